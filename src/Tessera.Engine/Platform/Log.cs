@@ -14,6 +14,8 @@ public static class Log
 {
     private static readonly List<Action<LogEntry>> _listeners = new();
     private static readonly object _gate = new();
+    // Recorders see the lines logged by the code that made them (and what it calls), not those of tests running beside it.
+    private static readonly AsyncLocal<LogRecorder[]?> _recorders = new();
 
     /// <summary>When false, nothing is printed to the console (listeners still receive lines).</summary>
     public static bool PrintToConsole { get; set; } = true;
@@ -31,13 +33,25 @@ public static class Log
         lock (_gate) listeners = _listeners.ToArray();
         var entry = new LogEntry(level, text);
         foreach (var listener in listeners) listener(entry);
+        if (_recorders.Value is { } recorders)
+            foreach (var recorder in recorders) recorder.Add(entry);
         if (!PrintToConsole || level < ConsoleLevel) return;
         if (level == LogLevel.Message) Console.Out.WriteLine(text);
         else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + text);
     }
 
     /// <summary>Starts recording log lines; dispose the recorder to stop.</summary>
-    public static LogRecorder Record() => new();
+    public static LogRecorder Record()
+    {
+        var recorder = new LogRecorder();
+        _recorders.Value = [.. _recorders.Value ?? [], recorder];
+        return recorder;
+    }
+
+    internal static void StopRecording(LogRecorder recorder)
+    {
+        if (_recorders.Value is { } recorders) _recorders.Value = recorders.Where(r => r != recorder).ToArray();
+    }
 
     internal static void Attach(Action<LogEntry> listener) { lock (_gate) _listeners.Add(listener); }
     internal static void Detach(Action<LogEntry> listener) { lock (_gate) _listeners.Remove(listener); }
@@ -49,9 +63,11 @@ public sealed class LogRecorder : IDisposable
     private readonly List<LogEntry> _entries = new();
     private readonly object _gate = new();
 
-    internal LogRecorder() => Log.Attach(OnEntry);
+    private bool _stopped;
 
-    private void OnEntry(LogEntry entry) { lock (_gate) _entries.Add(entry); }
+    internal LogRecorder() { }
+
+    internal void Add(LogEntry entry) { lock (_gate) if (!_stopped) _entries.Add(entry); }
 
     public IReadOnlyList<LogEntry> Entries { get { lock (_gate) return _entries.ToArray(); } }
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
@@ -59,5 +75,9 @@ public sealed class LogRecorder : IDisposable
     public bool Contains(string fragment) => Entries.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
     public void Clear() { lock (_gate) _entries.Clear(); }
 
-    public void Dispose() => Log.Detach(OnEntry);
+    public void Dispose()
+    {
+        lock (_gate) _stopped = true;
+        Log.StopRecording(this);
+    }
 }

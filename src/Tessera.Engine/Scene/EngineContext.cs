@@ -1,0 +1,26 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Everything one running game owns: its scenes, clock, screen and input. A host makes its context current
+/// for the code that drives it; tests running in parallel each have their own, so nothing leaks between them.
+/// </summary>
+internal sealed class EngineContext
+{
+    private static readonly AsyncLocal<EngineContext?> _current = new();
+
+    public SceneRuntime Scenes { get; }
+    public TimeState Time { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public bool QuitRequested { get; set; }
+
+    public EngineContext() => Scenes = new SceneRuntime(this);
+
+    /// <summary>The context of the calling code; one is made on first use when no host has made its own current.</summary>
+    public static EngineContext Current
+    {
+        get => _current.Value ??= new EngineContext();
+        set => _current.Value = value;
+    }
+
+    internal static EngineContext? CurrentOrNull => _current.Value;
+}
