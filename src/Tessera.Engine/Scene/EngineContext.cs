@@ -13,6 +13,9 @@ internal sealed class EngineContext
     public ScreenState Screen { get; } = new();
     public bool QuitRequested { get; set; }
 
+    /// <summary>Resources loaded by path, released when another scene loads.</summary>
+    public Dictionary<string, object?> Resources { get; } = new(StringComparer.Ordinal);
+
     public EngineContext() => Scenes = new SceneRuntime(this);
 
     /// <summary>The context of the calling code; one is made on first use when no host has made its own current.</summary>

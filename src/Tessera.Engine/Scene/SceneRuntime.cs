@@ -10,8 +10,11 @@ internal sealed class SceneRuntime
     private string? _pendingLoad;
     private Scene? _active;
 
+    private readonly EngineContext _context;
+
     public SceneRuntime(EngineContext context)
     {
+        _context = context;
         Sequences = new SequenceRunner(context.Time);
     }
 
@@ -67,6 +70,7 @@ internal sealed class SceneRuntime
         var survivors = old.RootObjects.Where(o => o.SurvivesSceneLoad && !o.IsDestroyPending).ToList();
         foreach (var o in old.RootObjects.Except(survivors).ToList()) o.DestroyNow();
         _destroyQueue.Clear();
+        _context.Resources.Clear();
         _active = next;
         foreach (var o in survivors) o.MoveToScene(next);
         try { build(next); }

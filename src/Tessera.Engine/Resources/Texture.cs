@@ -1,0 +1,87 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// A picture with readable RGBA pixels, 4 bytes per pixel, row 0 at the top. Made by code (all our pictures are
+/// generated); the drawing backend uploads it when first drawn and again after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture
+{
+    private readonly byte[] _rgba;
+
+    /// <summary>A texture from pixels; a size or buffer that does not fit gives the magenta placeholder's pixels (logged).</summary>
+    public Texture(int width, int height, byte[] rgba, string name = "texture")
+    {
+        Name = name;
+        if (width <= 0 || height <= 0 || rgba == null || rgba.LongLength != 4L * width * height)
+        {
+            Log.Error($"Texture \"{name}\" has {rgba?.Length ?? 0} bytes for {width} × {height} pixels; a magenta placeholder stands in.");
+            width = height = 2;
+            rgba = MagentaPixels(4);
+        }
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    /// <summary>A texture filled with one colour.</summary>
+    public static Texture Solid(int width, int height, Color color, string name = "solid")
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var pixels = new byte[4 * width * height];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R8; pixels[i + 1] = color.G8; pixels[i + 2] = color.B8; pixels[i + 3] = color.A8;
+        }
+        return new Texture(width, height, pixels, name);
+    }
+
+    /// <summary>The picture shown where a texture could not be found: plainly wrong on purpose.</summary>
+    public static Texture Placeholder(string name = "missing") => new(2, 2, MagentaPixels(4), name);
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>False for a texture whose pixels may not be read back (kept for code that must check).</summary>
+    public bool IsReadable { get; init; } = true;
+
+    /// <summary>Bilinear filtering when true (the default); nearest pixel when false, for pixel-exact palettes.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Counts changes, so the backend knows when to upload again.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>The pixel bytes, RGBA, row 0 at the top. Call <see cref="Apply"/> after changing them.</summary>
+    public byte[] Pixels => _rgba;
+
+    /// <summary>The pixel at column x and row y counted from the top; clear when outside the picture.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return Color.Clear;
+        int i = 4 * (y * Width + x);
+        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+    }
+
+    /// <summary>The pixel at column x and row counted from the bottom (row 0 is the lowest row).</summary>
+    public Color GetPixelFromBottom(int x, int row) => GetPixel(x, Height - 1 - row);
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return;
+        int i = 4 * (y * Width + x);
+        _rgba[i] = color.R8; _rgba[i + 1] = color.G8; _rgba[i + 2] = color.B8; _rgba[i + 3] = color.A8;
+    }
+
+    /// <summary>Marks the pixels changed so the next frame shows them.</summary>
+    public void Apply() => Revision++;
+
+    private static byte[] MagentaPixels(int count)
+    {
+        var p = new byte[4 * count];
+        for (int i = 0; i < p.Length; i += 4) { p[i] = 255; p[i + 1] = 0; p[i + 2] = 255; p[i + 3] = 255; }
+        return p;
+    }
+
+    public override string ToString() => $"{Name} ({Width}×{Height})";
+}
