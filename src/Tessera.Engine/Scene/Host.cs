@@ -65,7 +65,8 @@ public abstract class Host : IDisposable
         Context.Scenes.Sequences.StepAll();
         FrameDispatcher.Dispatch(scene, "LateUpdate", c => c.LateUpdate());
         Context.Scenes.FlushDestroyQueue();
-        Render(Context.Scenes.ActiveScene);
+        LastDrawList = DrawListBuilder.Build(Context.Scenes.ActiveScene, Context.Screen.Width, Context.Screen.Height);
+        Present(LastDrawList);
         EndFrame();
     }
 
@@ -93,8 +94,11 @@ public abstract class Host : IDisposable
     /// <summary>Reads input and the window state before the frame's handlers run.</summary>
     protected virtual void BeginFrame() { }
 
-    /// <summary>Draws the scene.</summary>
-    protected virtual void Render(Scene scene) { }
+    /// <summary>What the last frame drew (or would have drawn, headless).</summary>
+    public DrawList? LastDrawList { get; private set; }
+
+    /// <summary>Draws the frame's draw list.</summary>
+    protected virtual void Present(DrawList drawList) { }
 
     /// <summary>After drawing: feeds audio, presents the frame.</summary>
     protected virtual void EndFrame() { }

@@ -1,0 +1,21 @@
+namespace Tessera.Engine;
+
+/// <summary>The items of one camera (or of the screen-space controls), with the part of the screen they cover.</summary>
+public sealed class DrawPass
+{
+    public DrawPass(Camera? camera, Rect pixelRect, Color? clearColor)
+    {
+        Camera = camera;
+        PixelRect = pixelRect;
+        ClearColor = clearColor;
+    }
+
+    /// <summary>The camera of the pass; nothing for the screen-space controls drawn after the world.</summary>
+    public Camera? Camera { get; }
+    public Rect PixelRect { get; }
+
+    /// <summary>Colour to clear the pass's rectangle to first, or nothing to draw over what is there.</summary>
+    public Color? ClearColor { get; }
+
+    public List<DrawItem> Items { get; } = new();
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>A textured (or plain) rectangle in its object's x-y plane, centred on the object.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    /// <summary>Width and height in local units (before the object's scale).</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>The texture drawn; when nothing is set here the material's texture is used.</summary>
+    public Texture? Texture { get; set; }
+
+    internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
+    {
+        var world = Transform.LocalToWorldMatrix;
+        float hx = Size.X / 2f, hy = Size.Y / 2f;
+        // Corners counter-clockwise from the bottom-left, as the texture's rows run top to bottom.
+        Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
+        var corners = new Vector2[4];
+        float depth = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!projector.ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return;
+            depth += z / 4f;
+        }
+        items.Add(DrawItem.Quad(this, corners, Texture ?? SharedMaterial?.Texture, EffectiveColor, depth));
+    }
+}
