@@ -11,6 +11,7 @@ internal sealed class EngineContext
     public SceneRuntime Scenes { get; }
     public TimeState Time { get; } = new();
     public ScreenState Screen { get; } = new();
+    public InputState Input { get; } = new();
     public bool QuitRequested { get; set; }
 
     /// <summary>Resources loaded by path, released when another scene loads.</summary>

@@ -12,6 +12,9 @@ public sealed class HeadlessHost : Host
         SetScreenSize(width, height);
     }
 
+    /// <summary>The scripted mouse, keys and text the next frames read.</summary>
+    public ScriptedInput Input { get; } = new();
+
     /// <summary>Seconds every frame takes.</summary>
     public float FrameTime { get; }
 
@@ -39,6 +42,16 @@ public sealed class HeadlessHost : Host
         }
         return false;
     }
+
+    /// <summary>Where a world point shows on the screen through the camera (the main one by default).</summary>
+    public System.Numerics.Vector2 ScreenPointOf(System.Numerics.Vector3 world, Camera? camera = null)
+    {
+        MakeCurrent();
+        var s = (camera ?? Camera.Main)?.WorldToScreenPoint(world) ?? System.Numerics.Vector3.Zero;
+        return new System.Numerics.Vector2(s.X, s.Y);
+    }
+
+    protected override void BeginFrame() => Context.Input.Advance(Input.NextFrame());
 
     private void Step() => RunFrame(FrameTime, (Context.Time.FrameCount + 1) * (double)FrameTime);
 }
