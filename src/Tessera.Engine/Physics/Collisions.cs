@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// Contact tests between pairs of shapes at their cached world poses. Each fills a manifold whose normal points from the
+/// first collider to the second, and returns false when the shapes are apart. Touching (zero depth) counts as contact.
+/// </summary>
+internal static class Collisions
+{
+    // An edge-edge axis must be clearly better than the best face axis to win; faces give steadier contact points.
+    private const float EdgeAxisPreference = 0.95f;
+    private const float EdgeAxisTolerance = 0.001f;
+    // Points this close outside the reference face still count, so resting boxes keep all their corners.
+    private const float TouchTolerance = 0.005f;
+
+    public static bool Collide(Collider a, Collider b, ContactManifold manifold)
+    {
+        manifold.Reset(a, b);
+        return (a, b) switch
+        {
+            (BoxCollider boxA, BoxCollider boxB) => BoxBox(boxA, boxB, manifold),
+            (SphereCollider sa, SphereCollider sb) => SphereSphere(sa, sb, manifold),
+            (BoxCollider box, SphereCollider sphere) => BoxSphere(box, sphere, manifold, flip: false),
+            (SphereCollider sphere, BoxCollider box) => BoxSphere(box, sphere, manifold, flip: true),
+            _ => false,
+        };
+    }
+
+    private static bool SphereSphere(SphereCollider a, SphereCollider b, ContactManifold manifold)
+    {
+        var offset = b.WorldCenter - a.WorldCenter;
+        float distanceSquared = offset.LengthSquared();
+        float reach = a.Radius + b.Radius;
+        if (distanceSquared > reach * reach) return false;
+        float distance = MathF.Sqrt(distanceSquared);
+        // Concentric balls have no natural direction; pick one that is always the same.
+        var normal = distance > 1e-6f ? offset / distance : Vector3.UnitX;
+        float depth = reach - distance;
+        manifold.Normal = normal;
+        manifold.Add(a.WorldCenter + normal * (a.Radius - depth * 0.5f), depth);
+        return true;
+    }
+
+    private static bool BoxSphere(BoxCollider box, SphereCollider sphere, ContactManifold manifold, bool flip)
+    {
+        var inverse = Quaternion.Conjugate(box.WorldRotation);
+        var local = Vector3.Transform(sphere.WorldCenter - box.WorldCenter, inverse);
+        var h = box.HalfSize;
+        var clamped = Vector3.Clamp(local, -h, h);
+        Vector3 localNormal;
+        float depth;
+        Vector3 localPoint;
+        if (clamped == local)
+        {
+            // The centre is inside the box: leave through the nearest face.
+            int axis = 0;
+            float nearest = float.PositiveInfinity;
+            for (int i = 0; i < 3; i++)
+            {
+                float gap = h[i] - MathF.Abs(local[i]);
+                if (gap < nearest) { nearest = gap; axis = i; }
+            }
+            localNormal = Vector3.Zero;
+            localNormal[axis] = local[axis] >= 0f ? 1f : -1f;
+            depth = sphere.Radius + nearest;
+            localPoint = local;
+            localPoint[axis] = localNormal[axis] * h[axis];
+        }
+        else
+        {
+            var gapVector = local - clamped;
+            float distance = gapVector.Length();
+            if (distance > sphere.Radius) return false;
+            localNormal = gapVector / distance;
+            depth = sphere.Radius - distance;
+            localPoint = clamped;
+        }
+        var normal = Vector3.Transform(localNormal, box.WorldRotation);
+        var point = box.WorldCenter + Vector3.Transform(localPoint, box.WorldRotation) + normal * (depth * 0.5f);
+        manifold.Normal = flip ? -normal : normal;
+        manifold.Add(point, depth);
+        return true;
+    }
+
+    private static bool BoxBox(BoxCollider a, BoxCollider b, ContactManifold manifold)
+    {
+        var ha = a.HalfSize;
+        var hb = b.HalfSize;
+        var t = b.WorldCenter - a.WorldCenter;
+        float best = float.PositiveInfinity;
+        var bestNormal = Vector3.UnitX;
+        int bestKind = -1; // 0: face of A, 1: face of B, 2: edge pair
+        int bestI = 0, bestJ = 0;
+
+        for (int i = 0; i < 3; i++)
+        {
+            if (!TestAxis(AxisOf(a, i), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            if (overlap < best) { best = overlap; bestNormal = normal; bestKind = 0; bestI = i; }
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            if (!TestAxis(AxisOf(b, j), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            if (overlap < best) { best = overlap; bestNormal = normal; bestKind = 1; bestJ = j; }
+        }
+        float bestFace = best;
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(AxisOf(a, i), AxisOf(b, j));
+                float lengthSquared = axis.LengthSquared();
+                if (lengthSquared < 1e-6f) continue; // parallel edges: the face axes already cover them
+                axis /= MathF.Sqrt(lengthSquared);
+                if (!TestAxis(axis, a, b, ha, hb, t, out float overlap, out var normal)) return false;
+                if (overlap < bestFace * EdgeAxisPreference - EdgeAxisTolerance && overlap < best)
+                {
+                    best = overlap; bestNormal = normal; bestKind = 2; bestI = i; bestJ = j;
+                }
+            }
+        }
+
+        manifold.Normal = bestNormal;
+        if (bestKind == 2) AddEdgeContact(a, b, ha, hb, bestI, bestJ, bestNormal, best, manifold);
+        else if (bestKind == 0) AddFaceContacts(a, ha, bestI, b, hb, bestNormal, manifold);
+        else AddFaceContacts(b, hb, bestJ, a, ha, -bestNormal, manifold);
+        if (manifold.Count == 0) manifold.Add((a.WorldCenter + b.WorldCenter) * 0.5f, best);
+        return true;
+    }
+
+    private static bool TestAxis(Vector3 axis, BoxCollider a, BoxCollider b, Vector3 ha, Vector3 hb, Vector3 t,
+        out float overlap, out Vector3 normal)
+    {
+        float ra = ha.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + ha.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis))
+                 + ha.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+        float rb = hb.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + hb.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis))
+                 + hb.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
+        float d = Vector3.Dot(t, axis);
+        overlap = ra + rb - MathF.Abs(d);
+        normal = d >= 0f ? axis : -axis;
+        return overlap >= 0f;
+    }
+
+    /// <summary>
+    /// Clips the face of the incident box that faces the reference box against the reference face's sides and keeps the
+    /// points below the reference face. <paramref name="referenceNormal"/> points from the reference box to the incident one.
+    /// </summary>
+    private static void AddFaceContacts(BoxCollider reference, Vector3 hr, int faceAxis, BoxCollider incident, Vector3 hi,
+        Vector3 referenceNormal, ContactManifold manifold)
+    {
+        var faceCentre = reference.WorldCenter + referenceNormal * hr[faceAxis];
+        int uAxis = (faceAxis + 1) % 3, vAxis = (faceAxis + 2) % 3;
+        var u = AxisOf(reference, uAxis);
+        var v = AxisOf(reference, vAxis);
+
+        int k = 0;
+        float most = -1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float alignment = MathF.Abs(Vector3.Dot(AxisOf(incident, i), referenceNormal));
+            if (alignment > most) { most = alignment; k = i; }
+        }
+        var kAxis = AxisOf(incident, k);
+        var incidentNormal = Vector3.Dot(kAxis, referenceNormal) > 0f ? -kAxis : kAxis;
+        var incidentCentre = incident.WorldCenter + incidentNormal * hi[k];
+        var p = AxisOf(incident, (k + 1) % 3) * hi[(k + 1) % 3];
+        var q = AxisOf(incident, (k + 2) % 3) * hi[(k + 2) % 3];
+
+        Span<Vector3> polygon = stackalloc Vector3[16];
+        Span<Vector3> scratch = stackalloc Vector3[16];
+        polygon[0] = incidentCentre + p + q;
+        polygon[1] = incidentCentre - p + q;
+        polygon[2] = incidentCentre - p - q;
+        polygon[3] = incidentCentre + p - q;
+        int count = 4;
+        float uOffset = Vector3.Dot(u, reference.WorldCenter);
+        float vOffset = Vector3.Dot(v, reference.WorldCenter);
+        count = ClipAgainst(polygon, count, scratch, u, uOffset + hr[uAxis]);
+        count = ClipAgainst(scratch, count, polygon, -u, -uOffset + hr[uAxis]);
+        count = ClipAgainst(polygon, count, scratch, v, vOffset + hr[vAxis]);
+        count = ClipAgainst(scratch, count, polygon, -v, -vOffset + hr[vAxis]);
+
+        for (int i = 0; i < count; i++)
+        {
+            float separation = Vector3.Dot(polygon[i] - faceCentre, referenceNormal);
+            if (separation > TouchTolerance) continue;
+            float depth = MathF.Max(0f, -separation);
+            manifold.Add(polygon[i] + referenceNormal * (depth * 0.5f), depth);
+        }
+    }
+
+    /// <summary>Keeps the part of the polygon where dot(normal, x) ≤ offset.</summary>
+    private static int ClipAgainst(Span<Vector3> input, int count, Span<Vector3> output, Vector3 normal, float offset)
+    {
+        int written = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var from = input[i];
+            var to = input[(i + 1) % count];
+            float dFrom = Vector3.Dot(normal, from) - offset;
+            float dTo = Vector3.Dot(normal, to) - offset;
+            if (dFrom <= 0f) output[written++] = from;
+            if ((dFrom <= 0f) != (dTo <= 0f)) output[written++] = from + (to - from) * (dFrom / (dFrom - dTo));
+        }
+        return written;
+    }
+
+    private static void AddEdgeContact(BoxCollider a, BoxCollider b, Vector3 ha, Vector3 hb, int i, int j, Vector3 normal,
+        float depth, ContactManifold manifold)
+    {
+        // The edge of A that reaches furthest towards B, and the edge of B that reaches furthest towards A.
+        var pointA = a.WorldCenter;
+        var pointB = b.WorldCenter;
+        for (int k = 0; k < 3; k++)
+        {
+            if (k != i)
+            {
+                var axis = AxisOf(a, k);
+                pointA += axis * (ha[k] * (Vector3.Dot(axis, normal) >= 0f ? 1f : -1f));
+            }
+            if (k != j)
+            {
+                var axis = AxisOf(b, k);
+                pointB += axis * (hb[k] * (Vector3.Dot(axis, normal) >= 0f ? -1f : 1f));
+            }
+        }
+        var edgeA = AxisOf(a, i);
+        var edgeB = AxisOf(b, j);
+        var between = pointA - pointB;
+        float ab = Vector3.Dot(edgeA, edgeB);
+        float denominator = 1f - ab * ab;
+        float s = 0f, tParam = 0f;
+        if (denominator > 1e-6f)
+        {
+            float da = Vector3.Dot(edgeA, between);
+            float db = Vector3.Dot(edgeB, between);
+            s = Math.Clamp((ab * db - da) / denominator, -ha[i], ha[i]);
+            tParam = Math.Clamp((db + ab * s), -hb[j], hb[j]);
+        }
+        var closestA = pointA + edgeA * s;
+        var closestB = pointB + edgeB * tParam;
+        manifold.Add((closestA + closestB) * 0.5f, depth);
+    }
+
+    private static Vector3 AxisOf(Collider c, int index) => index switch { 0 => c.AxisX, 1 => c.AxisY, _ => c.AxisZ };
+}

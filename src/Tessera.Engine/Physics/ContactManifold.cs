@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// The touching points of one pair of colliders at one moment, with the solver's running totals. Reused from step to step
+/// so that a busy board makes no garbage.
+/// </summary>
+internal sealed class ContactManifold
+{
+    public const int MaxPoints = 8;
+
+    public Collider A = null!;
+    public Collider B = null!;
+    public RigidBody? BodyA;
+    public RigidBody? BodyB;
+    /// <summary>Unit normal from A towards B.</summary>
+    public Vector3 Normal;
+    public int Count;
+    public readonly Vector3[] Points = new Vector3[MaxPoints];
+    public readonly float[] Depths = new float[MaxPoints];
+
+    // Solver terms per point.
+    public readonly Vector3[] ArmA = new Vector3[MaxPoints];
+    public readonly Vector3[] ArmB = new Vector3[MaxPoints];
+    public readonly float[] NormalMass = new float[MaxPoints];
+    public readonly float[] TangentMass1 = new float[MaxPoints];
+    public readonly float[] TangentMass2 = new float[MaxPoints];
+    public readonly float[] NormalImpulse = new float[MaxPoints];
+    public readonly float[] TangentImpulse1 = new float[MaxPoints];
+    public readonly float[] TangentImpulse2 = new float[MaxPoints];
+    public readonly float[] TargetSpeed = new float[MaxPoints];
+    public Vector3 Tangent1, Tangent2;
+    public float Friction;
+    public float Bounciness;
+
+    public void Reset(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        BodyA = a.Body;
+        BodyB = b.Body;
+        Count = 0;
+        Normal = Vector3.UnitX;
+    }
+
+    public void Add(Vector3 point, float depth)
+    {
+        if (Count < MaxPoints)
+        {
+            Points[Count] = point;
+            Depths[Count] = depth;
+            Count++;
+            return;
+        }
+        // Full: keep the deeper point in place of the shallowest.
+        int shallowest = 0;
+        for (int i = 1; i < Count; i++) if (Depths[i] < Depths[shallowest]) shallowest = i;
+        if (depth > Depths[shallowest]) { Points[shallowest] = point; Depths[shallowest] = depth; }
+    }
+
+    public float MaxDepth
+    {
+        get
+        {
+            float depth = 0f;
+            for (int i = 0; i < Count; i++) depth = MathF.Max(depth, Depths[i]);
+            return depth;
+        }
+    }
+
+    public Vector3 MeanPoint
+    {
+        get
+        {
+            var sum = Vector3.Zero;
+            for (int i = 0; i < Count; i++) sum += Points[i];
+            return Count > 0 ? sum / Count : (A.WorldCenter + B.WorldCenter) * 0.5f;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text;
+using System.Xml;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// A small persistent key-value store of integers, floats and strings, kept in memory and written to one
+/// XML file by <see cref="Save"/>. A key holds one value of one kind; reading it as another kind gives the
+/// default. A missing or unreadable file starts the store empty (an unreadable one is kept as ".bak").
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.xml";
+
+    private const string RootElement = "Settings";
+    private const string IntElement = "int";
+    private const string FloatElement = "float";
+    private const string StringElement = "string";
+    private const string KeyAttribute = "key";
+
+    private static readonly XmlWriterSettings WriterSettings = new()
+    {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+        // Values are the player's text: control characters are written as references and read back.
+        CheckCharacters = false,
+    };
+
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreWhitespace = true,
+        CheckCharacters = false,
+    };
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading what is there now.</summary>
+    public SettingsStore(string filePath)
+    {
+        FilePath = System.IO.Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>The store kept in <see cref="FileName"/> in the data folder.</summary>
+    public static SettingsStore InDataFolder() => new(System.IO.Path.Combine(DataFolder.Path, FileName));
+
+    public string FilePath { get; }
+
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteAll() => _values.Clear();
+
+    /// <summary>Writes every value to the file; the old file stays whole if writing fails.</summary>
+    public bool Save()
+    {
+        try
+        {
+            AtomicFile.Write(FilePath, WriteDocument);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
+        {
+            Log.Error("Could not save the settings to " + FilePath + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private void WriteDocument(Stream stream)
+    {
+        using var writer = XmlWriter.Create(stream, WriterSettings);
+        writer.WriteStartDocument();
+        writer.WriteStartElement(RootElement);
+        // Sorted so that the same settings always give the same file.
+        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WriteStartElement(value switch { int => IntElement, float => FloatElement, _ => StringElement });
+            writer.WriteAttributeString(KeyAttribute, key);
+            writer.WriteString(value switch
+            {
+                int i => XmlConvert.ToString(i),
+                float f => XmlConvert.ToString(f),
+                _ => (string)value,
+            });
+            writer.WriteEndElement();
+        }
+        writer.WriteEndElement();
+        writer.WriteEndDocument();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            Log.Message("No settings saved yet at " + FilePath + "; starting with defaults.");
+            return;
+        }
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            using var stream = File.OpenRead(FilePath);
+            using var reader = XmlReader.Create(stream, ReaderSettings);
+            reader.MoveToContent();
+            if (reader.NodeType != XmlNodeType.Element || reader.LocalName != RootElement)
+                throw new XmlException("the root element is not <" + RootElement + ">");
+            ReadEntries(reader, read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException)
+        {
+            Log.Warning("The settings file " + FilePath + " could not be read (" + e.Message
+                        + "); starting with defaults and keeping the old file as .bak.");
+            KeepCopyOfUnreadableFile();
+            return;
+        }
+        foreach (var (key, value) in read) _values[key] = value;
+    }
+
+    private static void ReadEntries(XmlReader reader, Dictionary<string, object> into)
+    {
+        if (reader.IsEmptyElement) { reader.Read(); return; }
+        reader.ReadStartElement();
+        while (reader.MoveToContent() == XmlNodeType.Element)
+        {
+            string kind = reader.LocalName;
+            string? key = reader.GetAttribute(KeyAttribute);
+            string text = reader.ReadElementContentAsString();
+            object? value = key == null ? null : Parse(kind, text);
+            if (value == null)
+            {
+                Log.Warning("Ignored an unreadable setting <" + kind + "> key=" + (key ?? "(none)") + ": " + text);
+                continue;
+            }
+            into[key!] = value;
+        }
+        reader.ReadEndElement();
+    }
+
+    private static object? Parse(string kind, string text) => kind switch
+    {
+        IntElement => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null,
+        FloatElement => TryParseFloat(text),
+        StringElement => text,
+        _ => null,
+    };
+
+    private static object? TryParseFloat(string text)
+    {
+        try { return XmlConvert.ToSingle(text); }
+        catch (Exception e) when (e is FormatException or OverflowException) { return null; }
+    }
+
+    private void KeepCopyOfUnreadableFile()
+    {
+        try { File.Copy(FilePath, FilePath + ".bak", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

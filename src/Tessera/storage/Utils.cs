@@ -1,0 +1,165 @@
+using System.Text;
+using System.Text.Json;
+using Tessera;
+using Tessera.Engine;
+
+namespace zo;
+
+/// <summary>
+/// The game's file helpers: XML and JSON documents on disk and in the game's resources, and the in-place
+/// shuffle. Every writer goes through <see cref="AtomicFile"/>, so a failed write leaves the old file whole.
+/// No helper throws: failures are logged and give false or nothing.
+/// </summary>
+public static class Utils
+{
+    public const string ResourceXmlExtension = ".xml";
+    public const string ResourceJsonExtension = ".json";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Compact, one member per public field, named as the field.
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>Writes <paramref name="item"/> as an XML document of its runtime type to <paramref name="path"/>.</summary>
+    public static bool SerializeXML(object item, string path) =>
+        WriteXmlFile(item, path, "Exception thrown in SerializeXML. Path = " + path);
+
+    /// <summary>Reads the file as a document of <typeparamref name="T"/>; nothing when it is missing or broken.</summary>
+    public static T? DeserializeXML<T>(string path) where T : class =>
+        ReadXmlFile<T>(path, "Exception thrown in DeserializeXML. path = " + path);
+
+    /// <summary>
+    /// Authoring only (the level editor): writes <paramref name="item"/> into the checkout's source assets as
+    /// <paramref name="resourcePath"/> + ".xml". The built program's own copy is refreshed by the next build.
+    /// </summary>
+    public static bool SerializeResourceXML(object item, string resourcePath)
+    {
+        string failure = "Exception thrown in SerializeResourceXML. Path = " + resourcePath;
+        string? file = SourceAssets.FileOf(resourcePath, ResourceXmlExtension);
+        if (file == null)
+        {
+            Log.Error(failure);
+            Log.Message("  No source assets folder (a checkout holding " + SourceAssets.SolutionFile
+                        + ") above the working folder, or the path leaves it.");
+            return false;
+        }
+        return WriteXmlFile(item, file, failure);
+    }
+
+    /// <summary>Reads a text resource (no extension) as a document of <typeparamref name="T"/>; nothing when missing or broken.</summary>
+    public static T? DeserializeResourceXML<T>(string resourcePath) where T : class
+    {
+        byte[]? bytes = AssetFiles.ReadBytes(resourcePath);
+        if (bytes == null) return null;
+        try { return XmlRecords.FromBytes<T>(bytes); }
+        catch (Exception e)
+        {
+            LogFailure("Exception thrown in DeserializeResourceXML. resourcePath = " + resourcePath, e);
+            return null;
+        }
+    }
+
+    public static bool SaveJSON(object item, string filePath)
+    {
+        try
+        {
+            string text = JsonSerializer.Serialize(item, item.GetType(), JsonOptions);
+            AtomicFile.WriteAllText(filePath, text);
+            return true;
+        }
+        catch (Exception e)
+        {
+            LogFailure("Failed to save file + " + filePath, e);
+            return false;
+        }
+    }
+
+    /// <summary>Reads the whole file as JSON of <typeparamref name="T"/>; the type's default on failure.</summary>
+    public static T? LoadJSON<T>(string path)
+    {
+        try { return JsonSerializer.Deserialize<T>(File.ReadAllText(path, Utf8), JsonOptions); }
+        catch (Exception e)
+        {
+            LogFailure("Failed to load file + " + path, e);
+            return default;
+        }
+    }
+
+    /// <summary>Authoring only: writes JSON into the checkout's source assets as <paramref name="resourcePath"/> + ".json".</summary>
+    public static bool SaveResourceJSON(object item, string resourcePath)
+    {
+        string? file = SourceAssets.FileOf(resourcePath, ResourceJsonExtension);
+        if (file != null) return SaveJSON(item, file);
+        Log.Error("Failed to save file + " + resourcePath);
+        return false;
+    }
+
+    /// <summary>Reads a text resource as JSON of <typeparamref name="T"/>; the type's default when missing or broken.</summary>
+    public static T? LoadResourceJSON<T>(string resourcePath)
+    {
+        byte[]? bytes = AssetFiles.ReadBytes(resourcePath);
+        if (bytes == null) return default;
+        try { return JsonSerializer.Deserialize<T>(bytes, JsonOptions); }
+        catch (Exception e)
+        {
+            LogFailure("Failed to load file + " + resourcePath, e);
+            return default;
+        }
+    }
+
+    /// <summary>Shuffles in place with the game's shared random source.</summary>
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, RandomSource.Shared);
+
+    /// <summary>
+    /// For each index i in ascending order, swaps item i with one drawn uniformly from i to the last;
+    /// every order is equally likely. Works on lists and arrays alike.
+    /// </summary>
+    public static void Shuffle<T>(IList<T> list, RandomSource random)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            int j = random.Range(i, list.Count);
+            if (j != i) (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    internal static bool WriteXmlFile(object item, string path, string failureText)
+    {
+        try
+        {
+            AtomicFile.Write(path, stream => XmlRecords.Write(stream, item));
+            return true;
+        }
+        catch (Exception e)
+        {
+            LogFailure(failureText, e);
+            return false;
+        }
+    }
+
+    internal static T? ReadXmlFile<T>(string path, string failureText) where T : class
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return XmlRecords.Read<T>(stream);
+        }
+        catch (Exception e)
+        {
+            LogFailure(failureText, e);
+            return null;
+        }
+    }
+
+    // The fixed text is what players and tests look for; the reason follows on its own line.
+    private static void LogFailure(string text, Exception e)
+    {
+        Log.Error(text);
+        Log.Message("  " + e.GetType().Name + ": " + e.Message);
+    }
+}
