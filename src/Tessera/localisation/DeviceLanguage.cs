@@ -103,7 +103,10 @@ public sealed record DeviceLanguage(string Name, Locale Locale)
         if (language == "zh")
         {
             if (parts.Length == 1) return new DeviceLanguage("Chinese", Locale.ZH_HANS);
-            bool traditional = parts.Skip(1).Any(p => p.ToUpperInvariant() is "HANT" or "TW" or "HK" or "MO");
+            // A named script decides; otherwise the region does.
+            string[] tags = parts.Skip(1).Select(p => p.ToUpperInvariant()).ToArray();
+            bool traditional = tags.Contains("HANT")
+                || !tags.Contains("HANS") && tags.Any(t => t is "TW" or "HK" or "MO");
             return traditional
                 ? new DeviceLanguage("Chinese (traditional)", Locale.ZH_HANT)
                 : new DeviceLanguage("Chinese (simplified)", Locale.ZH_HANS);
