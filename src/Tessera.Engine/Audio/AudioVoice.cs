@@ -1,0 +1,85 @@
+namespace Tessera.Engine;
+
+/// <summary>One clip sounding on a source: where it is in the clip and how loud it plays relative to the source.</summary>
+internal sealed class AudioVoice
+{
+    public AudioVoice(AudioClip clip, float volumeScale, bool followsSourceLoop)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        FollowsSourceLoop = followsSourceLoop;
+    }
+
+    public AudioClip Clip { get; }
+    public float VolumeScale { get; }
+
+    /// <summary>The source's main voice loops when the source does; one-shots never loop.</summary>
+    public bool FollowsSourceLoop { get; }
+
+    /// <summary>Position in clip frames, fractional for resampling.</summary>
+    public double Position { get; set; }
+
+    public bool Finished { get; set; }
+
+    private float _fade = 1f;
+    private float _fadeStep;
+
+    /// <summary>True once the voice has been told to fade out (stopped or replaced).</summary>
+    public bool Releasing => _fadeStep < 0f;
+
+    /// <summary>Fades the voice to silence over a few milliseconds instead of cutting it, which would click.</summary>
+    public void BeginFadeOut(int frames) => _fadeStep = -1f / Math.Max(1, frames);
+
+    /// <summary>
+    /// Adds <paramref name="frames"/> stereo frames of this voice into <paramref name="output"/>, the gain moving
+    /// linearly from <paramref name="gainFrom"/> to <paramref name="gainTo"/> so volume changes never click.
+    /// </summary>
+    public void MixInto(Span<float> output, int frames, double step, bool loop, float gainFrom, float gainTo)
+    {
+        float[] data = Clip.SampleArray;
+        int clipFrames = Clip.Frames;
+        if (clipFrames == 0) { Finished = true; return; }
+        double pos = Position;
+        float gain = gainFrom * VolumeScale;
+        float gainStep = (gainTo - gainFrom) * VolumeScale / frames;
+        bool stereo = Clip.Channels == 2;
+        int last = clipFrames - 1;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= clipFrames)
+            {
+                if (!loop) { Finished = true; break; }
+                pos %= clipFrames;
+            }
+            float g = gain;
+            if (_fadeStep < 0f)
+            {
+                _fade += _fadeStep;
+                if (_fade <= 0f) { Finished = true; break; }
+                g *= _fade;
+            }
+            int i = (int)pos;
+            float frac = (float)(pos - i);
+            // The sample after the last is the first when looping, silence otherwise.
+            int next = i < last ? i + 1 : (loop ? 0 : -1);
+            if (stereo)
+            {
+                float l0 = data[2 * i], r0 = data[2 * i + 1];
+                float l1 = next >= 0 ? data[2 * next] : 0f, r1 = next >= 0 ? data[2 * next + 1] : 0f;
+                output[2 * f] += (l0 + (l1 - l0) * frac) * g;
+                output[2 * f + 1] += (r0 + (r1 - r0) * frac) * g;
+            }
+            else
+            {
+                float s0 = data[i];
+                float s1 = next >= 0 ? data[next] : 0f;
+                float s = (s0 + (s1 - s0) * frac) * g;
+                output[2 * f] += s;
+                output[2 * f + 1] += s;
+            }
+            pos += step;
+            gain += gainStep;
+        }
+        Position = pos;
+    }
+}

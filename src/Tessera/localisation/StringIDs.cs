@@ -1,0 +1,125 @@
+namespace Tessera;
+
+/// <summary>
+/// Every string ID of the translation table. The code asks for the first group itself; the others
+/// are bound to menu texts and drop-down options where the scenes are built. Texts marked with
+/// "[%X]" take a number (see <see cref="LocalisationManager.ReplaceNumber"/>).
+/// </summary>
+public static class StringIDs
+{
+    // Asked for by the game's code.
+    public const string STR_WORLD_NUM = "STR_WORLD_NUM";                 // [%X] world number
+    public const string STR_HINTS_REMAINING = "STR_HINTS_REMAINING";     // [%X] hint stock
+    public const string STR_HINTS_USE = "STR_HINTS_USE";                 // [%X] = 1
+    public const string STR_HINTS_USE_PLURAL = "STR_HINTS_USE_PLURAL";   // [%X] > 1
+    public const string STR_HINTS_PLUS_ONE = "STR_HINTS_PLUS_ONE";
+    public const string STR_HINTS_PLUS_THREE = "STR_HINTS_PLUS_THREE";
+    public const string STR_IAP_SUCCESS = "STR_IAP_SUCCESS";
+    public const string STR_THANK_YOU = "STR_THANK_YOU";
+    public const string STR_NO_INTERNET = "STR_NO_INTERNET";
+    public const string STR_IAP_FAILED = "STR_IAP_FAILED";
+    public const string STR_IAP_CANCELLED = "STR_IAP_CANCELLED";
+
+    // Common buttons.
+    public const string STR_OK = "STR_OK";
+    public const string STR_YES = "STR_YES";
+    public const string STR_NO = "STR_NO";
+    public const string STR_CANCEL = "STR_CANCEL";
+    public const string STR_BACK = "STR_BACK";
+    public const string STR_CLOSE = "STR_CLOSE";
+    public const string STR_CONTINUE = "STR_CONTINUE";
+    public const string STR_APP_TITLE = "STR_APP_TITLE";
+    public const string STR_PLEASE_WAIT = "STR_PLEASE_WAIT";
+
+    // Main menus.
+    public const string STR_MENU_PLAY = "STR_MENU_PLAY";
+    public const string STR_MENU_CUSTOM_PUZZLE = "STR_MENU_CUSTOM_PUZZLE";
+    public const string STR_MENU_SETTINGS = "STR_MENU_SETTINGS";
+    public const string STR_MENU_QUIT = "STR_MENU_QUIT";
+    public const string STR_MENU_TITLE = "STR_MENU_TITLE";
+    public const string STR_MENU_AUDIO = "STR_MENU_AUDIO";
+    public const string STR_MENU_GRAPHICS = "STR_MENU_GRAPHICS";
+    public const string STR_MENU_LANGUAGE = "STR_MENU_LANGUAGE";
+    public const string STR_MENU_RATE_APP = "STR_MENU_RATE_APP";
+    public const string STR_MENU_TIP_DEVELOPER = "STR_MENU_TIP_DEVELOPER";
+    public const string STR_MENU_MORE_GAMES = "STR_MENU_MORE_GAMES";
+    public const string STR_MENU_MAIN_MENU = "STR_MENU_MAIN_MENU";
+    public const string STR_AD_SETTINGS = "STR_AD_SETTINGS";
+    public const string STR_PRIVACY_POLICY = "STR_PRIVACY_POLICY";
+    public const string STR_RESTORE_PURCHASES = "STR_RESTORE_PURCHASES";
+    public const string STR_CONFIRM_EXIT = "STR_CONFIRM_EXIT";
+
+    // Hint menus.
+    public const string STR_HINTS_TITLE = "STR_HINTS_TITLE";
+    public const string STR_HINTS_HOW_MANY = "STR_HINTS_HOW_MANY";
+    public const string STR_RESET_PUZZLE = "STR_RESET_PUZZLE";
+    public const string STR_RESET_CONFIRM = "STR_RESET_CONFIRM";
+    public const string STR_BUY_HINTS = "STR_BUY_HINTS";
+    public const string STR_FREE_HINT = "STR_FREE_HINT";
+    public const string STR_WATCH_TO_TRIPLE = "STR_WATCH_TO_TRIPLE";
+    public const string STR_HINT_PACK_1 = "STR_HINT_PACK_1";
+    public const string STR_HINT_PACK_2 = "STR_HINT_PACK_2";
+    public const string STR_HINT_PACK_3 = "STR_HINT_PACK_3";
+    public const string STR_HINT_PACK_4 = "STR_HINT_PACK_4";
+    public const string STR_OFFER_SAVE = "STR_OFFER_SAVE";
+
+    // Custom puzzle.
+    public const string STR_CUSTOM_DIFFICULTY = "STR_CUSTOM_DIFFICULTY";
+    public const string STR_CUSTOM_EASY = "STR_CUSTOM_EASY";
+    public const string STR_CUSTOM_HARD = "STR_CUSTOM_HARD";
+    public const string STR_CUSTOM_COLOURS = "STR_CUSTOM_COLOURS";
+    public const string STR_CUSTOM_TILE_TYPES = "STR_CUSTOM_TILE_TYPES";
+    public const string STR_CUSTOM_MOVABLE = "STR_CUSTOM_MOVABLE";
+    public const string STR_CUSTOM_ROTATABLE = "STR_CUSTOM_ROTATABLE";
+    public const string STR_NEW_PUZZLE = "STR_NEW_PUZZLE";
+
+    // Audio and graphics settings (the quality and "off" texts are drop-down options).
+    public const string STR_AUDIO_MUSIC = "STR_AUDIO_MUSIC";
+    public const string STR_AUDIO_SFX = "STR_AUDIO_SFX";
+    public const string STR_RESTORE_DEFAULTS = "STR_RESTORE_DEFAULTS";
+    public const string STR_GRAPHICS_FULLSCREEN = "STR_GRAPHICS_FULLSCREEN";
+    public const string STR_GRAPHICS_RESOLUTION = "STR_GRAPHICS_RESOLUTION";
+    public const string STR_GRAPHICS_TEXTURE_QUALITY = "STR_GRAPHICS_TEXTURE_QUALITY";
+    public const string STR_GRAPHICS_ANTI_ALIASING = "STR_GRAPHICS_ANTI_ALIASING";
+    public const string STR_QUALITY_LOW = "STR_QUALITY_LOW";
+    public const string STR_QUALITY_MEDIUM = "STR_QUALITY_MEDIUM";
+    public const string STR_QUALITY_HIGH = "STR_QUALITY_HIGH";
+    public const string STR_OFF = "STR_OFF";
+
+    // Language buttons: "STR_" + the button's name, so LANG_PORTUGESE keeps its spelling here too.
+    // Each language is named in its own language in every column, as a player looking for it expects.
+    public const string STR_LANG_ENGLISH = "STR_LANG_ENGLISH";
+    public const string STR_LANG_FRENCH = "STR_LANG_FRENCH";
+    public const string STR_LANG_SPANISH = "STR_LANG_SPANISH";
+    public const string STR_LANG_GERMAN = "STR_LANG_GERMAN";
+    public const string STR_LANG_ITALIAN = "STR_LANG_ITALIAN";
+    public const string STR_LANG_PORTUGESE = "STR_LANG_PORTUGESE";
+    public const string STR_LANG_RUSSIAN = "STR_LANG_RUSSIAN";
+    public const string STR_LANG_JAPANESE = "STR_LANG_JAPANESE";
+    public const string STR_LANG_KOREAN = "STR_LANG_KOREAN";
+    public const string STR_LANG_CHINESE_SIMPLIFIED = "STR_LANG_CHINESE_SIMPLIFIED";
+    public const string STR_LANG_CHINESE_TRADITIONAL = "STR_LANG_CHINESE_TRADITIONAL";
+    public const string STR_LANG_SWEDISH = "STR_LANG_SWEDISH";
+    public const string STR_LANG_DANISH = "STR_LANG_DANISH";
+    public const string STR_LANG_TURKISH = "STR_LANG_TURKISH";
+    public const string STR_LANG_DUTCH = "STR_LANG_DUTCH";
+
+    // Rate the app, tips, more games, consent.
+    public const string STR_RATE_TITLE = "STR_RATE_TITLE";
+    public const string STR_RATE_TEXT = "STR_RATE_TEXT";
+    public const string STR_RATE_NOW = "STR_RATE_NOW";
+    public const string STR_RATE_LATER = "STR_RATE_LATER";
+    public const string STR_RATE_NEVER = "STR_RATE_NEVER";
+    public const string STR_TIP_TEXT = "STR_TIP_TEXT";
+    public const string STR_TIP_1 = "STR_TIP_1";
+    public const string STR_TIP_2 = "STR_TIP_2";
+    public const string STR_TIP_3 = "STR_TIP_3";
+    public const string STR_MORE_GAMES_TEXT = "STR_MORE_GAMES_TEXT";
+    public const string STR_GET_IT_NOW = "STR_GET_IT_NOW";
+    public const string STR_CONSENT_TITLE = "STR_CONSENT_TITLE";
+    public const string STR_CONSENT_TEXT = "STR_CONSENT_TEXT";
+
+    /// <summary>The IDs whose texts take a number in place of "[%X]".</summary>
+    public static IReadOnlyList<string> WithNumber { get; } =
+        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL };
+}

@@ -1,0 +1,75 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The connector pattern pictures: opaque grey pictures, white on the pattern's ink and a lighter shade
+/// elsewhere, which the renderer multiplies by the connector colour. The whole side thus keeps its colour
+/// and the pattern shows as light on shade. Edges are anti-aliased by sampling each pixel four times.
+/// </summary>
+public static class ConnectorPatternPictures
+{
+    /// <summary>Size of the pictures the game registers; tiles are drawn at about this size on screen.</summary>
+    public const int DefaultSize = 128;
+
+    /// <summary>Grey of the space between the pattern's shapes.</summary>
+    public const float PaperShade = 0.6f;
+
+    public const float InkShade = 1f;
+
+    /// <summary>The picture of pattern index (0 to 44), or nothing after logging for any other index.</summary>
+    public static RgbaPicture? Build(int index, int size = DefaultSize)
+    {
+        if (index < 0 || index >= ConnectorPatterns.Count || size <= 0)
+        {
+            Log.Error("Invalid pattern Index! : " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return null;
+        }
+        var picture = new RgbaPicture(size, size);
+        float[] coverage = Coverage(index, size);
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            byte grey = (byte)Math.Clamp((int)MathF.Round((PaperShade + (InkShade - PaperShade) * coverage[i]) * 255f), 0, 255);
+            picture.Rgba[4 * i] = grey;
+            picture.Rgba[4 * i + 1] = grey;
+            picture.Rgba[4 * i + 2] = grey;
+            picture.Rgba[4 * i + 3] = 255;
+        }
+        return picture;
+    }
+
+    /// <summary>How much of each pixel the pattern's ink covers, 0 to 1, row 0 at the top.</summary>
+    public static float[] Coverage(int index, int size)
+    {
+        var coverage = new float[size * size];
+        double unitsPerPixel = PatternGeometry.Design / size;
+        // Four samples per pixel, each with a ramp one sample wide: smooth edges even where shapes overlap
+        // and distances jump.
+        ReadOnlySpan<double> offsets = stackalloc double[] { 0.25, 0.75 };
+        double rampUnits = unitsPerPixel / 2;
+        for (int py = 0; py < size; py++)
+        {
+            for (int px = 0; px < size; px++)
+            {
+                double sum = 0;
+                foreach (double oy in offsets)
+                    foreach (double ox in offsets)
+                    {
+                        double d = ConnectorPatterns.Distance(index, (px + ox) * unitsPerPixel, (py + oy) * unitsPerPixel);
+                        sum += Math.Clamp(0.5 - d / rampUnits, 0, 1);
+                    }
+                coverage[py * size + px] = (float)(sum / 4);
+            }
+        }
+        return coverage;
+    }
+
+    /// <summary>All 45 pictures with the resource paths the game loads them by, in table order.</summary>
+    public static IReadOnlyList<(string Path, RgbaPicture Picture)> BuildAll(int size = DefaultSize)
+    {
+        var all = new List<(string, RgbaPicture)>(ConnectorPatterns.Count);
+        for (int k = 0; k < ConnectorPatterns.Count; k++)
+            all.Add((zoGlobal.ConnectorPatternPaths[k], Build(k, size)!));
+        return all;
+    }
+}

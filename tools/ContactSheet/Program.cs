@@ -1,0 +1,1 @@
+return Tessera.ContactSheetCommand.Run(args);
