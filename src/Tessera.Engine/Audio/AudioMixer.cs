@@ -65,6 +65,9 @@ public sealed class AudioMixer : IAudioFeed
     /// Fills <paramref name="interleaved"/> (left, right, left, …) with the next stretch of the mix. A buffer of
     /// odd length is logged and its last sample left silent.
     /// </summary>
+    /// <summary>The device's pull: the same as <see cref="Render"/>.</summary>
+    public void Read(Span<float> interleavedStereo) => Render(interleavedStereo);
+
     public void Render(Span<float> interleaved)
     {
         interleaved.Clear();

@@ -15,17 +15,17 @@ public static class OfflineRenderer
             seconds = 0f;
         }
         if (!float.IsFinite(frameTime) || frameTime <= 0f) frameTime = 1f / 60f;
-        long totalFrames = (long)Math.Round(seconds * (double)feed.SampleRate);
-        var output = new float[totalFrames * feed.Channels];
+        long totalFrames = (long)Math.Round(seconds * (double)IAudioFeed.SampleRate);
+        var output = new float[totalFrames * IAudioFeed.Channels];
         long done = 0;
         double due = 0;
         while (done < totalFrames)
         {
             everyFrame?.Invoke(frameTime);
-            due += frameTime * (double)feed.SampleRate;
+            due += frameTime * (double)IAudioFeed.SampleRate;
             long frames = Math.Min(totalFrames - done, (long)due - done);
             if (frames <= 0) continue;
-            feed.Render(output.AsSpan((int)(done * feed.Channels), (int)(frames * feed.Channels)));
+            feed.Read(output.AsSpan((int)(done * IAudioFeed.Channels), (int)(frames * IAudioFeed.Channels)));
             done += frames;
         }
         return output;
@@ -35,6 +35,6 @@ public static class OfflineRenderer
     public static bool RenderToWav(IAudioFeed feed, string path, float seconds, Action<float>? everyFrame = null, float frameTime = 1f / 60f)
     {
         float[] samples = Render(feed, seconds, everyFrame, frameTime);
-        return WavFile.Write(path, samples, feed.Channels, feed.SampleRate);
+        return WavFile.Write(path, samples, IAudioFeed.Channels, IAudioFeed.SampleRate);
     }
 }
