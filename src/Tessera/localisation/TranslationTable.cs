@@ -65,7 +65,6 @@ public static class TranslationTable
             Fail("No Language Entry in TranslationCSV for " + locale);
             if (englishColumn < 0) return strings;
             // English texts read better than "*** Not Found ***" on every button.
-            Warn("Showing the English texts in place of " + locale);
             languageColumn = englishColumn;
             code = EnglishCode;
         }

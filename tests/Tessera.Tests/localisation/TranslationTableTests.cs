@@ -86,7 +86,7 @@ public class TranslationTableTests
         var strings = TranslationTable.Load(SmallTable, Locale.JA, out string code);
         Assert.Equal("en", code);
         Assert.Equal("Hello", strings["STR_HELLO"]);
-        Assert.Equal(new[] { "No Language Entry in TranslationCSV for JA" }, log.Errors);
+        Assert.Equal(new[] { "No Language Entry in TranslationCSV for JA" }, log.Entries.Select(e => e.Text));
     }
 
     [Fact]
