@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Xml;
 
 namespace Tessera.Engine;
@@ -19,24 +18,8 @@ public sealed class SettingsStore
     private const string StringElement = "string";
     private const string KeyAttribute = "key";
 
-    private static readonly XmlWriterSettings WriterSettings = new()
-    {
-        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-        // Values are the player's text: control characters are written as references and read back.
-        CheckCharacters = false,
-    };
-
-    private static readonly XmlReaderSettings ReaderSettings = new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreWhitespace = true,
-        CheckCharacters = false,
-    };
+    private static readonly XmlWriterSettings WriterSettings = XmlFileSettings.ForWriting();
+    private static readonly XmlReaderSettings ReaderSettings = XmlFileSettings.ForReading();
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
+using Tessera.Engine;
 
 namespace Tessera;
 
@@ -21,28 +22,8 @@ public static class XmlRecords
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static readonly XmlWriterSettings WriterSettings = new()
-    {
-        Encoding = Utf8,
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-        CloseOutput = false,
-        // Names are text from anywhere (a player, a generator): control characters go out as character
-        // references and come back unchanged, instead of failing the save.
-        CheckCharacters = false,
-    };
-
-    private static readonly XmlReaderSettings ReaderSettings = new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        IgnoreWhitespace = true,
-        CheckCharacters = false,
-        CloseInput = false,
-    };
+    private static readonly XmlWriterSettings WriterSettings = XmlFileSettings.ForWriting();
+    private static readonly XmlReaderSettings ReaderSettings = XmlFileSettings.ForReading();
 
     /// <summary>Writes <paramref name="record"/> as a document of its runtime type.</summary>
     public static void Write(Stream stream, object record)

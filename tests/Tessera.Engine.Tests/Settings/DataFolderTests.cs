@@ -1,0 +1,57 @@
+namespace Tessera.Engine.Tests;
+
+[Collection(SharedLogCollection.Name)]
+public class DataFolderTests
+{
+    public static TheoryData<string?, string?, string?, string> Environments => new()
+    {
+        // TESSERA_DATA_DIR, XDG_DATA_HOME, HOME, folder
+        { "/srv/tessera-data", "/xdg", "/home/p", "/srv/tessera-data" },
+        { null, "/xdg", "/home/p", "/xdg/tessera" },
+        { "", "/xdg", "/home/p", "/xdg/tessera" },
+        { null, null, "/home/p", "/home/p/.local/share/tessera" },
+        // A relative XDG_DATA_HOME is not valid and is ignored.
+        { null, "relative/xdg", "/home/p", "/home/p/.local/share/tessera" },
+    };
+
+    [Theory, MemberData(nameof(Environments))]
+    public void TheFolderFollowsTheEnvironment(string? explicitFolder, string? xdg, string? home, string expected)
+    {
+        var variables = new Dictionary<string, string?>
+        {
+            [DataFolder.EnvironmentVariable] = explicitFolder, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void AFolderSetFromCodeWinsUntilReset()
+    {
+        using var temp = new EngineTempFolder();
+        try
+        {
+            DataFolder.Path = temp.Path;
+            Assert.Equal(temp.Path, DataFolder.Path);
+            DataFolder.ResetToDefault();
+            Assert.Equal(DataFolder.Resolve(Environment.GetEnvironmentVariable), DataFolder.Path);
+        }
+        finally { DataFolder.ResetToDefault(); }
+    }
+
+    [Fact]
+    public void TheLocationIsLoggedOnce()
+    {
+        using var temp = new EngineTempFolder();
+        try
+        {
+            DataFolder.Path = temp.Path;
+            using var log = Log.Record();
+            DataFolder.LogLocationOnce();
+            DataFolder.LogLocationOnce();
+            // Another test of this run may have logged it already; never twice.
+            Assert.InRange(log.Entries.Count(e => e.Text.StartsWith("Games are saved at: ", StringComparison.Ordinal)), 0, 1);
+            Assert.All(log.Entries, e => Assert.Equal("Games are saved at: " + temp.Path, e.Text));
+        }
+        finally { DataFolder.ResetToDefault(); }
+    }
+}
