@@ -2,6 +2,7 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
+[Collection(GeneratorLogCollection.Name)]
 public class ConnectorPatternTests
 {
     private static LG_ConnectorPattern Empty(int width = 11, int height = 11)

@@ -3,6 +3,7 @@ using static Tessera.Tests.TestBoards;
 
 namespace Tessera.Tests;
 
+[Collection(GeneratorLogCollection.Name)]
 public class DifficultyTests
 {
     public static TheoryData<string, BoardData, float> Boards => new()
