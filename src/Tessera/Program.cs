@@ -6,13 +6,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--help") || args.Contains("-h"))
+        var options = CommandLine.Parse(args);
+        if (options.Help)
         {
-            Console.WriteLine(Usage);
+            Console.WriteLine(Usage + CommandLine.Usage);
             return 0;
         }
-        Log.Message("Tessera: no window layer yet.");
-        return 0;
+        return EngineRunner.Run(options, firstScene: null);
     }
 
     private const string Usage = """
@@ -20,6 +20,5 @@ public static class Program
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
-          --help              show this text
         """;
 }

@@ -14,17 +14,32 @@ internal static class Collisions
     // Points this close outside the reference face still count, so resting boxes keep all their corners.
     private const float TouchTolerance = 0.005f;
 
-    public static bool Collide(Collider a, Collider b, ContactManifold manifold)
+    /// <summary>
+    /// Tests a pair. <paramref name="freedom"/> holds 1 for each world axis along which the pair can be pushed apart
+    /// (0 where every moving body of the pair is frozen): the normal is chosen as the direction that needs the least
+    /// movement along those axes. Without it, two tiles overlapping by more than their thickness would be "separated"
+    /// along the frozen z axis and never move apart.
+    /// </summary>
+    public static bool Collide(Collider a, Collider b, ContactManifold manifold, Vector3 freedom)
     {
         manifold.Reset(a, b);
         return (a, b) switch
         {
-            (BoxCollider boxA, BoxCollider boxB) => BoxBox(boxA, boxB, manifold),
+            (BoxCollider boxA, BoxCollider boxB) => BoxBox(boxA, boxB, manifold, freedom),
             (SphereCollider sa, SphereCollider sb) => SphereSphere(sa, sb, manifold),
-            (BoxCollider box, SphereCollider sphere) => BoxSphere(box, sphere, manifold, flip: false),
-            (SphereCollider sphere, BoxCollider box) => BoxSphere(box, sphere, manifold, flip: true),
+            (BoxCollider box, SphereCollider sphere) => BoxSphere(box, sphere, manifold, freedom, flip: false),
+            (SphereCollider sphere, BoxCollider box) => BoxSphere(box, sphere, manifold, freedom, flip: true),
             _ => false,
         };
+    }
+
+    public static bool Collide(Collider a, Collider b, ContactManifold manifold) => Collide(a, b, manifold, Vector3.One);
+
+    /// <summary>How far the pair must move along its free axes to separate by <paramref name="overlap"/> along the unit <paramref name="axis"/>.</summary>
+    private static float SeparationCost(float overlap, Vector3 axis, Vector3 freedom)
+    {
+        float mobility = (axis * freedom).Length();
+        return mobility > 1e-3f ? overlap / mobility : float.PositiveInfinity;
     }
 
     private static bool SphereSphere(SphereCollider a, SphereCollider b, ContactManifold manifold)
@@ -42,7 +57,7 @@ internal static class Collisions
         return true;
     }
 
-    private static bool BoxSphere(BoxCollider box, SphereCollider sphere, ContactManifold manifold, bool flip)
+    private static bool BoxSphere(BoxCollider box, SphereCollider sphere, ContactManifold manifold, Vector3 freedom, bool flip)
     {
         var inverse = Quaternion.Conjugate(box.WorldRotation);
         var local = Vector3.Transform(sphere.WorldCenter - box.WorldCenter, inverse);
@@ -55,11 +70,12 @@ internal static class Collisions
         {
             // The centre is inside the box: leave through the nearest face.
             int axis = 0;
-            float nearest = float.PositiveInfinity;
+            float nearest = float.PositiveInfinity, cheapest = float.PositiveInfinity;
             for (int i = 0; i < 3; i++)
             {
                 float gap = h[i] - MathF.Abs(local[i]);
-                if (gap < nearest) { nearest = gap; axis = i; }
+                float cost = SeparationCost(gap + sphere.Radius, AxisOf(box, i), freedom);
+                if (cost < cheapest || (float.IsPositiveInfinity(cheapest) && gap < nearest)) { cheapest = cost; nearest = gap; axis = i; }
             }
             localNormal = Vector3.Zero;
             localNormal[axis] = local[axis] >= 0f ? 1f : -1f;
@@ -83,27 +99,27 @@ internal static class Collisions
         return true;
     }
 
-    private static bool BoxBox(BoxCollider a, BoxCollider b, ContactManifold manifold)
+    private static bool BoxBox(BoxCollider a, BoxCollider b, ContactManifold manifold, Vector3 freedom)
     {
         var ha = a.HalfSize;
         var hb = b.HalfSize;
         var t = b.WorldCenter - a.WorldCenter;
-        float best = float.PositiveInfinity;
-        var bestNormal = Vector3.UnitX;
-        int bestKind = -1; // 0: face of A, 1: face of B, 2: edge pair
-        int bestI = 0, bestJ = 0;
+        var best = new AxisChoice();
+        var fallback = new AxisChoice(); // least raw overlap, for a pair that cannot move at all
 
         for (int i = 0; i < 3; i++)
         {
             if (!TestAxis(AxisOf(a, i), a, b, ha, hb, t, out float overlap, out var normal)) return false;
-            if (overlap < best) { best = overlap; bestNormal = normal; bestKind = 0; bestI = i; }
+            best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 0, i, 0);
+            fallback.Offer(overlap, overlap, normal, 0, i, 0);
         }
         for (int j = 0; j < 3; j++)
         {
             if (!TestAxis(AxisOf(b, j), a, b, ha, hb, t, out float overlap, out var normal)) return false;
-            if (overlap < best) { best = overlap; bestNormal = normal; bestKind = 1; bestJ = j; }
+            best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 1, 0, j);
+            fallback.Offer(overlap, overlap, normal, 1, 0, j);
         }
-        float bestFace = best;
+        float bestFace = best.Cost;
         for (int i = 0; i < 3; i++)
         {
             for (int j = 0; j < 3; j++)
@@ -113,18 +129,20 @@ internal static class Collisions
                 if (lengthSquared < 1e-6f) continue; // parallel edges: the face axes already cover them
                 axis /= MathF.Sqrt(lengthSquared);
                 if (!TestAxis(axis, a, b, ha, hb, t, out float overlap, out var normal)) return false;
-                if (overlap < bestFace * EdgeAxisPreference - EdgeAxisTolerance && overlap < best)
-                {
-                    best = overlap; bestNormal = normal; bestKind = 2; bestI = i; bestJ = j;
-                }
+                float cost = SeparationCost(overlap, normal, freedom);
+                if (cost < bestFace * EdgeAxisPreference - EdgeAxisTolerance) best.Offer(cost, overlap, normal, 2, i, j);
             }
         }
+        if (float.IsPositiveInfinity(best.Cost)) best = fallback;
+        var bestNormal = best.Normal;
+        float overlapAlongBest = best.Overlap;
+        int bestKind = best.Kind, bestI = best.I, bestJ = best.J;
 
         manifold.Normal = bestNormal;
-        if (bestKind == 2) AddEdgeContact(a, b, ha, hb, bestI, bestJ, bestNormal, best, manifold);
+        if (bestKind == 2) AddEdgeContact(a, b, ha, hb, bestI, bestJ, bestNormal, overlapAlongBest, manifold);
         else if (bestKind == 0) AddFaceContacts(a, ha, bestI, b, hb, bestNormal, manifold);
         else AddFaceContacts(b, hb, bestJ, a, ha, -bestNormal, manifold);
-        if (manifold.Count == 0) manifold.Add((a.WorldCenter + b.WorldCenter) * 0.5f, best);
+        if (manifold.Count == 0) manifold.Add((a.WorldCenter + b.WorldCenter) * 0.5f, overlapAlongBest);
         return true;
     }
 
@@ -240,6 +258,23 @@ internal static class Collisions
         var closestA = pointA + edgeA * s;
         var closestB = pointB + edgeB * tParam;
         manifold.Add((closestA + closestB) * 0.5f, depth);
+    }
+
+    /// <summary>The cheapest separating direction seen so far. Kind 0: face of A (axis I), 1: face of B (axis J), 2: edges I × J.</summary>
+    private struct AxisChoice
+    {
+        public float Cost = float.PositiveInfinity;
+        public float Overlap;
+        public Vector3 Normal = Vector3.UnitX;
+        public int Kind, I, J;
+
+        public AxisChoice() { }
+
+        public void Offer(float cost, float overlap, Vector3 normal, int kind, int i, int j)
+        {
+            if (!(cost < Cost)) return;
+            Cost = cost; Overlap = overlap; Normal = normal; Kind = kind; I = i; J = j;
+        }
     }
 
     private static Vector3 AxisOf(Collider c, int index) => index switch { 0 => c.AxisX, 1 => c.AxisY, _ => c.AxisZ };

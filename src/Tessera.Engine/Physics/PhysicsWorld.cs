@@ -370,9 +370,12 @@ public sealed class PhysicsWorld
                 var acceleration = body.AccumulatedForce / body.Mass + (body.UseGravity ? _gravity : Vector3.Zero);
                 velocity += acceleration * body.LinearMask * dt;
             }
-            float speed = velocity.Length();
+            float linearSpeed = velocity.Length();
+            float turning = MathF.Min(body.AngularVelocity.Length(), body.MaxAngularVelocity);
+            float speed = linearSpeed + turning * body.BoundingRadius();
             if (!(speed > 0f) || !float.IsFinite(speed)) continue;
-            float reach = ThinnestReach(body, velocity / speed);
+            var heading = linearSpeed > 0f ? velocity / linearSpeed : PhysicsValues.Perpendicular(Vector3.Normalize(body.AngularVelocity));
+            float reach = ThinnestReach(body, heading);
             if (!(reach > 0f)) continue;
             float perSubstep = reach * SubstepTravelShare;
             float needed = MathF.Ceiling(speed * dt / perSubstep);
@@ -444,7 +447,7 @@ public sealed class PhysicsWorld
     {
         if (_manifoldsUsed == _manifoldPool.Count) _manifoldPool.Add(new ContactManifold());
         var manifold = _manifoldPool[_manifoldsUsed];
-        if (!Collisions.Collide(a, b, manifold)) return;
+        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body))) return;
         _manifoldsUsed++;
         bool isTrigger = a.IsTrigger || b.IsTrigger;
         var point = manifold.MeanPoint;
@@ -456,6 +459,15 @@ public sealed class PhysicsWorld
         WakeIfPushed(manifold.BodyA, manifold.BodyB);
         WakeIfPushed(manifold.BodyB, manifold.BodyA);
         _solid.Add(manifold);
+    }
+
+    /// <summary>World axes along which some dynamic body of the pair may move; all three when neither is dynamic.</summary>
+    private static Vector3 FreedomOf(RigidBody? a, RigidBody? b)
+    {
+        var freedom = Vector3.Zero;
+        if (a is not null && a.IsDynamic) freedom = Vector3.Max(freedom, RigidBody.MaskOf(a.Constraints, linear: true));
+        if (b is not null && b.IsDynamic) freedom = Vector3.Max(freedom, RigidBody.MaskOf(b.Constraints, linear: true));
+        return freedom == Vector3.Zero ? Vector3.One : freedom;
     }
 
     /// <summary>A sleeping body wakes when something that is really moving touches it, not when a resting neighbour does.</summary>
@@ -486,7 +498,10 @@ public sealed class PhysicsWorld
         {
             if (!body.Enabled || !(body.IsSimulated || body.IsKinematic)) continue;
             body.PositionRef += body.VelocityRef * h;
-            var angular = body.AngularVelocityRef;
+            ref var angularVelocity = ref body.AngularVelocityRef;
+            float turning = angularVelocity.Length();
+            if (turning > body.MaxAngularVelocity && body.IsSimulated) angularVelocity *= body.MaxAngularVelocity / turning;
+            var angular = angularVelocity;
             if (angular == Vector3.Zero) continue;
             ref var rotation = ref body.RotationRef;
             var spin = new Quaternion(angular * (0.5f * h), 0f) * rotation;

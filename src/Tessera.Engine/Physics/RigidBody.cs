@@ -19,6 +19,7 @@ public sealed class RigidBody
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private float _sleepSpeed = 0.05f;
+    private float _maxAngularVelocity = 50f;
     private bool _enabled = true;
     private bool _isKinematic;
     private RigidBodyConstraints _constraints;
@@ -177,6 +178,16 @@ public sealed class RigidBody
             _velocity *= MaskOf(value, linear: true);
             _angularVelocity *= MaskOf(value, linear: false);
         }
+    }
+
+    /// <summary>
+    /// Fastest turning, in radians per second (default 50). A square that hits a wall corner first would otherwise spin up
+    /// so fast that its corners sweep through walls between substeps.
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set { if (AcceptNonNegative(value, "max angular velocity", _maxAngularVelocity)) _maxAngularVelocity = value; }
     }
 
     /// <summary>Below this speed (units per second, and radians per second for turning) for a while, the body falls asleep.</summary>
@@ -345,6 +356,17 @@ public sealed class RigidBody
     {
         var local = Vector3.Transform(worldVector * AngularMask, Quaternion.Conjugate(_rotation));
         return Vector3.Transform(local * InverseInertiaLocal, _rotation) * AngularMask;
+    }
+
+    /// <summary>Largest distance from the body's position to any point of its colliders.</summary>
+    internal float BoundingRadius()
+    {
+        float radius = 0f;
+        foreach (var collider in _colliders)
+        {
+            if (collider.IsActive) radius = MathF.Max(radius, collider.Center.Length() + collider.LocalHalfExtents.Length());
+        }
+        return radius;
     }
 
     internal string Describe() => Owner is null ? $"#{Id}" : $"#{Id} ({Owner})";

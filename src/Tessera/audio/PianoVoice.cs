@@ -22,8 +22,7 @@ public static class PianoVoice
             for (int s = 0; s < detuneCents.Length; s++)
             {
                 double f = partial * Math.Pow(2, detuneCents[s] / 1200);
-                PartialBank.AddDecaying(output, sampleRate, f, 0.55 * level, fast, phase: s * 0.7);
-                PartialBank.AddDecaying(output, sampleRate, f, 0.45 * level, slow, phase: s * 0.7);
+                PartialBank.AddTwoStage(output, sampleRate, f, 0.55 * level, fast, 0.45 * level, slow, phase: s * 0.7);
             }
         }
         var noise = new SynthNoise(seed);

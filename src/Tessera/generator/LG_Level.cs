@@ -101,6 +101,20 @@ public sealed class LG_Level
         return new GeneratedLevel(_data, next, board);
     }
 
+    /// <summary>Lays out the movable tiles around a given board (the board's offset is set as well).</summary>
+    internal static LevelData LayOutTiles(BoardData board, RandomSource random)
+    {
+        var level = new LG_Level(random);
+        level._data.Board = board;
+        float w = board.Width, h = board.Height;
+        level._levelBL = new Vector2(-w * 0.5f + 0.5f, -h * 0.5f + 0.5f);
+        level._levelTR = -level._levelBL;
+        level.GenerateTilePositions(board);
+        level._data.Width = level._levelTR.X - level._levelBL.X + 1.5f;
+        level._data.Height = level._levelTR.Y - level._levelBL.Y + 1.5f;
+        return level._data;
+    }
+
     private static int UsableNumConnectors(int numConnectors)
     {
         int usable = Math.Clamp(numConnectors, 2, (int)ConnectorType.NUM_CONNECTOR_TYPES);

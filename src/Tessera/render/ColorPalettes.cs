@@ -21,15 +21,15 @@ public static class ColorPalettes
     private static readonly Family[] _families =
     {
         // Jewels: a full, even wheel of strong colours on deep indigo.
-        new(new[] { 25.0, 75.0, 145.0, 220.0, 300.0 }, 0.17, 0.56, 0.92, 275, 0.045, 0.205),
-        // Sunset: rose, coral, amber and gold against a cool lagoon accent, on plum.
-        new(new[] { 355.0, 35.0, 70.0, 100.0, 210.0 }, 0.16, 0.57, 0.92, 330, 0.045, 0.205),
-        // Forest: moss, leaf and teal with a terracotta and a berry, on pine.
-        new(new[] { 40.0, 95.0, 135.0, 180.0, 320.0 }, 0.14, 0.57, 0.91, 165, 0.035, 0.205),
-        // Ocean: aqua, sky, cobalt and violet with a warm sand, on navy.
-        new(new[] { 195.0, 235.0, 270.0, 315.0, 80.0 }, 0.15, 0.57, 0.92, 250, 0.05, 0.2),
-        // Autumn: brick, pumpkin, mustard, olive and plum, on dark walnut.
-        new(new[] { 28.0, 58.0, 90.0, 125.0, 295.0 }, 0.15, 0.56, 0.91, 55, 0.03, 0.205),
+        new(new[] { 25.0, 85.0, 150.0, 225.0, 300.0 }, 0.17, 0.56, 0.92, 275, 0.045, 0.205),
+        // Sunset: rose, orange and gold against a lagoon teal and a violet, on plum.
+        new(new[] { 0.0, 55.0, 105.0, 180.0, 290.0 }, 0.16, 0.57, 0.92, 330, 0.045, 0.205),
+        // Forest: terracotta, moss, leaf and teal with a berry, on pine.
+        new(new[] { 40.0, 100.0, 145.0, 200.0, 330.0 }, 0.14, 0.57, 0.91, 165, 0.035, 0.205),
+        // Ocean: seafoam, sky and indigo with a warm sand and a coral, on navy.
+        new(new[] { 60.0, 160.0, 220.0, 280.0, 340.0 }, 0.15, 0.57, 0.92, 250, 0.05, 0.2),
+        // Autumn: brick, mustard and olive with a slate teal and a plum, on dark walnut.
+        new(new[] { 30.0, 75.0, 125.0, 200.0, 300.0 }, 0.15, 0.56, 0.91, 55, 0.03, 0.205),
         // Dawn: soft pastels of every hue, on slate.
         new(new[] { 10.0, 80.0, 150.0, 215.0, 285.0 }, 0.095, 0.62, 0.94, 255, 0.025, 0.235),
     };
@@ -73,7 +73,7 @@ public static class ColorPalettes
 
         double backgroundHue = Wrap(family.BackgroundHue + shift * 1.5);
         var background = OkColor.FromOklch(family.BackgroundLightness, family.BackgroundChroma, backgroundHue);
-        var secondary = OkColor.FromOklch(family.BackgroundLightness + 0.07, family.BackgroundChroma * 1.4, Wrap(backgroundHue + 25));
+        var secondary = OkColor.FromOklch(family.BackgroundLightness + 0.09, family.BackgroundChroma * 1.4, Wrap(backgroundHue + 25));
         var reserved = OkColor.FromOklch(family.BackgroundLightness + 0.14, family.BackgroundChroma * 1.2, backgroundHue);
         return new PaletteRow(connectors, reserved, secondary, background);
     }

@@ -3,19 +3,20 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// The connector pattern pictures: opaque grey pictures, white on the pattern's ink and a lighter shade
-/// elsewhere, which the renderer multiplies by the connector colour. The whole side thus keeps its colour
-/// and the pattern shows as light on shade. Edges are anti-aliased by sampling each pixel four times.
+/// The connector pattern pictures: opaque grey pictures, white between the pattern's shapes and a darker
+/// shade on them, which the renderer multiplies by the connector colour. Most of a side thus shows the colour
+/// itself, clean and bright, and the pattern reads as a print on it. Edges are anti-aliased by sampling each pixel four times.
 /// </summary>
 public static class ConnectorPatternPictures
 {
     /// <summary>Size of the pictures the game registers; tiles are drawn at about this size on screen.</summary>
     public const int DefaultSize = 128;
 
-    /// <summary>Grey of the space between the pattern's shapes.</summary>
-    public const float PaperShade = 0.6f;
+    /// <summary>Grey of the space between the pattern's shapes: the connector's own colour.</summary>
+    public const float PaperShade = 1f;
 
-    public const float InkShade = 1f;
+    /// <summary>Grey of the pattern's shapes, printed darker on the connector colour.</summary>
+    public const float InkShade = 0.58f;
 
     /// <summary>The picture of pattern index (0 to 44), or nothing after logging for any other index.</summary>
     public static RgbaPicture? Build(int index, int size = DefaultSize)

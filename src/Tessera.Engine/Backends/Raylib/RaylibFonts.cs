@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// The system fonts loaded into raylib with the characters the game needs, rebuilt when new characters appear.
+/// Text is drawn in runs, each run in the font of its script.
+/// </summary>
+internal sealed class RaylibFonts : IDisposable
+{
+    // Glyphs are rasterised at this size and scaled; big enough for titles, small enough for the atlas.
+    private const int BaseSize = 64;
+    private readonly Dictionary<FontScript, Font> _fonts = new();
+    private readonly Dictionary<FontScript, byte[]?> _files = new();
+    private int _revision = -1;
+
+    public void Draw(string text, Vector2 topLeft, float pixels, Raylib_cs.Color color)
+    {
+        Refresh(text);
+        float x = topLeft.X, y = topLeft.Y;
+        foreach (var (run, script) in Runs(text))
+        {
+            if (run == "\n") { x = topLeft.X; y += pixels; continue; }
+            var font = FontOf(script);
+            Raylib_cs.Raylib.DrawTextEx(font, run, new Vector2(x, y), pixels, Spacing(pixels), color);
+            x += Raylib_cs.Raylib.MeasureTextEx(font, run, pixels, Spacing(pixels)).X + Spacing(pixels);
+        }
+    }
+
+    public Vector2 Measure(string text, float pixels)
+    {
+        Refresh(text);
+        float width = 0f, widest = 0f;
+        int lines = 1;
+        foreach (var (run, script) in Runs(text))
+        {
+            if (run == "\n") { widest = Math.Max(widest, width); width = 0f; lines++; continue; }
+            width += Raylib_cs.Raylib.MeasureTextEx(FontOf(script), run, pixels, Spacing(pixels)).X + Spacing(pixels);
+        }
+        return new Vector2(Math.Max(widest, width), pixels * lines);
+    }
+
+    private static float Spacing(float pixels) => pixels / 32f;
+
+    private Font FontOf(FontScript script) =>
+        _fonts.TryGetValue(script, out var f) ? f : _fonts.TryGetValue(FontScript.Latin, out var l) ? l : Raylib_cs.Raylib.GetFontDefault();
+
+    private void Refresh(string text)
+    {
+        Fonts.EnsureGlyphs(text);
+        if (_revision == Fonts.Revision) return;
+        _revision = Fonts.Revision;
+        foreach (var script in new[] { FontScript.Latin, FontScript.Cjk })
+        {
+            int[] codepoints = Fonts.Codepoints(script);
+            if (codepoints.Length == 0) continue;
+            // raylib sizes the glyph atlas from the glyph count; a handful of large CJK glyphs overflow it,
+            // so the CJK face also carries the ASCII set, which it has anyway.
+            if (script == FontScript.Cjk) codepoints = codepoints.Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
+            byte[]? file = FileOf(script);
+            if (file == null) continue;
+            var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", file, BaseSize, codepoints, codepoints.Length);
+            if (!Raylib_cs.Raylib.IsFontValid(font) || font.BaseSize != BaseSize)
+            {
+                Log.Warning($"The {script} font could not be loaded; the built-in font is used instead.");
+                _files[script] = null;
+                continue;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (_fonts.TryGetValue(script, out var old)) Raylib_cs.Raylib.UnloadFont(old);
+            _fonts[script] = font;
+        }
+    }
+
+    private byte[]? FileOf(FontScript script)
+    {
+        if (_files.TryGetValue(script, out var known)) return known;
+        byte[]? data = null;
+        if (Fonts.Locate(script) is { } located)
+        {
+            try { data = FontFaceExtractor.Extract(File.ReadAllBytes(located.File), located.Index, Path.GetFileName(located.File)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Font file {located.File} could not be read ({e.Message}); the built-in font is used instead.");
+            }
+        }
+        _files[script] = data;
+        return data;
+    }
+
+    private static IEnumerable<(string Run, FontScript Script)> Runs(string text)
+    {
+        var run = new System.Text.StringBuilder();
+        FontScript current = FontScript.Latin;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                if (run.Length > 0) yield return (run.ToString(), current);
+                run.Clear();
+                yield return ("\n", current);
+                continue;
+            }
+            // Spaces and punctuation shared by both scripts stay in the run they are in.
+            var script = rune.Value < 0x80 && !char.IsLetterOrDigit((char)rune.Value) ? current : Fonts.ScriptOf(rune.Value);
+            if (script != current && run.Length > 0)
+            {
+                yield return (run.ToString(), current);
+                run.Clear();
+            }
+            current = script;
+            run.Append(rune.ToString());
+        }
+        if (run.Length > 0) yield return (run.ToString(), current);
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) Raylib_cs.Raylib.UnloadFont(f);
+        _fonts.Clear();
+    }
+}

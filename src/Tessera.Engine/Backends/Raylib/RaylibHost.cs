@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// The game in a real window: raylib for the window, drawing, input and sound. Full screen toggles with F11 and
+/// Alt+Enter. Runs the same frame loop as the headless host, with the real clock.
+/// </summary>
+public sealed class RaylibHost : Host
+{
+    private readonly RaylibTextures _textures = new();
+    private readonly RaylibFonts _fonts = new();
+    private readonly RaylibDrawing _drawing;
+    private readonly RaylibAudio _audio;
+    private readonly HashSet<Key> _held = new();
+    private (int Width, int Height) _windowedSize;
+    private Scene? _drawnScene;
+    private string? _screenshotPath;
+    private ScreenCapture? _lastCapture;
+    private bool _captureRequested;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    /// <summary>True when a display is there to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                                   || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibHost(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
+        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
+        Raylib_cs.Raylib.SetWindowMinSize(1, 1);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _windowedSize = (width, height);
+        _drawing = new RaylibDrawing(_textures, _fonts);
+        _audio = new RaylibAudio();
+        Context.MeasureText = _fonts.Measure;
+        Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (options.FullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Called with the window size and mode when they change, so they can be remembered for the next start.</summary>
+    public Action<int, int, bool>? WindowChanged { get; set; }
+
+    /// <summary>True once the sound device opened.</summary>
+    public bool HasSound => _audio.IsReady;
+
+    /// <summary>Runs frames until the window closes or the game quits; <paramref name="maxFrames"/> above 0 stops after that many.</summary>
+    public void Run(int maxFrames = 0)
+    {
+        int frames = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+        {
+            RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
+            frames++;
+        }
+    }
+
+    /// <summary>Runs a given number of frames (tests and screenshots).</summary>
+    public void RunFrames(int frames) => Run(Math.Max(1, frames));
+
+    /// <summary>Writes the next drawn frame to a PNG file at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Draws one more frame and returns its pixels.</summary>
+    public ScreenCapture CaptureScreen()
+    {
+        _captureRequested = true;
+        RunFrames(1);
+        return _lastCapture ?? new ScreenCapture(1, 1, new byte[4]);
+    }
+
+    public void ToggleFullScreen()
+    {
+        if (!Raylib_cs.Raylib.IsWindowFullscreen())
+        {
+            _windowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+            Raylib_cs.Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib_cs.Raylib.ToggleFullscreen();
+            Raylib_cs.Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+        }
+        Context.Screen.FullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        ReportWindow();
+    }
+
+    /// <summary>Asks for a window size (ignored while full screen).</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (Raylib_cs.Raylib.IsWindowFullscreen()) return;
+        Raylib_cs.Raylib.SetWindowSize(Math.Clamp(width, 1, 16384), Math.Clamp(height, 1, 16384));
+    }
+
+    protected override void BeginFrame()
+    {
+        var screen = Context.Screen;
+        if (Raylib_cs.Raylib.IsWindowResized())
+        {
+            screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            ReportWindow();
+        }
+        Context.Input.Advance(ReadInput(screen.Height));
+        bool alt = Input.Alt;
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
+    }
+
+    private InputFrame ReadInput(int height)
+    {
+        var frame = new InputFrame();
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        frame.MouseButtons[0] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseButtons[1] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.MouseButtons[2] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
+        frame.MouseScroll = new Vector2(0, Raylib_cs.Raylib.GetMouseWheelMove());
+        foreach (var (key, code) in RaylibKeys.All)
+        {
+            if (Raylib_cs.Raylib.IsKeyDown(code)) frame.KeysHeld.Add(key);
+            if (Raylib_cs.Raylib.IsKeyPressed(code) || Raylib_cs.Raylib.IsKeyPressedRepeat(code)) frame.KeyPresses.Add(key);
+        }
+        var text = new System.Text.StringBuilder();
+        for (int c = Raylib_cs.Raylib.GetCharPressed(), guard = 0; c > 0 && guard < 64; c = Raylib_cs.Raylib.GetCharPressed(), guard++)
+            if (System.Text.Rune.IsValid(c)) text.Append(new System.Text.Rune(c).ToString());
+        frame.Text = text.ToString();
+        return frame;
+    }
+
+    protected override void Present(DrawList drawList)
+    {
+        if (!ReferenceEquals(_drawnScene, Scene))
+        {
+            // Textures belong to the scene that loaded them; those still used are uploaded again.
+            _textures.Clear();
+            _drawnScene = Scene;
+        }
+        Raylib_cs.Raylib.BeginDrawing();
+        _drawing.Draw(drawList);
+        if (_screenshotPath != null || _captureRequested) Capture();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private unsafe void Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (_screenshotPath != null)
+            {
+                string path = Path.GetFullPath(_screenshotPath);
+                _screenshotPath = null;
+                try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (Raylib_cs.Raylib.ExportImage(image, path)) Log.Message($"Screenshot written to {path}");
+                else Log.Error($"Could not write the screenshot to {path}.");
+            }
+            if (_captureRequested)
+            {
+                _captureRequested = false;
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var bytes = new byte[4 * image.Width * image.Height];
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                _lastCapture = new ScreenCapture(image.Width, image.Height, bytes);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    protected override void EndFrame() => _audio.Pump(Audio);
+
+    private void ReportWindow() =>
+        WindowChanged?.Invoke(Context.Screen.Width, Context.Screen.Height, Context.Screen.FullScreen);
+
+    protected override void Release()
+    {
+        _audio.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

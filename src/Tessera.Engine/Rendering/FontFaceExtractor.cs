@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// Turns one face of a TrueType/OpenType collection (.ttc) into a standalone font file in memory: the face's table
+/// directory is copied and its tables laid out after it with rewritten offsets. Font loaders that cannot read
+/// collections load the result. Plain font files are returned as they are.
+/// </summary>
+public static class FontFaceExtractor
+{
+    private const uint CollectionTag = 0x74746366; // "ttcf"
+
+    /// <summary>A standalone font of face <paramref name="index"/>, or nothing (logged) when the file is not a readable font.</summary>
+    public static byte[]? Extract(byte[] file, int index, string name = "font")
+    {
+        try
+        {
+            if (file.Length < 12) return Fail(name, "too short");
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
+            if (tag != CollectionTag) return IsFontHeader(tag) ? file : Fail(name, "not a font file");
+            uint count = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
+            if (index < 0 || index >= count || 12 + 4L * count > file.Length) return Fail(name, $"has no face {index}");
+            int faceOffset = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * index)));
+            return CopyFace(file, faceOffset, name);
+        }
+        catch (Exception e) when (e is OverflowException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            return Fail(name, "is damaged");
+        }
+    }
+
+    private static byte[]? CopyFace(byte[] file, int faceOffset, string name)
+    {
+        var src = file.AsSpan();
+        if (faceOffset < 0 || faceOffset + 12 > file.Length) return Fail(name, "points outside itself");
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(src[faceOffset..]);
+        if (!IsFontHeader(version)) return Fail(name, "has a damaged face");
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(src[(faceOffset + 4)..]);
+        int directory = 12 + 16 * tables;
+        if (faceOffset + directory > file.Length) return Fail(name, "has a damaged table directory");
+
+        long total = directory;
+        var records = new (uint Tag, uint Sum, int Offset, int Length)[tables];
+        for (int i = 0; i < tables; i++)
+        {
+            var r = src[(faceOffset + 12 + 16 * i)..];
+            uint offset = BinaryPrimitives.ReadUInt32BigEndian(r[8..]);
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
+            if ((long)offset + length > file.Length) return Fail(name, "has a table outside the file");
+            records[i] = (BinaryPrimitives.ReadUInt32BigEndian(r), BinaryPrimitives.ReadUInt32BigEndian(r[4..]), (int)offset, (int)length);
+            total += (length + 3) & ~3L;
+        }
+        if (total > int.MaxValue) return Fail(name, "is too large");
+
+        var output = new byte[total];
+        src.Slice(faceOffset, 12).CopyTo(output);
+        int at = directory;
+        for (int i = 0; i < tables; i++)
+        {
+            var (t, sum, offset, length) = records[i];
+            var d = output.AsSpan(12 + 16 * i);
+            BinaryPrimitives.WriteUInt32BigEndian(d, t);
+            BinaryPrimitives.WriteUInt32BigEndian(d[4..], sum);
+            BinaryPrimitives.WriteUInt32BigEndian(d[8..], (uint)at);
+            BinaryPrimitives.WriteUInt32BigEndian(d[12..], (uint)length);
+            src.Slice(offset, length).CopyTo(output.AsSpan(at));
+            at += (length + 3) & ~3; // tables start on four-byte boundaries
+        }
+        return output;
+    }
+
+    // TrueType outlines (0x00010000 or "true") or CFF outlines ("OTTO").
+    private static bool IsFontHeader(uint tag) => tag is 0x00010000 or 0x74727565 or 0x4F54544F;
+
+    private static byte[]? Fail(string name, string why)
+    {
+        Log.Warning($"Font \"{name}\" {why}; the fallback font is used instead.");
+        return null;
+    }
+}

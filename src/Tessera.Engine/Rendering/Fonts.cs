@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// The system fonts the game draws with, found through fontconfig: a Latin/Cyrillic face and a CJK face (chosen for the
+/// game's language, which decides the shapes of shared Han characters). Characters are loaded into the drawn fonts as
+/// texts need them; <see cref="EnsureGlyphs"/> adds them ahead of time.
+/// </summary>
+public static class Fonts
+{
+    private static readonly HashSet<int> _codepoints = new();
+    private static readonly object _gate = new();
+    private static readonly Dictionary<string, (string File, int Index)?> _found = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    static Fonts() => EnsureGlyphs(Ascii + "ÀÁÂÃÄÅÆÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝßàáâãäåæçèéêëìíîïñòóôõöøùúûüýÿĞğİıŞşŒœ€…–—“”‘’«»¡¿·•×÷°©®™");
+
+    private const string Ascii = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+
+    /// <summary>Changes each time characters are added, so a backend knows to rebuild its fonts.</summary>
+    public static int Revision { get; private set; }
+
+    /// <summary>Language whose CJK face is used: "ja", "ko", "zh-cn" or "zh-tw".</summary>
+    public static string CjkLanguage { get; set; } = "ja";
+
+    /// <summary>Makes sure the characters of <paramref name="text"/> are in the drawn fonts; true when some were new.</summary>
+    public static bool EnsureGlyphs(string text)
+    {
+        bool added = false;
+        lock (_gate)
+        {
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
+            if (added) Revision++;
+        }
+        return added;
+    }
+
+    /// <summary>The characters needed so far, of one script, sorted.</summary>
+    public static int[] Codepoints(FontScript script)
+    {
+        lock (_gate) return _codepoints.Where(c => ScriptOf(c) == script).OrderBy(c => c).ToArray();
+    }
+
+    /// <summary>Kana, Hangul, CJK ideographs and full-width forms need the CJK face; everything else the Latin one.</summary>
+    public static FontScript ScriptOf(int codepoint) => codepoint switch
+    {
+        >= 0x1100 and <= 0x11FF => FontScript.Cjk,   // Hangul jamo
+        >= 0x2E80 and <= 0x9FFF => FontScript.Cjk,   // CJK radicals, punctuation, kana, ideographs
+        >= 0xA960 and <= 0xA97F => FontScript.Cjk,
+        >= 0xAC00 and <= 0xD7FF => FontScript.Cjk,   // Hangul syllables
+        >= 0xF900 and <= 0xFAFF => FontScript.Cjk,
+        >= 0xFE30 and <= 0xFE4F => FontScript.Cjk,
+        >= 0xFF00 and <= 0xFFEF => FontScript.Cjk,   // full-width forms
+        >= 0x20000 => FontScript.Cjk,
+        _ => FontScript.Latin,
+    };
+
+    /// <summary>
+    /// The font file and face index fontconfig names for a script (and, for CJK, <see cref="CjkLanguage"/>), or nothing
+    /// with one warning naming the Debian package to install.
+    /// </summary>
+    public static (string File, int Index)? Locate(FontScript script)
+    {
+        string language = script == FontScript.Cjk ? CjkLanguage : "en";
+        string pattern = script == FontScript.Cjk ? $"sans:lang={language}" : "DejaVu Sans";
+        lock (_gate)
+        {
+            if (_found.TryGetValue(pattern, out var known)) return known;
+        }
+        var found = AskFontconfig(pattern);
+        // fontconfig always answers something; only a face that covers the script will do.
+        if (found is { } f && script == FontScript.Cjk && !f.File.Contains("CJK", StringComparison.OrdinalIgnoreCase)
+            && !f.File.Contains("Han", StringComparison.OrdinalIgnoreCase))
+            found = null;
+        if (found is { } g && script == FontScript.Latin && !File.Exists(g.File)) found = null;
+        lock (_gate)
+        {
+            _found[pattern] = found;
+            if (found == null && _warned.Add(pattern))
+            {
+                string package = script == FontScript.Cjk ? "fonts-noto-cjk" : "fonts-dejavu-core";
+                Log.Warning($"No system font for {(script == FontScript.Cjk ? "Chinese, Japanese and Korean" : "Latin and Cyrillic")} text; install the Debian package {package}. The built-in font is used instead.");
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Width and height in pixels of a text at a line height, as the running backend draws it.</summary>
+    public static Vector2 Measure(string text, float pixels) =>
+        EngineContext.Current.MeasureText is { } measure ? measure(text, pixels) : MeasureApproximately(text, pixels);
+
+    /// <summary>Width and height in pixels of a text at a line height; headless games use these approximate metrics.</summary>
+    public static Vector2 MeasureApproximately(string text, float pixels)
+    {
+        float width = 0f, widest = 0f;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { widest = Math.Max(widest, width); width = 0f; lines++; continue; }
+            width += pixels * (ScriptOf(rune.Value) == FontScript.Cjk ? 1f : rune.Value == ' ' ? 0.32f : 0.58f);
+        }
+        return new Vector2(Math.Max(widest, width), pixels * lines);
+    }
+
+    private static (string File, int Index)? AskFontconfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}\t%{index}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000)) { process.Kill(); return null; }
+            string[] parts = output.Trim().Split('\t');
+            if (parts.Length != 2 || !File.Exists(parts[0])) return null;
+            return int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index)
+                ? (parts[0], index) : (parts[0], 0);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

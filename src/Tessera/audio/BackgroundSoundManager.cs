@@ -1,0 +1,309 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Builds the background music while the game runs: an ambient bed swapped every few seconds with a
+/// cross-fade, and melodies of single instrument notes that fit the bed. Harder levels allow more
+/// instruments; the more of a level is solved, the more of them melodies draw on and the shorter the pauses.
+/// Driven by <see cref="Update"/> once per frame with the frame time; main thread only.
+/// </summary>
+public sealed class BackgroundSoundManager : IMelodyClipSource
+{
+    public float MusicVolume;
+    public float MAX_DIFFICULTY_LEVEL = 600f;
+    private readonly List<BackgroundInstruments> _availableInstruments = new();
+    private BackgroundInstruments _currentInstrument;
+    private bool _melodyEnabled = true;
+    private float _melodyVolume = 1f;
+    private bool _ambientNoiseEnabled = true;
+    private float _ambientNoiseVolume = 0.4f;
+    public float ambientClipTimeMin = 8f;
+    public float ambientClipTimeMax = 15f;
+    private float _ambientClipFadeTime = 1f;
+    public readonly List<AudioSource> MelodyAudioSourceList;
+    public readonly List<AudioSource> AmbientAudioSourceList;
+    public readonly List<AmbientNotes> AmbientSoundData;
+    public readonly List<InstrumentNotes> InstrumentSoundData;
+    private int _currentAmbientIndex;
+    private float _levelProgressT;
+    private float _levelDifficulty = 250f;
+    private int _lastInstrumentIndex;
+    private MelodyGenerator? _melodyGenerator;
+    private float _timeSinceLastMelody;
+    private float _timeBeforeNextMelody = 2f;
+    private int _ambientSourceIndex;
+    private float _ambientClipSwapTimer;
+
+    private readonly IMusicVolumeSource _volumeSource;
+    private readonly RandomSource _random;
+    private readonly IPromoVideoState _promo;
+    private IEnumerator<bool>? _crossFade;
+    private float _frameTime;
+    private float _reportedVolume = float.NaN;
+
+    /// <summary>
+    /// Takes the sources and sample data (bad entries are logged and left out), reads the music volume and
+    /// builds the instrument list for the starting difficulty, as the first frame needs.
+    /// </summary>
+    public BackgroundSoundManager(List<AudioSource> melodySources, List<AudioSource> ambientSources,
+        List<AmbientNotes> ambientData, List<InstrumentNotes> instrumentData,
+        IMusicVolumeSource volumeSource, RandomSource random, IPromoVideoState? promo = null)
+    {
+        _volumeSource = volumeSource;
+        _random = random;
+        _promo = promo ?? NoPromoVideo.Instance;
+        MelodyAudioSourceList = WithoutMissing(melodySources, "melody audio source");
+        AmbientAudioSourceList = WithoutMissing(ambientSources, "ambient audio source");
+        AmbientSoundData = UsableBeds(ambientData);
+        InstrumentSoundData = UsableInstruments(instrumentData);
+        MusicVolume = ReadMusicVolume();
+        LevelProgressT = 0f;
+        BuildInstrumentList(_levelDifficulty);
+    }
+
+    /// <summary>Fraction of the current level solved, 0 to 1, written by the level every frame.</summary>
+    public float LevelProgressT
+    {
+        get => _levelProgressT;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Log.Warning($"Level progress {value} ignored; kept {_levelProgressT}.");
+                return;
+            }
+            _levelProgressT = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    internal IReadOnlyList<BackgroundInstruments> AvailableInstruments => _availableInstruments;
+    internal BackgroundInstruments CurrentInstrument => _currentInstrument;
+    internal MelodyGenerator? CurrentMelody => _melodyGenerator;
+    internal float TimeBeforeNextMelody => _timeBeforeNextMelody;
+    internal int CurrentAmbientIndex => _currentAmbientIndex;
+    internal bool CrossFading => _crossFade != null;
+
+    /// <summary>Prepares the music for a level of the given difficulty, once its transition in has completed.</summary>
+    public void StartNewLevel(float difficulty)
+    {
+        if (_promo.IsRecordingPromoVideo)
+        {
+            // A promotional video opens on the bed alone and keeps the same music across its later levels.
+            if (_promo.PromoLevelNumber != 0) return;
+            _melodyVolume = 0f;
+            _levelDifficulty = 500f;
+            _timeBeforeNextMelody = 0f;
+        }
+        else
+        {
+            if (!float.IsFinite(difficulty))
+            {
+                Log.Warning($"Level difficulty {difficulty} is not a number; the music uses 0.");
+                difficulty = 0f;
+            }
+            _levelDifficulty = difficulty;
+            BuildInstrumentList(_levelDifficulty);
+            _timeBeforeNextMelody = 2f;
+        }
+        _timeSinceLastMelody = 0f;
+    }
+
+    /// <summary>The ambient bed changes on the next frame, with a half-second cross-fade.</summary>
+    public void SwitchAmbientTrackForPromoVideo()
+    {
+        _ambientClipSwapTimer = -1f;
+        _ambientClipFadeTime = 0.5f;
+    }
+
+    /// <summary>One frame of music: melodies first, then the ambient bed, then the running cross-fade.</summary>
+    public void Update(float deltaTime)
+    {
+        if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
+        _frameTime = deltaTime;
+        var fadeBeforeThisFrame = _crossFade;
+        MusicVolume = ReadMusicVolume();
+
+        if (_melodyEnabled)
+        {
+            if (_melodyGenerator == null || _melodyGenerator.IsFinised)
+            {
+                _timeSinceLastMelody += deltaTime;
+                if (_timeSinceLastMelody > _timeBeforeNextMelody)
+                {
+                    _timeSinceLastMelody = 0f;
+                    _timeBeforeNextMelody = ((1f - LevelProgressT) * 4f + 3f) * _random.Range(0.8f, 1.2f);
+                    StartNewMelody();
+                }
+            }
+            _melodyGenerator?.UpdateMelody(MusicVolume * _melodyVolume, deltaTime);
+        }
+        AdvanceAmbient(deltaTime);
+
+        // A timed sequence resumes once per frame after the frame's updates; one begun this frame already ran its first step.
+        if (fadeBeforeThisFrame != null && fadeBeforeThisFrame == _crossFade) StepCrossFade();
+    }
+
+    /// <summary>The notes an instrument may play over the current ambient recording.</summary>
+    public List<AudioClip?> GetClipList(BackgroundInstruments instrument)
+    {
+        var entry = InstrumentSoundData.LastOrDefault(n => n.Instrument == instrument);
+        if (entry == null)
+        {
+            Log.Error("Failed to find notes for intstrument: " + instrument);
+            entry = InstrumentSoundData.FirstOrDefault();
+            if (entry == null) return new List<AudioClip?>();
+        }
+        var bed = _currentAmbientIndex < AmbientSoundData.Count ? AmbientSoundData[_currentAmbientIndex] : null;
+        var list = new List<AudioClip?>();
+        foreach (var name in Enum.GetValues<NoteName>())
+            if (bed == null || bed.Supports(name)) list.AddRange(entry.Of(name));
+        return list;
+    }
+
+    private void BuildInstrumentList(float difficulty)
+    {
+        var order = Enumerable.Range(0, (int)BackgroundInstruments.NUM_BACKGROUND_INSTRUMENTS).ToList();
+        for (int i = 0; i < order.Count; i++)
+        {
+            int j = _random.Range(i, order.Count);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+        double d = Math.Clamp(difficulty, 0f, MAX_DIFFICULTY_LEVEL);
+        int n = (int)Math.Round(d / MAX_DIFFICULTY_LEVEL * 4.0, MidpointRounding.ToEven);
+        _availableInstruments.Clear();
+        _availableInstruments.AddRange(order.Take(n + 2).Select(i => (BackgroundInstruments)i));
+    }
+
+    private void StartNewMelody()
+    {
+        int count = _availableInstruments.Count;
+        if (count == 0) return;
+        int a = (int)Math.Round(LevelProgressT * (count - 1) * 1.3, MidpointRounding.ToEven);
+        int b = Math.Clamp(a + 1, 0, count);
+        int position = _random.Range(0, b);
+        for (int redraw = 0; redraw < 2 && position == _lastInstrumentIndex && count > 1; redraw++)
+            position = _random.Range(0, b);
+        _lastInstrumentIndex = position;
+        _currentInstrument = _availableInstruments[position];
+        _melodyGenerator = MelodyGeneratorFactory.GetGenerator(_currentInstrument, this, _random);
+        _melodyGenerator.Init(MelodyAudioSourceList, false);
+    }
+
+    private float AmbientTarget() => _ambientNoiseVolume * MusicVolume;
+
+    private void AdvanceAmbient(float deltaTime)
+    {
+        float target = _ambientNoiseEnabled ? AmbientTarget() : 0f;
+        // Quieter at once; louder only through the next cross-fade.
+        foreach (var source in AmbientAudioSourceList)
+            if (source.Volume > target) source.Volume = target;
+        if (!_ambientNoiseEnabled) return;
+
+        if (!_promo.IsRecordingPromoVideo) _ambientClipSwapTimer -= deltaTime;
+        if (_ambientClipSwapTimer >= 0f) return;
+        _ambientClipSwapTimer += _random.Range(ambientClipTimeMin, ambientClipTimeMax);
+        _crossFade = null;
+        if (AmbientSoundData.Count == 0) return;
+
+        int index = _random.Range(0, AmbientSoundData.Count);
+        if (_promo.IsRecordingPromoVideo)
+        {
+            int promoIndex = _promo.PromoLevelNumber switch { 0 => 3, 1 => 2, 2 => 6, 3 => 8, 4 => 0, 5 => 3, _ => -1 };
+            if (promoIndex >= 0 && promoIndex < AmbientSoundData.Count) index = promoIndex;
+        }
+        _currentAmbientIndex = index;
+        _crossFade = CrossFade(AmbientSoundData[index].AmbientTrack, _ambientClipFadeTime);
+        StepCrossFade();
+    }
+
+    private void StepCrossFade()
+    {
+        if (_crossFade != null && !_crossFade.MoveNext()) _crossFade = null;
+    }
+
+    private IEnumerator<bool> CrossFade(AudioClip? clip, float fadeTime)
+    {
+        int count = AmbientAudioSourceList.Count;
+        if (count < 2) Log.Warning("Tried to cross fade ambient audio when only [" + count + "] sources exist");
+        if (count == 0) yield break;
+
+        var oldSource = AmbientAudioSourceList[_ambientSourceIndex % count];
+        _ambientSourceIndex = (_ambientSourceIndex + 1) % count;
+        var newSource = AmbientAudioSourceList[_ambientSourceIndex];
+        // With a single source the new bed simply replaces the old on it; stopping the "old" one would silence both.
+        bool separate = newSource != oldSource;
+
+        newSource.Stop();
+        newSource.Volume = 0f;
+        newSource.Clip = clip;
+        newSource.Play();
+        float remembered = oldSource.Volume;
+        float t = 0f;
+        while (t < fadeTime)
+        {
+            newSource.Volume = AmbientTarget() * t / fadeTime;
+            if (separate) oldSource.Volume = remembered * (1f - t / fadeTime);
+            t += _frameTime;
+            yield return true;
+        }
+        newSource.Volume = AmbientTarget();
+        if (separate) oldSource.Stop();
+        _melodyGenerator?.SetClipList(GetClipList(_currentInstrument));
+    }
+
+    private float ReadMusicVolume()
+    {
+        float v = _volumeSource.GetMusicVolume();
+        if (float.IsFinite(v) && v is >= 0f and <= 1f) return v;
+        float used = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+        if (!v.Equals(_reportedVolume))
+        {
+            Log.Warning($"Music volume {v} is not from 0 to 1; the music plays at {used}.");
+            _reportedVolume = v;
+        }
+        return used;
+    }
+
+    private static List<AudioSource> WithoutMissing(List<AudioSource> sources, string what)
+    {
+        var kept = (sources ?? new List<AudioSource>()).Where(s => s != null).ToList();
+        if (kept.Count < (sources?.Count ?? 0)) Log.Warning($"A missing {what} was left out.");
+        return kept;
+    }
+
+    private static List<AmbientNotes> UsableBeds(List<AmbientNotes> beds)
+    {
+        var kept = new List<AmbientNotes>();
+        foreach (var bed in beds ?? new List<AmbientNotes>())
+        {
+            if (bed?.AmbientTrack == null || bed.AmbientTrack.IsSilent)
+            {
+                Log.Warning($"Ambient recording '{bed?.AmbientTrack?.Name ?? "(none)"}' is missing or silent; it is left out.");
+                continue;
+            }
+            if (!Enum.GetValues<NoteName>().Any(bed.Supports))
+                Log.Warning($"Ambient recording '{bed.AmbientTrack.Name}' supports no note name; melodies stay silent over it.");
+            kept.Add(bed);
+        }
+        if (kept.Count == 0) Log.Warning("There is no ambient recording; the music plays melodies only.");
+        return kept;
+    }
+
+    private static List<InstrumentNotes> UsableInstruments(List<InstrumentNotes> instruments)
+    {
+        var kept = new List<InstrumentNotes>();
+        foreach (var notes in instruments ?? new List<InstrumentNotes>())
+        {
+            if (notes == null) { Log.Warning("A missing instrument entry was left out."); continue; }
+            foreach (var name in Enum.GetValues<NoteName>())
+            {
+                var list = notes.Of(name);
+                int removed = list.RemoveAll(c => c == null || c.IsSilent);
+                if (removed > 0) Log.Warning($"{removed} missing or silent {notes.Instrument} {name} notes were left out.");
+            }
+            kept.Add(notes);
+        }
+        return kept;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tessera.Engine.Demo;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Engine.Tests.Window;
+
+/// <summary>
+/// Opens a real window (under Xvfb in the test script) and samples the demo's pixels where the camera says its
+/// shapes are. Without a display these tests pass with a note: there is nothing to open a window on.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class DemoWindowTests
+{
+    [Fact]
+    public void TheDemoShowsItsShapesWhereTheCameraPutsThem()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var log = Log.Record();
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        EngineDemo.Register();
+        host.LoadScene(EngineDemo.SceneName);
+        host.RunFrames(3);
+        var shot = host.CaptureScreen();
+        var camera = Camera.Main!;
+        Vector2 At(Vector3 world) { var s = camera.WorldToScreenPoint(world); return new Vector2(s.X, s.Y); }
+
+        Assert.Equal((1280, 800), (shot.Width, shot.Height));
+        // Larger world x shows further right: the +x marker is right of the centre, in its colour.
+        var marker = At(EngineDemo.MarkerPosition);
+        Assert.True(marker.X > 640f, $"marker at {marker}");
+        AssertColour(EngineDemo.Marker, shot.At(marker), "marker");
+        // Where a mirrored marker would be (its outer half; the back quad covers the inner half) is background.
+        AssertColour(EngineDemo.Background, shot.At(At(new Vector3(-EngineDemo.MarkerPosition.X - 0.5f, EngineDemo.MarkerPosition.Y, 0))), "mirror image of the marker");
+        // The overlapping quads: the higher order covers the lower one where both are.
+        var overlap = At(EngineDemo.OverlapPosition + new Vector3(0.4f, 0.4f, 0));
+        var blue = shot.At(overlap);
+        Assert.True(blue.B > 0.7f && blue.R < 0.4f, $"front quad pixel was {blue}");
+        AssertColour(EngineDemo.BackQuad, shot.At(At(EngineDemo.OverlapPosition + new Vector3(-0.8f, -0.8f, 0))), "back quad");
+        // Text: non-background pixels across the text line, left (Latin) and right (Korean).
+        var text = At(EngineDemo.TextPosition);
+        Assert.True(shot.CountDiffering(new Rect(text.X - 400, text.Y - 30, 200, 60), EngineDemo.Background) > 200, "Latin text missing");
+        Assert.True(shot.CountDiffering(new Rect(text.X + 250, text.Y - 30, 150, 60), EngineDemo.Background) > 200, "Korean text missing");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void ResizingToOnePixelAndBackKeepsDrawing()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var host = new RaylibHost(new WindowOptions { Width = 320, Height = 200, VSync = false, TargetFps = 0 });
+        EngineDemo.Register();
+        host.LoadScene(EngineDemo.SceneName);
+        host.SetWindowSize(1, 1);
+        host.RunFrames(3);
+        host.SetWindowSize(400, 300);
+        host.RunFrames(3);
+        Assert.Equal((400, 300), (Screen.Width, Screen.Height));
+        var shot = host.CaptureScreen();
+        Assert.Equal(400, shot.Width);
+    }
+
+    private static void AssertColour(Color expected, Color actual, string what) =>
+        Assert.True(ScreenCapture.IsNear(expected, actual, 16), $"{what}: expected {expected}, got {actual}");
+}
