@@ -6,8 +6,8 @@ namespace Tessera;
 /// The game's colour palettes, designed in OKLCH. Palettes come in families of seven rows that share a mood
 /// (generated worlds never repeat the family of the last two worlds); the rows of a family turn its hues a little.
 /// Within a row the five connector colours sit on five different lightness steps, so they stay apart for
-/// colour-blind players too, and each hue takes the step nearest its natural brightness (yellow light,
-/// blue dark), which keeps every colour clean instead of greyed. Backgrounds are dark and softly tinted so
+/// colour-blind players too; the steps go to the hues so that they stay apart as those players see them,
+/// and so that each colour stays clean instead of greyed. Backgrounds are dark and softly tinted so
 /// that even the darkest connector colour reads against them.
 /// </summary>
 public static class ColorPalettes
@@ -21,17 +21,17 @@ public static class ColorPalettes
     private static readonly Family[] _families =
     {
         // Jewels: a full, even wheel of strong colours on deep indigo.
-        new(new[] { 25.0, 85.0, 150.0, 225.0, 300.0 }, 0.17, 0.56, 0.92, 275, 0.045, 0.205),
+        new(new[] { 25.0, 85.0, 150.0, 225.0, 300.0 }, 0.17, 0.53, 0.94, 275, 0.045, 0.205),
         // Sunset: rose, orange and gold against a lagoon teal and a violet, on plum.
-        new(new[] { 0.0, 55.0, 105.0, 180.0, 290.0 }, 0.16, 0.57, 0.92, 330, 0.045, 0.205),
+        new(new[] { 0.0, 55.0, 105.0, 180.0, 290.0 }, 0.16, 0.53, 0.94, 330, 0.045, 0.205),
         // Forest: terracotta, moss, leaf and teal with a berry, on pine.
-        new(new[] { 40.0, 100.0, 145.0, 200.0, 330.0 }, 0.14, 0.57, 0.91, 165, 0.035, 0.205),
+        new(new[] { 40.0, 100.0, 145.0, 200.0, 330.0 }, 0.14, 0.53, 0.94, 165, 0.035, 0.205),
         // Ocean: seafoam, sky and indigo with a warm sand and a coral, on navy.
-        new(new[] { 60.0, 160.0, 220.0, 280.0, 340.0 }, 0.15, 0.57, 0.92, 250, 0.05, 0.2),
+        new(new[] { 60.0, 160.0, 220.0, 280.0, 340.0 }, 0.15, 0.53, 0.94, 250, 0.05, 0.2),
         // Autumn: brick, mustard and olive with a slate teal and a plum, on dark walnut.
-        new(new[] { 30.0, 75.0, 125.0, 200.0, 300.0 }, 0.15, 0.56, 0.91, 55, 0.03, 0.205),
+        new(new[] { 30.0, 75.0, 125.0, 200.0, 300.0 }, 0.15, 0.53, 0.94, 55, 0.03, 0.205),
         // Dawn: soft pastels of every hue, on slate.
-        new(new[] { 10.0, 80.0, 150.0, 215.0, 285.0 }, 0.095, 0.62, 0.94, 255, 0.025, 0.235),
+        new(new[] { 10.0, 80.0, 150.0, 215.0, 285.0 }, 0.095, 0.6, 0.95, 255, 0.025, 0.235),
     };
 
     // How far each row of a family turns the family's hues, and its background's hue.
@@ -57,25 +57,76 @@ public static class ColorPalettes
     {
         double[] hues = family.Hues.Select(h => Wrap(h + shift)).ToArray();
 
-        // Rank the hues by the lightness at which they are most vivid and give them the lightness steps in
-        // that order; ties keep the listed order so that the result never depends on a sort's whims.
-        int[] byNaturalLightness = Enumerable.Range(0, hues.Length)
-            .OrderBy(i => OkColor.CuspLightness(hues[i]))
-            .ThenBy(i => i)
-            .ToArray();
-        var connectors = new Color[hues.Length];
-        for (int rank = 0; rank < byNaturalLightness.Length; rank++)
-        {
-            int i = byNaturalLightness[rank];
-            double lightness = family.LightMin + (family.LightMax - family.LightMin) * rank / (hues.Length - 1);
-            connectors[i] = OkColor.FromOklch(lightness, family.Chroma, hues[i]);
-        }
-
+        var connectors = BestLightnessOrder(family, hues);
         double backgroundHue = Wrap(family.BackgroundHue + shift * 1.5);
         var background = OkColor.FromOklch(family.BackgroundLightness, family.BackgroundChroma, backgroundHue);
-        var secondary = OkColor.FromOklch(family.BackgroundLightness + 0.09, family.BackgroundChroma * 1.4, Wrap(backgroundHue + 25));
+        var secondary = OkColor.FromOklch(family.BackgroundLightness + 0.06, family.BackgroundChroma * 1.4, Wrap(backgroundHue + 25));
         var reserved = OkColor.FromOklch(family.BackgroundLightness + 0.14, family.BackgroundChroma * 1.2, backgroundHue);
         return new PaletteRow(connectors, reserved, secondary, background);
+    }
+
+    // Each hue gets one of the five lightness steps. Of all ways to hand them out, take the one that keeps
+    // the colours furthest apart in lightness for normal, red-blind and green-blind eyes alike (reds darken
+    // for red-blind eyes), and among those that do well enough, the one nearest each hue's natural
+    // lightness: a yellow made dark turns olive, a blue made light turns pastel.
+    private static Color[] BestLightnessOrder(Family family, double[] hues)
+    {
+        const double enoughApart = 0.055;
+        double[] natural = hues.Select(OkColor.CuspLightness).ToArray();
+        Color[]? best = null;
+        double bestScore = double.MinValue;
+        foreach (int[] steps in Permutations(hues.Length))
+        {
+            var colors = new Color[hues.Length];
+            double strain = 0;
+            for (int i = 0; i < hues.Length; i++)
+            {
+                double lightness = family.LightMin + (family.LightMax - family.LightMin) * steps[i] / (hues.Length - 1);
+                colors[i] = OkColor.FromOklch(lightness, family.Chroma, hues[i]);
+                strain += Math.Abs(lightness - natural[i]);
+            }
+            double apart = Math.Min(MinLightnessGap(colors, null),
+                Math.Min(MinLightnessGap(colors, ColorDeficiency.Protanopia), MinLightnessGap(colors, ColorDeficiency.Deuteranopia)));
+            double score = Math.Min(apart, enoughApart) * 100 - strain;
+            // Strictly better only: among equals the first order found wins, so the palette never wavers.
+            if (score > bestScore + 1e-9)
+            {
+                bestScore = score;
+                best = colors;
+            }
+        }
+        return best!;
+    }
+
+    private static double MinLightnessGap(Color[] colors, ColorDeficiency? deficiency)
+    {
+        double[] l = colors.Select(c => OkColor.ToLab(deficiency is { } d ? ColorVision.Simulate(c, d) : c).L).ToArray();
+        double gap = double.MaxValue;
+        for (int i = 0; i < l.Length; i++)
+            for (int j = i + 1; j < l.Length; j++)
+                gap = Math.Min(gap, Math.Abs(l[i] - l[j]));
+        return gap;
+    }
+
+    private static IEnumerable<int[]> Permutations(int n)
+    {
+        var items = Enumerable.Range(0, n).ToArray();
+        return Permute(items, 0);
+
+        static IEnumerable<int[]> Permute(int[] items, int from)
+        {
+            if (from == items.Length)
+            {
+                yield return (int[])items.Clone();
+                yield break;
+            }
+            for (int i = from; i < items.Length; i++)
+            {
+                (items[from], items[i]) = (items[i], items[from]);
+                foreach (var p in Permute(items, from + 1)) yield return p;
+                (items[from], items[i]) = (items[i], items[from]);
+            }
+        }
     }
 
     private static double Wrap(double degrees) => ((degrees % 360) + 360) % 360;

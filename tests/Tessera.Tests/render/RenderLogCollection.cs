@@ -1,0 +1,11 @@
+namespace Tessera.Tests;
+
+/// <summary>
+/// The log is shared by the whole process: tests that assert on exact log lines run apart from all others,
+/// so that no parallel test's lines land in their recorder.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RenderLogCollection
+{
+    public const string Name = "Render tests that read the log";
+}
