@@ -204,26 +204,23 @@ public sealed class LG_ConnectorPattern
         }
     }
 
-    public void BasicPattern_HorizontalLines(int numConnectors, bool randomised)
-    {
-        int a = GetRandomBasicConnector(numConnectors, -1);
-        for (int yVal = -1; yVal <= _height; yVal++)
-        {
-            SingleHorizontalLine_Edge(a, yVal, false);
-            int c = IncrementConnector(a, numConnectors, randomised);
-            SingleHorizontalLine_Centered(c, yVal);
-            a = IncrementConnector(c, numConnectors, randomised);
-        }
-    }
+    public void BasicPattern_HorizontalLines(int numConnectors, bool randomised) =>
+        StripePattern(numConnectors, randomised, _height, SingleHorizontalLine_Edge, SingleHorizontalLine_Centered);
 
-    public void BasicPattern_VerticalLines(int numConnectors, bool randomised)
+    public void BasicPattern_VerticalLines(int numConnectors, bool randomised) =>
+        StripePattern(numConnectors, randomised, _width, SingleVerticalLine_Edge, SingleVerticalLine_Centered);
+
+    // Each line across the grid takes one connector on its edge and the next one through its middle,
+    // from one line beyond the grid on either side so the border lines are painted too.
+    private void StripePattern(int numConnectors, bool randomised, int lines,
+        Action<int, int, bool> edgeLine, Action<int, int> centredLine)
     {
         int a = GetRandomBasicConnector(numConnectors, -1);
-        for (int xVal = -1; xVal <= _width; xVal++)
+        for (int line = -1; line <= lines; line++)
         {
-            SingleVerticalLine_Edge(a, xVal, false);
+            edgeLine(a, line, false);
             int c = IncrementConnector(a, numConnectors, randomised);
-            SingleVerticalLine_Centered(c, xVal);
+            centredLine(c, line);
             a = IncrementConnector(c, numConnectors, randomised);
         }
     }
