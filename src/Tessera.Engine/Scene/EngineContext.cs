@@ -12,6 +12,7 @@ internal sealed class EngineContext
     public TimeState Time { get; } = new();
     public ScreenState Screen { get; } = new();
     public InputState Input { get; } = new();
+    public UIState UI { get; } = new();
 
     /// <summary>Measures text as the backend draws it; nothing uses the approximate metrics.</summary>
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }
