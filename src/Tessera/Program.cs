@@ -20,5 +20,7 @@ public static class Program
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
+        Options:
+
         """;
 }

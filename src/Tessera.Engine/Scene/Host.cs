@@ -60,6 +60,8 @@ public abstract class Host : IDisposable
         Context.Scenes.ApplyPendingLoad();
         var scene = Context.Scenes.ActiveScene;
         FrameDispatcher.StartPending(scene);
+        try { UIEvents.Process(scene); }
+        catch (Exception e) { Log.Error($"Control input failed: {e.GetType().Name}: {e.Message}"); }
         RunFixedSteps(scene, time);
         FrameDispatcher.Dispatch(scene, "Update", c => c.Update());
         Context.Scenes.Sequences.StepAll();
