@@ -2,6 +2,7 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
+[Collection(AudioLogCollection.Name)]
 public class InstrumentSynthTests
 {
     public static TheoryData<BackgroundInstruments> Instruments =>
