@@ -103,8 +103,8 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>
-    /// What the last <see cref="Step"/> found: pairs that began, stayed in or ended contact or trigger overlap, ordered by
-    /// the pair's collider numbers. Replaced by each step.
+    /// What the last <see cref="Step"/> found: pairs that began, stayed in or ended contact or trigger overlap, in an order
+    /// that is the same on every run with the same inputs. Replaced by each step.
     /// </summary>
     public IReadOnlyList<ContactEvent> ContactEvents => _tracker.Events;
 
@@ -211,7 +211,7 @@ public sealed class PhysicsWorld
         for (int s = 0; s < substeps; s++)
         {
             if (s > 0) RefreshPoses();
-            IntegrateVelocities(h);
+            IntegrateVelocities(h, turnedSinceLastSubstep: s > 0);
             FindContacts();
             SolveContacts();
             IntegratePositions(h);
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Colliders that touch or lie inside the ball, in creation order.</summary>
+    /// <summary>Colliders that overlap the ball (merely touching its surface is not enough), in creation order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
         if (!PhysicsValues.IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
@@ -266,7 +266,7 @@ public sealed class PhysicsWorld
         return Overlapping(probe, layerMask, includeTriggers);
     }
 
-    /// <summary>Colliders that touch or lie inside the box of full edge lengths <paramref name="size"/>, in creation order.</summary>
+    /// <summary>Colliders that overlap the box of full edge lengths <paramref name="size"/> (touching is not enough), in creation order.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 size, Quaternion rotation, int layerMask = AllLayers, bool includeTriggers = true)
     {
         if (!PhysicsValues.IsFinite(center) || !PhysicsValues.IsFinite(size) || size.X < 0f || size.Y < 0f || size.Z < 0f
@@ -413,11 +413,12 @@ public sealed class PhysicsWorld
         body.AccumulatedForce *= maxSpeed / speed;
     }
 
-    private void IntegrateVelocities(float h)
+    private void IntegrateVelocities(float h, bool turnedSinceLastSubstep)
     {
         foreach (var body in _bodies)
         {
             if (!body.Enabled || !body.IsSimulated) continue;
+            if (turnedSinceLastSubstep) body.UpdateWorldInertia();
             var acceleration = body.AccumulatedForce / body.Mass + (body.UseGravity ? _gravity : Vector3.Zero);
             ref var velocity = ref body.VelocityRef;
             velocity = (velocity + acceleration * h) * body.LinearMask / (1f + body.LinearDrag * h);
@@ -447,9 +448,9 @@ public sealed class PhysicsWorld
     {
         if (_manifoldsUsed == _manifoldPool.Count) _manifoldPool.Add(new ContactManifold());
         var manifold = _manifoldPool[_manifoldsUsed];
-        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body))) return;
-        _manifoldsUsed++;
         bool isTrigger = a.IsTrigger || b.IsTrigger;
+        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body), overlapOnly: isTrigger)) return;
+        _manifoldsUsed++;
         var point = manifold.MeanPoint;
         var relative = ContactSolver.RelativeVelocity(manifold.BodyA, manifold.BodyB,
             manifold.BodyA is null ? Vector3.Zero : point - manifold.BodyA.Position,

@@ -33,6 +33,7 @@ public sealed class RigidBody
     // Per step: inverse mass per world axis (0 where frozen) and inverse inertia about the body's own axes.
     internal Vector3 InverseMass;
     internal Vector3 InverseInertiaLocal;
+    internal Matrix4x4 InverseInertiaWorld;
     internal Vector3 LinearMask = Vector3.One;
     internal Vector3 AngularMask = Vector3.One;
     internal float SleepTimer;
@@ -338,6 +339,17 @@ public sealed class RigidBody
         InverseMass = LinearMask / _mass;
         var inertia = LocalInertia();
         InverseInertiaLocal = new Vector3(1f / inertia.X, 1f / inertia.Y, 1f / inertia.Z);
+        UpdateWorldInertia();
+    }
+
+    /// <summary>The inverse inertia about the world axes for the current rotation, frozen axes held (kept as a matrix for speed).</summary>
+    internal void UpdateWorldInertia()
+    {
+        if (!IsSimulated) { InverseInertiaWorld = default; return; }
+        var rotation = Matrix4x4.CreateFromQuaternion(_rotation);
+        var local = Matrix4x4.CreateScale(InverseInertiaLocal);
+        var mask = Matrix4x4.CreateScale(AngularMask);
+        InverseInertiaWorld = mask * Matrix4x4.Transpose(rotation) * local * rotation * mask;
     }
 
     /// <summary>Angular velocity change of an angular impulse given about the world axes, with frozen axes held.</summary>
@@ -352,11 +364,7 @@ public sealed class RigidBody
     }
 
     /// <summary>Same as <see cref="ApplyInverseInertia"/> with the cached per-step terms, for the solver's inner loop.</summary>
-    internal Vector3 InverseInertiaTimes(Vector3 worldVector)
-    {
-        var local = Vector3.Transform(worldVector * AngularMask, Quaternion.Conjugate(_rotation));
-        return Vector3.Transform(local * InverseInertiaLocal, _rotation) * AngularMask;
-    }
+    internal Vector3 InverseInertiaTimes(Vector3 worldVector) => Vector3.TransformNormal(worldVector, InverseInertiaWorld);
 
     /// <summary>Largest distance from the body's position to any point of its colliders.</summary>
     internal float BoundingRadius()
