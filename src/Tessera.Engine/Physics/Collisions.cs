@@ -111,22 +111,43 @@ internal static class Collisions
         var best = new AxisChoice();
         var fallback = new AxisChoice(); // least raw overlap, for a pair that cannot move at all
 
+        // Face axes, with B's axes expressed in A's frame once (c[i, j] = Ai · Bj) rather than projecting both boxes
+        // on every axis: this test runs for every tile against every slot it lies over.
+        Span<float> c = stackalloc float[9];
+        Span<float> absC = stackalloc float[9];
         for (int i = 0; i < 3; i++)
         {
-            if (!TestAxis(AxisOf(a, i), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            var ai = AxisOf(a, i);
+            c[i * 3] = Vector3.Dot(ai, b.AxisX);
+            c[i * 3 + 1] = Vector3.Dot(ai, b.AxisY);
+            c[i * 3 + 2] = Vector3.Dot(ai, b.AxisZ);
+        }
+        for (int k = 0; k < 9; k++) absC[k] = MathF.Abs(c[k]);
+        var tA = new Vector3(Vector3.Dot(t, a.AxisX), Vector3.Dot(t, a.AxisY), Vector3.Dot(t, a.AxisZ));
+        for (int i = 0; i < 3; i++)
+        {
+            float rb = hb.X * absC[i * 3] + hb.Y * absC[i * 3 + 1] + hb.Z * absC[i * 3 + 2];
+            float d = tA[i];
+            float overlap = ha[i] + rb - MathF.Abs(d);
+            if (!(overlap > 0f)) return false;
+            var normal = d >= 0f ? AxisOf(a, i) : -AxisOf(a, i);
             best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 0, i, 0);
             fallback.Offer(overlap, overlap, normal, 0, i, 0);
         }
         for (int j = 0; j < 3; j++)
         {
-            if (!TestAxis(AxisOf(b, j), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            float ra = ha.X * absC[j] + ha.Y * absC[3 + j] + ha.Z * absC[6 + j];
+            float d = tA.X * c[j] + tA.Y * c[3 + j] + tA.Z * c[6 + j];
+            float overlap = ra + hb[j] - MathF.Abs(d);
+            if (!(overlap > 0f)) return false;
+            var normal = d >= 0f ? AxisOf(b, j) : -AxisOf(b, j);
             best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 1, 0, j);
             fallback.Offer(overlap, overlap, normal, 1, 0, j);
         }
         float bestFace = best.Cost;
         // Boxes turned only about a shared axis (tiles lying in the board plane) need no edge axes: every cross product
         // is then that axis or a face axis already tested.
-        bool sharedAxis = MathF.Abs(Vector3.Dot(a.AxisZ, b.AxisZ)) > 1f - 1e-6f;
+        bool sharedAxis = absC[8] > 1f - 1e-6f;
         for (int i = 0; i < 3 && !sharedAxis; i++)
         {
             for (int j = 0; j < 3; j++)

@@ -393,8 +393,10 @@ public sealed class PhysicsWorld
     private static float ThinnestReach(RigidBody body, Vector3 direction)
     {
         float reach = float.PositiveInfinity;
-        foreach (var collider in body.Colliders)
+        var colliders = body.ColliderList;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (!collider.IsActive || collider.IsTrigger) continue;
             reach = MathF.Min(reach, collider.SupportRadius(direction));
         }
@@ -449,18 +451,24 @@ public sealed class PhysicsWorld
         if (_manifoldsUsed == _manifoldPool.Count) _manifoldPool.Add(new ContactManifold());
         var manifold = _manifoldPool[_manifoldsUsed];
         bool isTrigger = a.IsTrigger || b.IsTrigger;
-        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body), overlapOnly: isTrigger)) return;
+        // A pair in which nothing can move (asleep, static, or a kinematic body standing still) is only reported, never
+        // solved, so it needs no contact points.
+        bool solid = !isTrigger && (CanMove(a.Body) || CanMove(b.Body));
+        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body), overlapOnly: !solid)) return;
         _manifoldsUsed++;
         var point = manifold.MeanPoint;
         var relative = ContactSolver.RelativeVelocity(manifold.BodyA, manifold.BodyB,
             manifold.BodyA is null ? Vector3.Zero : point - manifold.BodyA.Position,
             manifold.BodyB is null ? Vector3.Zero : point - manifold.BodyB.Position);
         _tracker.Record(a, b, isTrigger, point, manifold.Normal, relative);
-        if (isTrigger) return;
+        if (!solid) return;
         WakeIfPushed(manifold.BodyA, manifold.BodyB);
         WakeIfPushed(manifold.BodyB, manifold.BodyA);
         _solid.Add(manifold);
     }
+
+    private static bool CanMove(RigidBody? body) =>
+        body is not null && (body.IsSimulated || (body.IsKinematic && (body.Velocity != Vector3.Zero || body.AngularVelocity != Vector3.Zero)));
 
     /// <summary>World axes along which some dynamic body of the pair may move; all three when neither is dynamic.</summary>
     private static Vector3 FreedomOf(RigidBody? a, RigidBody? b)

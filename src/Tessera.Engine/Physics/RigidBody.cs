@@ -62,6 +62,9 @@ public sealed class RigidBody
     /// <summary>The colliders this body carries, in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The same list, for loops inside the world that must not box an enumerator every step.</summary>
+    internal List<Collider> ColliderList => _colliders;
+
     /// <summary>A switched-off body neither moves nor takes part in contacts, rays or queries; switching it on wakes it.</summary>
     public bool Enabled
     {
@@ -370,8 +373,9 @@ public sealed class RigidBody
     internal float BoundingRadius()
     {
         float radius = 0f;
-        foreach (var collider in _colliders)
+        for (int i = 0; i < _colliders.Count; i++)
         {
+            var collider = _colliders[i];
             if (collider.IsActive) radius = MathF.Max(radius, collider.Center.Length() + collider.LocalHalfExtents.Length());
         }
         return radius;
