@@ -9,7 +9,7 @@ namespace Tessera.Bench;
 /// repulsors, and 300 loose tiles laid on the grid, neighbours touching edge to edge. The baseline steps the same world
 /// with every tile asleep; the measured case keeps every tile awake and moving.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PhysicsBenchmarks
 {
     private const int Columns = 21, Rows = 15, Tiles = 300;

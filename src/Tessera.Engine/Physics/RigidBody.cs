@@ -439,10 +439,6 @@ public sealed class RigidBody
         return false;
     }
 
-    private bool AcceptNonNegative(float value, string what, float kept)
-    {
-        if (float.IsFinite(value) && value >= 0f) return true;
-        Log.Warning($"Rigid body {Describe()} ignored the {what} {PhysicsValues.Format(value)}; it must be a finite number of at least 0. It keeps {PhysicsValues.Format(kept)}.");
-        return false;
-    }
+    private bool AcceptNonNegative(float value, string what, float kept) =>
+        PhysicsValues.AcceptNonNegative(value, $"Rigid body {Describe()}", what, kept);
 }
