@@ -19,6 +19,9 @@ public sealed class HouseMobileAd : IMobileRewardedAd, IMobileInterstitial
     /// <summary>The request of the latest load.</summary>
     public AdRequest? LastRequest { get; private set; }
 
+    /// <summary>How many times the game asked this advert to load.</summary>
+    public int Loads { get; private set; }
+
     public event Action<string>? FailedToLoad;
     public event Action<string>? FailedToShow;
     public event Action? EarnedReward;
@@ -28,6 +31,7 @@ public sealed class HouseMobileAd : IMobileRewardedAd, IMobileInterstitial
     {
         if (_destroyed) return;
         LastRequest = request;
+        Loads++;
         _network.Requests.Add(request);
         _loaded = false;
         _loadingLeft = HouseMobileNetwork.LoadSeconds;
