@@ -74,14 +74,11 @@ public sealed class AdvertSettings : zoAdvertSettings
     public bool CanShowRewardAdvert_MinimumTimeBetweenAds() =>
         CanShowAdvert_MinimumMinutesBetweenAdverts(_ad_minMinutesBetweenRewardAds);
 
-    /// <summary>
-    /// Compares the minutes part of the time since the last advert (0 to 59 within its hour, not the total)
-    /// with <paramref name="minMinutes"/>: an hour and five minutes after an advert counts as five minutes.
-    /// </summary>
+    /// <summary>Whether at least <paramref name="minMinutes"/> whole minutes have passed since the last advert.</summary>
     public bool CanShowAdvert_MinimumMinutesBetweenAdverts(int minMinutes)
     {
         if (!_previousAdvertWasShown) return true;
-        return (Now() - _lastTimesShown).Minutes >= minMinutes;
+        return (Now() - _lastTimesShown).TotalMinutes >= minMinutes;
     }
 
     public override bool ShouldBobRewardVideoOption() => false;

@@ -58,7 +58,7 @@ public sealed class zoAdvertManager : zoSingleton<zoAdvertManager>
     public IAdvertRewardReceiver? RewardReceiver { get; set; }
 
     /// <summary>Where the fallback reward goes when no <see cref="RewardReceiver"/> is set.</summary>
-    public IHintStock HintStock { get; set; } = new PrefsHintStock();
+    public IHintStock HintStock { get; set; } = HintManager.Instance;
 
     public NextAdProvider NextProvider => _nextAdProvider;
     public bool CanHavePersonalisedAds => _canHavePersonalosedAds;

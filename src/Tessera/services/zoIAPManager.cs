@@ -58,7 +58,7 @@ public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
     /// <summary>The purchase service of this build; set before the first frame.</summary>
     public IPurchaseService? Service { get; set; }
 
-    public IHintStock HintStock { get; set; } = new PrefsHintStock();
+    public IHintStock HintStock { get; set; } = HintManager.Instance;
 
     /// <summary>The spinner and message box; without one the outcomes are only logged.</summary>
     public IPurchaseFeedback? Feedback { get; set; }

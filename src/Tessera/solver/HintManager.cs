@@ -6,22 +6,21 @@ namespace Tessera;
 /// The player's stock of hints. It always equals the settings-store value NUM_HINTS: every change is written
 /// back and saved at once, so a hint is never spent or granted twice across a restart.
 /// </summary>
-public sealed class HintManager
+public sealed class HintManager : IHintStock
 {
     public const int startingHints = 10;
 
     private static HintManager? _localInstance;
 
-    private int _numHints;
-
-    private HintManager() => _numHints = zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_HINTS, startingHints);
+    private HintManager() { }
 
     public static HintManager Instance => _localInstance ??= new HintManager();
 
-    /// <summary>Forgets the instance, so the next use reads the settings store again (tests, a progress reset).</summary>
+    /// <summary>Forgets the instance (tests).</summary>
     public static void ResetInstance() => _localInstance = null;
 
-    public int GetNumHints() => _numHints;
+    // Read from the store every time, so the stock cannot drift from what is saved.
+    public int GetNumHints() => zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_HINTS, startingHints);
 
     /// <summary>Spends hints the solver has played; the hint-used flags of the current mode are set even for none.</summary>
     public void UseHints(int numHintsUsed)
@@ -32,12 +31,13 @@ public sealed class HintManager
             Log.Error("Tried to use a negative number of hints: " + numHintsUsed);
             numHintsUsed = 0;
         }
-        if (_numHints < numHintsUsed) Log.Error("Exceded amount of hints available!");
-        _numHints = Math.Max(_numHints - numHintsUsed, 0);
+        int stock = GetNumHints();
+        if (stock < numHintsUsed) Log.Error("Exceded amount of hints available!");
+        stock = Math.Max(stock - numHintsUsed, 0);
         bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
         zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, true);
         zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_WORLD, true);
-        Store();
+        Store(stock);
     }
 
     public void AddHints(int numHintsToAdd)
@@ -47,13 +47,12 @@ public sealed class HintManager
             Log.Error("Tried to add a negative number of hints: " + numHintsToAdd);
             return;
         }
-        _numHints = (int)Math.Min((long)_numHints + numHintsToAdd, int.MaxValue);
-        Store();
+        Store((int)Math.Min((long)GetNumHints() + numHintsToAdd, int.MaxValue));
     }
 
-    private void Store()
+    private static void Store(int stock)
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, _numHints);
+        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, stock);
         zoPrefs.Save();
     }
 }

@@ -18,9 +18,10 @@ public class AdvertSettingsTests
         { 20, 4, 0, 0, 2, false, true },
         { 20, 4, 0, 0, 8, false, true },
         { 20, 4, 0, 0, 9, true, true },
-        // An hour and five minutes count as five: the minutes within the hour decide.
-        { 20, 4, 0, 0, 65, false, true },
+        // The whole time since the last advert counts, not only the minutes within its hour.
+        { 20, 4, 0, 0, 65, true, true },
         { 20, 4, 0, 0, 70, true, true },
+        { 20, 4, 0, 0, 61 * 24 * 60 + 3, true, true },
     };
 
     [Theory, MemberData(nameof(Cases))]

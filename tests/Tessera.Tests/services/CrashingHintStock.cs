@@ -5,7 +5,7 @@ public sealed class CrashingHintStock : IHintStock
 {
     public enum When { BeforeAdding, AfterAdding }
 
-    private readonly PrefsHintStock _real = new();
+    private readonly IHintStock _real = HintManager.Instance;
     private readonly When _when;
 
     public CrashingHintStock(When when) => _when = when;
