@@ -6,10 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
         var options = CommandLine.Parse(args);
         if (options.Help)
         {
-            Console.WriteLine(Usage + CommandLine.Usage);
+            Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
         return EngineRunner.Run(options, firstScene: null);
@@ -19,6 +20,8 @@ public static class Program
         Tessera, a tile-matching puzzle game.
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
+
+        Options:
 
         """;
 }

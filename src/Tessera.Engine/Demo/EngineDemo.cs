@@ -17,6 +17,11 @@ public static class EngineDemo
     public static readonly Vector3 OverlapPosition = new(-4f, 2f, 0f);
     public static readonly Vector3 TextPosition = new(0f, -1.4f, 0f);
     public const string Sample = "Tessera Тессера テッセラ 테세라";
+    public static readonly Color ButtonColor = new(0.95f, 0.75f, 0.2f);
+    public static readonly ColorBlock ButtonColors = new(Color.White, new Color(0.8f, 0.8f, 0.8f), new Color(0.5f, 0.5f, 0.5f), new Color(0.3f, 0.3f, 0.3f));
+    /// <summary>Centre of the button, from the bottom-left corner of the 800-pixel-high reference layout.</summary>
+    public static readonly Vector2 ButtonCentre = new(-200f, 60f);
+    public static readonly Vector2 ButtonSize = new(220f, 60f);
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -53,6 +58,15 @@ public static class EngineDemo
         label.Text = Sample;
         label.CharacterSize = 0.8f;
         label.SortingOrder = 10;
+
+        var canvas = UIFactory.Canvas("Demo UI");
+        var button = UIFactory.Button(canvas.GameObject, "Button", "Press me", new Vector2(0.5f, 0f), ButtonCentre, ButtonSize, ButtonColor);
+        button.Colors = ButtonColors;
+        var slider = UIFactory.Slider(canvas.GameObject, "Slider", new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(300f, 20f), 0f, 1f, 0.5f);
+        var count = UIFactory.Label(canvas.GameObject, "Clicks", "0", new Vector2(0.5f, 0f), new Vector2(-200f, 110f), new Vector2(200f, 30f), 24f);
+        int clicks = 0;
+        button.OnClick += () => count.Text = (++clicks).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        slider.OnValueChanged += v => ballRenderer.Color = Color.Lerp(Color.White, new Color(0.4f, 0.8f, 1f), v);
     }
 
     private static SpriteRenderer Quad(string name, Color color, Vector3 at, int order, Texture? texture, float size = 2f)

@@ -25,7 +25,7 @@ public sealed record CommandLine
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --screenshot FILE   write a PNG of the last frame to FILE (with --frames: after that many frames)
           --frames N          stop after N frames
-          --headless          run without a window (fixed 1/60 s frames; needs --frames)
+          --headless          run without a window, fixed 1/60 s frames (60 frames unless --frames)
           --demo              show the engine demo scene
           --help              show this text
         """;

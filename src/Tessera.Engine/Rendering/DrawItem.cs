@@ -45,7 +45,7 @@ public sealed class DrawItem
     public TextAlignment Alignment { get; private init; }
 
     /// <summary>Clip rectangle in screen pixels (y up), or nothing.</summary>
-    public Rect? Clip { get; init; }
+    public Rect? Clip { get; internal set; }
 
     /// <summary>The smallest screen rectangle that holds the shape (for text: the anchor point only).</summary>
     public Rect Bounds
@@ -72,8 +72,12 @@ public sealed class DrawItem
         new(DrawKind.Text, source, color, depth) { Points = new[] { anchor }, Text = text, FontPixels = pixels, Alignment = alignment };
 
     /// <summary>An axis-aligned screen rectangle (controls).</summary>
-    public static DrawItem Rectangle(object? source, Rect r, Texture? texture, Color color) =>
-        Quad(source, new[] { new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax) }, texture, color);
+    public static DrawItem Rectangle(object? source, Rect r, Texture? texture, Color color, Rect? clip = null)
+    {
+        var item = Quad(source, new[] { new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax) }, texture, color);
+        item.Clip = clip;
+        return item;
+    }
 
     public override string ToString() => Kind == DrawKind.Text ? $"Text \"{Text}\" at {Points[0]}" : $"{Kind} {Bounds} {Color}";
 }

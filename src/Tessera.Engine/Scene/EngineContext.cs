@@ -12,6 +12,11 @@ internal sealed class EngineContext
     public TimeState Time { get; } = new();
     public ScreenState Screen { get; } = new();
     public InputState Input { get; } = new();
+    public UIState UI { get; } = new();
+    public IDisplayControl? Display { get; set; }
+    public IAudioFeed? AudioFeed { get; set; }
+    public int AntiAliasingSamples { get; set; } = 4;
+    public int TextureSizeLimit { get; set; }
 
     /// <summary>Measures text as the backend draws it; nothing uses the approximate metrics.</summary>
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }

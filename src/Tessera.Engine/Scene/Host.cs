@@ -22,7 +22,7 @@ public abstract class Host : IDisposable
     public IPhysicsStepper? Physics { get; set; }
 
     /// <summary>Where the backend takes the sound it plays from; nothing plays silence.</summary>
-    public IAudioFeed? Audio { get; set; }
+    public IAudioFeed? Audio { get => Context.AudioFeed; set => Context.AudioFeed = value; }
 
     /// <summary>The scene that is loaded now.</summary>
     public Scene Scene => Context.Scenes.ActiveScene;
@@ -60,6 +60,8 @@ public abstract class Host : IDisposable
         Context.Scenes.ApplyPendingLoad();
         var scene = Context.Scenes.ActiveScene;
         FrameDispatcher.StartPending(scene);
+        try { UIEvents.Process(scene); }
+        catch (Exception e) { Log.Error($"Control input failed: {e.GetType().Name}: {e.Message}"); }
         RunFixedSteps(scene, time);
         FrameDispatcher.Dispatch(scene, "Update", c => c.Update());
         Context.Scenes.Sequences.StepAll();

@@ -88,38 +88,18 @@ public static class GenerateLevelCommand
         return BadArguments;
     }
 
-    internal static string Serialize(LevelData level)
-    {
-        var namespaces = new XmlSerializerNamespaces();
-        namespaces.Add("xsd", "http://www.w3.org/2001/XMLSchema");
-        namespaces.Add("xsi", "http://www.w3.org/2001/XMLSchema-instance");
-        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", Encoding = new System.Text.UTF8Encoding(false) };
-        using var stream = new MemoryStream();
-        using (var writer = XmlWriter.Create(stream, settings))
-            new XmlSerializer(typeof(LevelData)).Serialize(writer, level, namespaces);
-        return System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n";
-    }
+    internal static string Serialize(LevelData level) => XmlRecords.ToText(level);
 
-    // Written beside the target and renamed over it, so an interrupted write never leaves half a document.
     private static bool TryWriteAtomically(string path, string text)
     {
-        string temp = path + ".tmp";
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var writer = new StreamWriter(file, new System.Text.UTF8Encoding(false)))
-            {
-                writer.Write(text);
-                writer.Flush();
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, stream => stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Could not write the level document to " + path + ": " + e.Message);
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -79,7 +79,7 @@ public sealed partial class Level_Solver
             claimed.Add(target);
         }
 
-        ListShuffle.Shuffle(steps, random);
+        zo.Utils.Shuffle(steps, random);
         return steps;
     }
 

@@ -40,6 +40,14 @@ public class DemoWindowTests
         var text = At(EngineDemo.TextPosition);
         Assert.True(shot.CountDiffering(new Rect(text.X - 400, text.Y - 30, 200, 60), EngineDemo.Background) > 200, "Latin text missing");
         Assert.True(shot.CountDiffering(new Rect(text.X + 250, text.Y - 30, 150, 60), EngineDemo.Background) > 200, "Korean text missing");
+        // The button in its normal colour, then in its disabled colour.
+        var button = SceneManager.FindObjectOfType<UIButton>()!;
+        var edge = new Vector2(button.ScreenRect.X + 6, button.ScreenRect.Center.Y);
+        AssertColour(EngineDemo.ButtonColor, shot.At(edge), "button");
+        button.Interactable = false;
+        shot = host.CaptureScreen();
+        var disabled = EngineDemo.ButtonColor * EngineDemo.ButtonColors.Disabled;
+        AssertColour(disabled, shot.At(edge), "disabled button");
         Assert.Empty(log.Errors);
     }
 

@@ -59,9 +59,12 @@ public sealed class GenerateLevelCommandTests : IDisposable
     public void AnUnwritableFileIsReportedAndLeavesNothingBehind()
     {
         using var log = Log.Record();
-        string path = Path.Combine(_folder, "missing-folder", "level.xml");
+        // A file stands where the folder would have to be, so nothing can be written there.
+        string blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        string path = Path.Combine(blocker, "level.xml");
         Assert.Equal(GenerateLevelCommand.WriteFailed, GenerateLevelCommand.Run(new[] { "--difficulty", "30", "--seed", "1", "--out", path }));
         Assert.Single(log.Errors);
-        Assert.False(Directory.Exists(Path.Combine(_folder, "missing-folder")));
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
     }
 }

@@ -8,7 +8,7 @@ namespace Tessera.Engine.Raylib;
 /// The game in a real window: raylib for the window, drawing, input and sound. Full screen toggles with F11 and
 /// Alt+Enter. Runs the same frame loop as the headless host, with the real clock.
 /// </summary>
-public sealed class RaylibHost : Host
+public sealed class RaylibHost : Host, IDisplayControl
 {
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
@@ -44,6 +44,8 @@ public sealed class RaylibHost : Host
         _drawing = new RaylibDrawing(_textures, _fonts);
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
+        Context.Display = this;
+        Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.FullScreen) ToggleFullScreen();
     }
@@ -102,6 +104,37 @@ public sealed class RaylibHost : Host
     {
         if (Raylib_cs.Raylib.IsWindowFullscreen()) return;
         Raylib_cs.Raylib.SetWindowSize(Math.Clamp(width, 1, 16384), Math.Clamp(height, 1, 16384));
+    }
+
+    IReadOnlyList<Resolution> IDisplayControl.SupportedResolutions
+    {
+        get
+        {
+            // raylib reports only the monitor's current mode; offer it and common smaller window sizes.
+            var current = ((IDisplayControl)this).CurrentResolution;
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+            int hz = Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
+            var sizes = new[] { (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (mw, mh) };
+            return sizes.Where(s => s.Item1 <= Math.Max(mw, 1) && s.Item2 <= Math.Max(mh, 1)).Distinct()
+                .Select(s => new Resolution(s.Item1, s.Item2, hz)).Append(current).Distinct()
+                .OrderBy(r => r.Width * r.Height).ThenBy(r => r.Width).ToList();
+        }
+    }
+
+    Resolution IDisplayControl.CurrentResolution =>
+        new(Context.Screen.Width, Context.Screen.Height, Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
+
+    void IDisplayControl.SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
+    }
+
+    void IDisplayControl.SetResolution(int width, int height, bool fullScreen)
+    {
+        ((IDisplayControl)this).SetFullScreen(fullScreen);
+        if (fullScreen) _windowedSize = (width, height);
+        else SetWindowSize(width, height);
     }
 
     protected override void BeginFrame()

@@ -3,7 +3,7 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 [Collection(GeneratorLogCollection.Name)]
-public class ConnectorPatternTests
+public class LG_ConnectorPatternTests
 {
     private static LG_ConnectorPattern Empty(int width = 11, int height = 11)
     {

@@ -1,0 +1,53 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Screen modes: the resolutions the screen supports, the current one, full screen, and the anti-aliasing and
+/// texture-size settings (kept here; the window applies anti-aliasing when it next opens).
+/// </summary>
+public static class Display
+{
+    private static EngineContext Context => EngineContext.Current;
+
+    /// <summary>The modes of the screen, smallest first (the window size alone when headless).</summary>
+    public static IReadOnlyList<Resolution> SupportedResolutions =>
+        Context.Display?.SupportedResolutions ?? new[] { new Resolution(Screen.Width, Screen.Height, 60) };
+
+    public static Resolution CurrentResolution => Context.Display?.CurrentResolution ?? new Resolution(Screen.Width, Screen.Height, 60);
+
+    public static bool FullScreen
+    {
+        get => Screen.FullScreen;
+        set
+        {
+            if (Context.Display is { } d) d.SetFullScreen(value);
+            else Context.Screen.FullScreen = value;
+        }
+    }
+
+    /// <summary>Sets the window (or full-screen) size; sizes below 1 pixel become 1.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        width = Math.Clamp(width, 1, 16384);
+        height = Math.Clamp(height, 1, 16384);
+        if (Context.Display is { } d) d.SetResolution(width, height, fullScreen);
+        else
+        {
+            Context.Screen.SetSize(width, height);
+            Context.Screen.FullScreen = fullScreen;
+        }
+    }
+
+    /// <summary>Samples per pixel for anti-aliasing: 1, 2, 4 or 8.</summary>
+    public static int AntiAliasingSamples
+    {
+        get => Context.AntiAliasingSamples;
+        set => Context.AntiAliasingSamples = value switch { <= 1 => 1, <= 2 => 2, <= 4 => 4, _ => 8 };
+    }
+
+    /// <summary>Mip levels skipped when textures are drawn: 0 full size, 1 half, 2 quarter.</summary>
+    public static int TextureSizeLimit
+    {
+        get => Context.TextureSizeLimit;
+        set => Context.TextureSizeLimit = Math.Clamp(value, 0, 2);
+    }
+}

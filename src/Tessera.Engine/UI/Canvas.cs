@@ -1,0 +1,21 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Root of screen-space controls, drawn after the world. Offsets below it are in reference pixels, scaled so the
+/// layout keeps its proportions when the window is resized: scale = screen height / <see cref="ReferenceHeight"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Canvases draw in ascending order; the higher one is on top and gets the pointer first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen height the layout was designed for; 0 keeps pixels unscaled.</summary>
+    public float ReferenceHeight { get; set; } = 800f;
+
+    /// <summary>Lay the controls out inside the screen's safe area instead of the whole screen.</summary>
+    public bool UseSafeArea { get; set; }
+
+    public float ScaleFactor => ReferenceHeight > 0f ? Math.Max(0.01f, Screen.Height / ReferenceHeight) : 1f;
+
+    public Rect RootRect => UseSafeArea ? Screen.SafeArea : new Rect(0, 0, Screen.Width, Screen.Height);
+}
