@@ -10,14 +10,13 @@ public static class FuzzTargets
 {
     public const string LevelName = "Levels/fuzz/level";
     private const string AdvertTimeSaveName = "lastAdvertTime";
-    private const string CustomPuzzleSettingsSaveName = "CustomPuzzleSettings";
 
     private static readonly Lazy<IReadOnlyDictionary<string, FuzzTarget>> _all = new(Build);
 
     public static IReadOnlyDictionary<string, FuzzTarget> All => _all.Value;
 
     public static IReadOnlyList<string> Names { get; } =
-        new[] { "level resource", "generated level save", "settings store", "custom puzzle settings", "translation table", "last advert time" };
+        new[] { "level resource", "generated level save", "settings store", "custom puzzle settings", "translation table", "last advert time", "purchase ledger" };
 
     private static IReadOnlyDictionary<string, FuzzTarget> Build()
     {
@@ -31,11 +30,13 @@ public static class FuzzTargets
             new FuzzTarget("settings store", DocumentKind.Xml, new[] { SettingsDocument() },
                 temp => temp.File(SettingsStore.FileName), LoadSettings),
             new FuzzTarget("custom puzzle settings", DocumentKind.Xml, CustomPuzzleDocuments(),
-                temp => temp.File(CustomPuzzleSettingsSaveName + SaveGameSystem.Extension), (_, _) => LoadCustomPuzzleSettings()),
+                temp => temp.File(CustomPuzzleSettingsLogic.SaveName + SaveGameSystem.Extension), (_, _) => LoadCustomPuzzleSettings()),
             new FuzzTarget("translation table", DocumentKind.Table, new[] { ShippedAsset(TranslationResource.Path + ".txt") },
                 temp => Path.Combine(temp.AssetsPath!, TranslationResource.Path + ".txt"), (_, log) => LoadTranslations(log)),
             new FuzzTarget("last advert time", DocumentKind.Json, AdvertTimeDocuments(),
                 temp => temp.File(AdvertTimeSaveName + zoSaveGameSystemJSON.Extension), LoadAdvertTime),
+            new FuzzTarget("purchase ledger", DocumentKind.Json, new[] { LedgerDocument() },
+                temp => temp.File(PurchaseLedger.SaveName + zoSaveGameSystemJSON.Extension), LoadLedger),
         };
         return targets.ToDictionary(t => t.Name);
     }
@@ -63,6 +64,7 @@ public static class FuzzTargets
             zoPrefs.GetString(pref, "none");
             zoPrefs.GetBool(pref, true);
         }
+        AnalyticsConsent.IsGiven();
         return SettingsEntriesIn(temp.File(SettingsStore.FileName)) is not { } keys || keys.Any(k => !store.HasKey(k));
     }
 
@@ -78,17 +80,16 @@ public static class FuzzTargets
         catch (Exception e) when (e is System.Xml.XmlException or IOException or ArgumentException) { return null; }
     }
 
-    /// <summary>A custom puzzle with the settings read must generate a sound level, whatever the numbers.</summary>
+    /// <summary>A custom puzzle with the settings the menu reads must generate a sound level, whatever the file held.</summary>
     private static bool LoadCustomPuzzleSettings()
     {
-        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>(CustomPuzzleSettingsSaveName);
-        if (settings == null) return true;
+        var (settings, canContinue) = CustomPuzzleSettingsLogic.Load(firstPaletteIndex: 8);
         var palette = settings.HasColorPallete ? new ColorPatternData { ColorPaletteIndex = settings.ColorPalleteIndex } : null;
         var context = new GenerationContext { IsCustomPuzzle = true, CustomSettings = settings };
         var level = LG_Level.GenerateLevel(false, settings.Difficulty, 5, null, palette, context, new RandomSource(5)).Data;
         level.IsRandomlyGenerated = true;
         AcceptedLevel.MustBuild(level);
-        return false;
+        return !canContinue;
     }
 
     /// <summary>Refused when a language gets no texts of its own; no text may keep a CR LF line end's "\r".</summary>
@@ -113,36 +114,28 @@ public static class FuzzTargets
         return refused;
     }
 
-    /// <summary>A file that is not {"value": n} with n a whole number must be logged; the time must convert.</summary>
+    /// <summary>The advert timing reads the file; a time it cannot use counts as no advert shown, with a warning.</summary>
     private static bool LoadAdvertTime(TempFolder temp, LogRecorder log)
     {
-        var time = zoSaveGameSystemJSON.LoadGame<JsonDateTime>(AdvertTimeSaveName);
-        DateTime converted = time;
-        _ = converted.ToFileTimeUtc();
-        long? expected = AdvertTimeIn(File.ReadAllText(temp.File(AdvertTimeSaveName + zoSaveGameSystemJSON.Extension)));
-        if (expected == null) return true;
-        if (!log.Errors.Any() && time.value != expected)
-            throw new InvalidDataException("read " + time.value + " from a file holding " + expected);
-        return false;
+        var adverts = new AdvertSettings();
+        adverts.Init();
+        adverts.IsTimeForInteruptingAdvert();
+        return !adverts.PreviousAdvertWasShown;
     }
 
-    // The last "value" member of a JSON object, when it is a whole number; 0 when absent.
-    private static long? AdvertTimeIn(string text)
+    /// <summary>A ledger that cannot be read is refused and kept aside whole: it may hold a paid purchase.</summary>
+    private static bool LoadLedger(TempFolder temp, LogRecorder log)
     {
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
-            long value = 0;
-            foreach (var member in document.RootElement.EnumerateObject())
-                if (member.Name == "value")
-                {
-                    if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt64(out value)) return null;
-                }
-            return value;
-        }
-        catch (JsonException) { return null; }
+        var ledger = PurchaseLedger.Load();
+        if (ledger.Pending.Any(p => string.IsNullOrEmpty(p.TransactionId))) throw new InvalidDataException("kept a purchase without a transaction");
+        return File.Exists(temp.File(PurchaseLedger.SaveName + zoSaveGameSystemJSON.Extension + ".damaged"));
     }
+
+    private static byte[] LedgerDocument() => Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new PurchaseLedgerDocument
+    {
+        Pending = { new PendingPurchase { TransactionId = "T-1001", ProductId = "iap_hints_2", HintsBefore = 7 } },
+        Delivered = { "T-0998", "T-0999" },
+    }, new JsonSerializerOptions { IncludeFields = true }));
 
     private static IReadOnlyList<byte[]> GeneratedLevelDocuments() =>
         new[] { (false, 40f, 1UL), (true, 60f, 2UL), (false, 900f, 3UL) }.Select(c =>

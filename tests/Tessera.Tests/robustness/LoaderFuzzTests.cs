@@ -80,9 +80,18 @@ public sealed class LoaderFuzzTests : IDisposable
                     Keep(loader, i, bytes);
                 }
             }
-            if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) failures.Add(where + ": the loader changed the file it read");
+            if (!KeptWhole(file, bytes)) failures.Add(where + ": the loader changed the file it read");
+            if (!File.Exists(file)) File.Delete(file + ".damaged");
         }
         Assert.True(failures.Count == 0, $"{loader}: {failures.Count} failures in {cases} cases ({refused} refused):\n" + string.Join("\n", failures));
+    }
+
+    // The file is as it was, or was moved aside whole (a ledger that may hold a paid purchase is never overwritten).
+    private static bool KeptWhole(string file, byte[] bytes)
+    {
+        if (File.Exists(file)) return File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
+        return Directory.EnumerateFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".*")
+            .Any(aside => File.ReadAllBytes(aside).AsSpan().SequenceEqual(bytes));
     }
 
     // TESSERA_FUZZ_KEEP names a folder that receives the inputs of failing cases, to turn into regression cases.
