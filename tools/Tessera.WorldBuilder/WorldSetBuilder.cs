@@ -139,7 +139,8 @@ public static class WorldSetBuilder
                 FixedAnchors.Add(data, puzzle.FixedAnchors, new RandomSource(seed ^ 0x5EEDUL));
                 float measured = zoGlobal.CalculateDifficulty(data.Board);
                 float score = MathF.Abs(measured - puzzle.Difficulty) / puzzle.Difficulty
-                              + 0.5f * MathF.Abs(WorldBuilderCommand.RotatableShare(data) - puzzle.RotatableShare);
+                              + 0.5f * MathF.Abs(WorldBuilderCommand.RotatableShare(data) - puzzle.RotatableShare)
+                              + (WorldBuilderCommand.ConnectorsOf(data.Board) < Math.Min(puzzle.Connectors, 3) ? 1 : 0); // a puzzle of identical tiles is dull
                 if (score < bestScore) (best, bestScore) = (data, score);
                 if (score <= DifficultyTolerance) break;
                 aim = MathF.Max(0.5f, aim * MathF.Pow(puzzle.Difficulty / MathF.Max(measured, 0.5f), 0.8f));
