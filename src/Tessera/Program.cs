@@ -6,11 +6,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
         var options = CommandLine.Parse(args);
         if (options.Help)
         {
-            Console.WriteLine(Usage + CommandLine.Usage);
+            Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
+        }
+        if (EditorOption(options.Rest, out string? file))
+        {
+            EditorScene.Register(file);
+            return EngineRunner.Run(options, EditorScene.SceneName);
         }
         string? level = LevelOption(options.Rest, out string? optionError);
         if (optionError != null)
@@ -18,8 +24,23 @@ public static class Program
             Console.Error.WriteLine(optionError);
             return 2;
         }
-        if (level == null) return EngineRunner.Run(options, firstScene: null);
+        if (level != null) return RunLevel(options, level);
+        return EngineRunner.Run(options, firstScene: null);
+    }
 
+    // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
+    private static bool EditorOption(IReadOnlyList<string> rest, out string? file)
+    {
+        file = null;
+        int at = rest.ToList().IndexOf("--editor");
+        if (at < 0) return false;
+        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) file = rest[at + 1];
+        return true;
+    }
+
+    // "--level NAME": one level in a window, by level name or level file.
+    private static int RunLevel(CommandLine options, string level)
+    {
         var data = LevelPlayScene.Find(level);
         if (data == null)
         {
@@ -29,20 +50,16 @@ public static class Program
             if (names.Count > 0) Console.Error.WriteLine("Levels shipped with the game: " + string.Join(", ", names));
             return 2;
         }
-        string scene = LevelPlayScene.Register(data);
-        return EngineRunner.Run(options, scene, LevelPlayScene.Prepare);
+        return EngineRunner.Run(options, LevelPlayScene.Register(data), LevelPlayScene.Prepare);
     }
 
     private static string? LevelOption(IReadOnlyList<string> rest, out string? error)
     {
         error = null;
-        for (int i = 0; i < rest.Count; i++)
-        {
-            if (rest[i] != "--level") continue;
-            if (i + 1 < rest.Count && !rest[i + 1].StartsWith("--", StringComparison.Ordinal)) return rest[i + 1];
-            error = "--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).";
-            return null;
-        }
+        int at = rest.ToList().IndexOf("--level");
+        if (at < 0) return null;
+        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) return rest[at + 1];
+        error = "--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).";
         return null;
     }
 
@@ -52,8 +69,9 @@ public static class Program
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
         Options:
-          --level NAME        play one level in a window: a level name such as Levels/world_0/world_0_level_1
-                              (the files under src/Tessera/assets/Levels) or the path of a level file
+          --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
+          --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
+                              src/Tessera/assets/Levels) or the path of a level file
 
         """;
 }

@@ -87,7 +87,7 @@ public sealed class AudioSource
     {
         if (!Playable(Clip, "Play")) return;
         Release(_main);
-        _main = new AudioVoice(Clip!, 1f, followsSourceLoop: true);
+        _main = new AudioVoice(Clip!, 1f);
     }
 
     /// <summary>Stops the main voice and every one-shot.</summary>
@@ -113,7 +113,7 @@ public sealed class AudioSource
             Release(_oneShots[0]);
             _oneShots.RemoveAt(0);
         }
-        _oneShots.Add(new AudioVoice(clip!, Math.Clamp(volumeScale, 0f, 1f), followsSourceLoop: false));
+        _oneShots.Add(new AudioVoice(clip!, Math.Clamp(volumeScale, 0f, 1f)));
     }
 
     /// <summary>Adds this source's voices to a stereo buffer rendered at <paramref name="outputRate"/>.</summary>

@@ -3,18 +3,14 @@ namespace Tessera.Engine;
 /// <summary>One clip sounding on a source: where it is in the clip and how loud it plays relative to the source.</summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, float volumeScale, bool followsSourceLoop)
+    public AudioVoice(AudioClip clip, float volumeScale)
     {
         Clip = clip;
         VolumeScale = volumeScale;
-        FollowsSourceLoop = followsSourceLoop;
     }
 
     public AudioClip Clip { get; }
     public float VolumeScale { get; }
-
-    /// <summary>The source's main voice loops when the source does; one-shots never loop.</summary>
-    public bool FollowsSourceLoop { get; }
 
     /// <summary>Position in clip frames, fractional for resampling.</summary>
     public double Position { get; set; }
@@ -23,9 +19,6 @@ internal sealed class AudioVoice
 
     private float _fade = 1f;
     private float _fadeStep;
-
-    /// <summary>True once the voice has been told to fade out (stopped or replaced).</summary>
-    public bool Releasing => _fadeStep < 0f;
 
     /// <summary>Fades the voice to silence over a few milliseconds instead of cutting it, which would click.</summary>
     public void BeginFadeOut(int frames) => _fadeStep = -1f / Math.Max(1, frames);

@@ -200,10 +200,6 @@ public abstract class Collider
         return false;
     }
 
-    private protected bool AcceptNonNegative(float value, string what, float kept)
-    {
-        if (float.IsFinite(value) && value >= 0f) return true;
-        Log.Warning($"Collider {Describe()} ignored the {what} {PhysicsValues.Format(value)}; it must be a finite number of at least 0. It keeps {PhysicsValues.Format(kept)}.");
-        return false;
-    }
+    private protected bool AcceptNonNegative(float value, string what, float kept) =>
+        PhysicsValues.AcceptNonNegative(value, $"Collider {Describe()}", what, kept);
 }

@@ -4,7 +4,8 @@ namespace Tessera.Engine;
 
 /// <summary>
 /// Contact tests between pairs of shapes at their cached world poses. Each fills a manifold whose normal points from the
-/// first collider to the second, and returns false when the shapes are apart. Touching (zero depth) counts as contact.
+/// first collider to the second, and returns false when the shapes are apart. Shapes that only touch (zero depth) are
+/// apart: a tile lying edge to edge beside a slot is not on it.
 /// </summary>
 internal static class Collisions
 {
@@ -20,12 +21,14 @@ internal static class Collisions
     /// movement along those axes. Without it, two tiles overlapping by more than their thickness would be "separated"
     /// along the frozen z axis and never move apart.
     /// </summary>
-    public static bool Collide(Collider a, Collider b, ContactManifold manifold, Vector3 freedom)
+    /// <param name="overlapOnly">Triggers and queries need only whether the shapes overlap: box pairs then report one
+    /// point in the middle of where their bounds meet instead of clipping faces.</param>
+    public static bool Collide(Collider a, Collider b, ContactManifold manifold, Vector3 freedom, bool overlapOnly = false)
     {
         manifold.Reset(a, b);
         return (a, b) switch
         {
-            (BoxCollider boxA, BoxCollider boxB) => BoxBox(boxA, boxB, manifold, freedom),
+            (BoxCollider boxA, BoxCollider boxB) => BoxBox(boxA, boxB, manifold, freedom, overlapOnly),
             (SphereCollider sa, SphereCollider sb) => SphereSphere(sa, sb, manifold),
             (BoxCollider box, SphereCollider sphere) => BoxSphere(box, sphere, manifold, freedom, flip: false),
             (SphereCollider sphere, BoxCollider box) => BoxSphere(box, sphere, manifold, freedom, flip: true),
@@ -33,7 +36,8 @@ internal static class Collisions
         };
     }
 
-    public static bool Collide(Collider a, Collider b, ContactManifold manifold) => Collide(a, b, manifold, Vector3.One);
+    public static bool Collide(Collider a, Collider b, ContactManifold manifold) =>
+        Collide(a, b, manifold, Vector3.One, overlapOnly: true);
 
     /// <summary>How far the pair must move along its free axes to separate by <paramref name="overlap"/> along the unit <paramref name="axis"/>.</summary>
     private static float SeparationCost(float overlap, Vector3 axis, Vector3 freedom)
@@ -47,7 +51,7 @@ internal static class Collisions
         var offset = b.WorldCenter - a.WorldCenter;
         float distanceSquared = offset.LengthSquared();
         float reach = a.Radius + b.Radius;
-        if (distanceSquared > reach * reach) return false;
+        if (distanceSquared >= reach * reach) return false;
         float distance = MathF.Sqrt(distanceSquared);
         // Concentric balls have no natural direction; pick one that is always the same.
         var normal = distance > 1e-6f ? offset / distance : Vector3.UnitX;
@@ -87,7 +91,7 @@ internal static class Collisions
         {
             var gapVector = local - clamped;
             float distance = gapVector.Length();
-            if (distance > sphere.Radius) return false;
+            if (distance >= sphere.Radius) return false;
             localNormal = gapVector / distance;
             depth = sphere.Radius - distance;
             localPoint = clamped;
@@ -99,7 +103,7 @@ internal static class Collisions
         return true;
     }
 
-    private static bool BoxBox(BoxCollider a, BoxCollider b, ContactManifold manifold, Vector3 freedom)
+    private static bool BoxBox(BoxCollider a, BoxCollider b, ContactManifold manifold, Vector3 freedom, bool overlapOnly)
     {
         var ha = a.HalfSize;
         var hb = b.HalfSize;
@@ -107,20 +111,44 @@ internal static class Collisions
         var best = new AxisChoice();
         var fallback = new AxisChoice(); // least raw overlap, for a pair that cannot move at all
 
+        // Face axes, with B's axes expressed in A's frame once (c[i, j] = Ai · Bj) rather than projecting both boxes
+        // on every axis: this test runs for every tile against every slot it lies over.
+        Span<float> c = stackalloc float[9];
+        Span<float> absC = stackalloc float[9];
         for (int i = 0; i < 3; i++)
         {
-            if (!TestAxis(AxisOf(a, i), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            var ai = AxisOf(a, i);
+            c[i * 3] = Vector3.Dot(ai, b.AxisX);
+            c[i * 3 + 1] = Vector3.Dot(ai, b.AxisY);
+            c[i * 3 + 2] = Vector3.Dot(ai, b.AxisZ);
+        }
+        for (int k = 0; k < 9; k++) absC[k] = MathF.Abs(c[k]);
+        var tA = new Vector3(Vector3.Dot(t, a.AxisX), Vector3.Dot(t, a.AxisY), Vector3.Dot(t, a.AxisZ));
+        for (int i = 0; i < 3; i++)
+        {
+            float rb = hb.X * absC[i * 3] + hb.Y * absC[i * 3 + 1] + hb.Z * absC[i * 3 + 2];
+            float d = tA[i];
+            float overlap = ha[i] + rb - MathF.Abs(d);
+            if (!(overlap > 0f)) return false;
+            var normal = d >= 0f ? AxisOf(a, i) : -AxisOf(a, i);
             best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 0, i, 0);
             fallback.Offer(overlap, overlap, normal, 0, i, 0);
         }
         for (int j = 0; j < 3; j++)
         {
-            if (!TestAxis(AxisOf(b, j), a, b, ha, hb, t, out float overlap, out var normal)) return false;
+            float ra = ha.X * absC[j] + ha.Y * absC[3 + j] + ha.Z * absC[6 + j];
+            float d = tA.X * c[j] + tA.Y * c[3 + j] + tA.Z * c[6 + j];
+            float overlap = ra + hb[j] - MathF.Abs(d);
+            if (!(overlap > 0f)) return false;
+            var normal = d >= 0f ? AxisOf(b, j) : -AxisOf(b, j);
             best.Offer(SeparationCost(overlap, normal, freedom), overlap, normal, 1, 0, j);
             fallback.Offer(overlap, overlap, normal, 1, 0, j);
         }
         float bestFace = best.Cost;
-        for (int i = 0; i < 3; i++)
+        // Boxes turned only about a shared axis (tiles lying in the board plane) need no edge axes: every cross product
+        // is then that axis or a face axis already tested.
+        bool sharedAxis = absC[8] > 1f - 1e-6f;
+        for (int i = 0; i < 3 && !sharedAxis; i++)
         {
             for (int j = 0; j < 3; j++)
             {
@@ -139,6 +167,13 @@ internal static class Collisions
         int bestKind = best.Kind, bestI = best.I, bestJ = best.J;
 
         manifold.Normal = bestNormal;
+        if (overlapOnly)
+        {
+            var low = Vector3.Max(a.BoundsMin, b.BoundsMin);
+            var high = Vector3.Min(a.BoundsMax, b.BoundsMax);
+            manifold.Add((low + high) * 0.5f, overlapAlongBest);
+            return true;
+        }
         if (bestKind == 2) AddEdgeContact(a, b, ha, hb, bestI, bestJ, bestNormal, overlapAlongBest, manifold);
         else if (bestKind == 0) AddFaceContacts(a, ha, bestI, b, hb, bestNormal, manifold);
         else AddFaceContacts(b, hb, bestJ, a, ha, -bestNormal, manifold);
@@ -156,7 +191,7 @@ internal static class Collisions
         float d = Vector3.Dot(t, axis);
         overlap = ra + rb - MathF.Abs(d);
         normal = d >= 0f ? axis : -axis;
-        return overlap >= 0f;
+        return overlap > 0f;
     }
 
     /// <summary>

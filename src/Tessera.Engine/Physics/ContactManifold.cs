@@ -31,6 +31,16 @@ internal sealed class ContactManifold
     public readonly float[] TangentImpulse2 = new float[MaxPoints];
     public readonly float[] TargetSpeed = new float[MaxPoints];
     public Vector3 Tangent1, Tangent2;
+    // Velocity change per unit impulse along the normal and the two tangents: linear per body, angular per point.
+    public Vector3 LinearAN, LinearBN, LinearAT1, LinearBT1, LinearAT2, LinearBT2;
+    public readonly Vector3[] AngularAN = new Vector3[MaxPoints];
+    public readonly Vector3[] AngularBN = new Vector3[MaxPoints];
+    public readonly Vector3[] AngularAT1 = new Vector3[MaxPoints];
+    public readonly Vector3[] AngularBT1 = new Vector3[MaxPoints];
+    public readonly Vector3[] AngularAT2 = new Vector3[MaxPoints];
+    public readonly Vector3[] AngularBT2 = new Vector3[MaxPoints];
+    public RigidBody? SolvedA;
+    public RigidBody? SolvedB;
     public float Friction;
     public float Bounciness;
 

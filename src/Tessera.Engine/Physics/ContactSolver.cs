@@ -18,17 +18,22 @@ internal static class ContactSolver
         m.Bounciness = MathF.Max(m.A.Bounciness, m.B.Bounciness);
         m.Tangent1 = PhysicsValues.Perpendicular(m.Normal);
         m.Tangent2 = Vector3.Cross(m.Normal, m.Tangent1);
-        var a = Solved(m.BodyA);
-        var b = Solved(m.BodyB);
+        var a = m.SolvedA = Solved(m.BodyA);
+        var b = m.SolvedB = Solved(m.BodyB);
+        var massA = a?.InverseMass ?? Vector3.Zero;
+        var massB = b?.InverseMass ?? Vector3.Zero;
+        m.LinearAN = massA * m.Normal; m.LinearBN = massB * m.Normal;
+        m.LinearAT1 = massA * m.Tangent1; m.LinearBT1 = massB * m.Tangent1;
+        m.LinearAT2 = massA * m.Tangent2; m.LinearBT2 = massB * m.Tangent2;
         for (int i = 0; i < m.Count; i++)
         {
             var armA = m.BodyA is null ? Vector3.Zero : m.Points[i] - m.BodyA.Position;
             var armB = m.BodyB is null ? Vector3.Zero : m.Points[i] - m.BodyB.Position;
             m.ArmA[i] = armA;
             m.ArmB[i] = armB;
-            m.NormalMass[i] = InverseOf(EffectiveInverseMass(a, b, armA, armB, m.Normal));
-            m.TangentMass1[i] = InverseOf(EffectiveInverseMass(a, b, armA, armB, m.Tangent1));
-            m.TangentMass2[i] = InverseOf(EffectiveInverseMass(a, b, armA, armB, m.Tangent2));
+            m.NormalMass[i] = Direction(a, b, armA, armB, m.Normal, m.LinearAN, m.LinearBN, out m.AngularAN[i], out m.AngularBN[i]);
+            m.TangentMass1[i] = Direction(a, b, armA, armB, m.Tangent1, m.LinearAT1, m.LinearBT1, out m.AngularAT1[i], out m.AngularBT1[i]);
+            m.TangentMass2[i] = Direction(a, b, armA, armB, m.Tangent2, m.LinearAT2, m.LinearBT2, out m.AngularAT2[i], out m.AngularBT2[i]);
             m.NormalImpulse[i] = 0f;
             m.TangentImpulse1[i] = 0f;
             m.TangentImpulse2[i] = 0f;
@@ -39,8 +44,8 @@ internal static class ContactSolver
 
     public static void Solve(ContactManifold m)
     {
-        var a = Solved(m.BodyA);
-        var b = Solved(m.BodyB);
+        var a = m.SolvedA;
+        var b = m.SolvedB;
         for (int i = 0; i < m.Count; i++)
         {
             var armA = m.ArmA[i];
@@ -52,21 +57,20 @@ internal static class ContactSolver
                 float old = m.TangentImpulse1[i];
                 float next = Math.Clamp(old - Vector3.Dot(relative, m.Tangent1) * m.TangentMass1[i], -limit, limit);
                 m.TangentImpulse1[i] = next;
-                ApplyImpulse(a, b, armA, armB, m.Tangent1 * (next - old));
+                Apply(a, b, next - old, m.LinearAT1, m.LinearBT1, m.AngularAT1[i], m.AngularBT1[i]);
 
                 relative = RelativeVelocity(m.BodyA, m.BodyB, armA, armB);
                 old = m.TangentImpulse2[i];
                 next = Math.Clamp(old - Vector3.Dot(relative, m.Tangent2) * m.TangentMass2[i], -limit, limit);
                 m.TangentImpulse2[i] = next;
-                ApplyImpulse(a, b, armA, armB, m.Tangent2 * (next - old));
+                Apply(a, b, next - old, m.LinearAT2, m.LinearBT2, m.AngularAT2[i], m.AngularBT2[i]);
             }
 
-            var relativeNow = RelativeVelocity(m.BodyA, m.BodyB, armA, armB);
-            float closing = Vector3.Dot(relativeNow, m.Normal);
+            float closing = Vector3.Dot(RelativeVelocity(m.BodyA, m.BodyB, armA, armB), m.Normal);
             float oldNormal = m.NormalImpulse[i];
             float nextNormal = MathF.Max(0f, oldNormal - (closing - m.TargetSpeed[i]) * m.NormalMass[i]);
             m.NormalImpulse[i] = nextNormal;
-            ApplyImpulse(a, b, armA, armB, m.Normal * (nextNormal - oldNormal));
+            Apply(a, b, nextNormal - oldNormal, m.LinearAN, m.LinearBN, m.AngularAN[i], m.AngularBN[i]);
         }
     }
 
@@ -74,14 +78,14 @@ internal static class ContactSolver
     {
         float excess = m.MaxDepth - AllowedOverlap;
         if (excess <= 0f) return;
-        var a = Solved(m.BodyA);
-        var b = Solved(m.BodyB);
+        var a = m.SolvedA;
+        var b = m.SolvedB;
         var n = m.Normal;
-        float share = (a is null ? 0f : Vector3.Dot(n, a.InverseMass * n)) + (b is null ? 0f : Vector3.Dot(n, b.InverseMass * n));
+        float share = Vector3.Dot(n, m.LinearAN) + Vector3.Dot(n, m.LinearBN);
         if (!(share > 0f)) return;
-        var push = n * (excess * OverlapCorrectionShare / share);
-        if (a is not null) a.PositionRef -= a.InverseMass * push;
-        if (b is not null) b.PositionRef += b.InverseMass * push;
+        float push = excess * OverlapCorrectionShare / share;
+        if (a is not null) a.PositionRef -= m.LinearAN * push;
+        if (b is not null) b.PositionRef += m.LinearBN * push;
     }
 
     public static Vector3 RelativeVelocity(RigidBody? a, RigidBody? b, Vector3 armA, Vector3 armB) =>
@@ -93,35 +97,40 @@ internal static class ContactSolver
     /// <summary>The body if the solver may change its velocity, else null (static, kinematic or asleep).</summary>
     private static RigidBody? Solved(RigidBody? body) => body is not null && body.IsSimulated ? body : null;
 
-    private static float EffectiveInverseMass(RigidBody? a, RigidBody? b, Vector3 armA, Vector3 armB, Vector3 direction)
+    /// <summary>The angular response of each body to a unit impulse along <paramref name="direction"/>, and the impulse
+    /// that changes the closing speed along it by one unit (0 when nothing can move).</summary>
+    private static float Direction(RigidBody? a, RigidBody? b, Vector3 armA, Vector3 armB, Vector3 direction,
+        Vector3 linearA, Vector3 linearB, out Vector3 angularA, out Vector3 angularB)
     {
-        float sum = 0f;
+        float sum = Vector3.Dot(direction, linearA) + Vector3.Dot(direction, linearB);
+        angularA = Vector3.Zero;
+        angularB = Vector3.Zero;
         if (a is not null)
         {
             var turn = Vector3.Cross(armA, direction);
-            sum += Vector3.Dot(direction, a.InverseMass * direction) + Vector3.Dot(turn, a.InverseInertiaTimes(turn));
+            angularA = a.InverseInertiaTimes(turn);
+            sum += Vector3.Dot(turn, angularA);
         }
         if (b is not null)
         {
             var turn = Vector3.Cross(armB, direction);
-            sum += Vector3.Dot(direction, b.InverseMass * direction) + Vector3.Dot(turn, b.InverseInertiaTimes(turn));
+            angularB = b.InverseInertiaTimes(turn);
+            sum += Vector3.Dot(turn, angularB);
         }
-        return sum;
+        return sum > 1e-12f ? 1f / sum : 0f;
     }
 
-    private static float InverseOf(float value) => value > 1e-12f ? 1f / value : 0f;
-
-    private static void ApplyImpulse(RigidBody? a, RigidBody? b, Vector3 armA, Vector3 armB, Vector3 impulse)
+    private static void Apply(RigidBody? a, RigidBody? b, float impulse, Vector3 linearA, Vector3 linearB, Vector3 angularA, Vector3 angularB)
     {
         if (a is not null)
         {
-            a.VelocityRef -= a.InverseMass * impulse;
-            a.AngularVelocityRef -= a.InverseInertiaTimes(Vector3.Cross(armA, impulse));
+            a.VelocityRef -= linearA * impulse;
+            a.AngularVelocityRef -= angularA * impulse;
         }
         if (b is not null)
         {
-            b.VelocityRef += b.InverseMass * impulse;
-            b.AngularVelocityRef += b.InverseInertiaTimes(Vector3.Cross(armB, impulse));
+            b.VelocityRef += linearB * impulse;
+            b.AngularVelocityRef += angularB * impulse;
         }
     }
 }

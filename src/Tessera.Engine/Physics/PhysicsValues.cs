@@ -19,6 +19,14 @@ internal static class PhysicsValues
 
     public static string Format(Quaternion q) => $"({Format(q.X)}, {Format(q.Y)}, {Format(q.Z)}, {Format(q.W)})";
 
+    /// <summary>True for a finite value of at least 0; otherwise logs that <paramref name="who"/> keeps <paramref name="kept"/>.</summary>
+    public static bool AcceptNonNegative(float value, string who, string what, float kept)
+    {
+        if (float.IsFinite(value) && value >= 0f) return true;
+        Log.Warning($"{who} ignored the {what} {Format(value)}; it must be a finite number of at least 0. It keeps {Format(kept)}.");
+        return false;
+    }
+
     /// <summary>A unit rotation, or false when the value cannot be one (non-finite or of length zero).</summary>
     public static bool TryNormalise(Quaternion q, out Quaternion unit)
     {

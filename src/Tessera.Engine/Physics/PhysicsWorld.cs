@@ -103,8 +103,8 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>
-    /// What the last <see cref="Step"/> found: pairs that began, stayed in or ended contact or trigger overlap, ordered by
-    /// the pair's collider numbers. Replaced by each step.
+    /// What the last <see cref="Step"/> found: pairs that began, stayed in or ended contact or trigger overlap, in an order
+    /// that is the same on every run with the same inputs. Replaced by each step.
     /// </summary>
     public IReadOnlyList<ContactEvent> ContactEvents => _tracker.Events;
 
@@ -211,7 +211,7 @@ public sealed class PhysicsWorld
         for (int s = 0; s < substeps; s++)
         {
             if (s > 0) RefreshPoses();
-            IntegrateVelocities(h);
+            IntegrateVelocities(h, turnedSinceLastSubstep: s > 0);
             FindContacts();
             SolveContacts();
             IntegratePositions(h);
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Colliders that touch or lie inside the ball, in creation order.</summary>
+    /// <summary>Colliders that overlap the ball (merely touching its surface is not enough), in creation order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
         if (!PhysicsValues.IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
@@ -266,7 +266,7 @@ public sealed class PhysicsWorld
         return Overlapping(probe, layerMask, includeTriggers);
     }
 
-    /// <summary>Colliders that touch or lie inside the box of full edge lengths <paramref name="size"/>, in creation order.</summary>
+    /// <summary>Colliders that overlap the box of full edge lengths <paramref name="size"/> (touching is not enough), in creation order.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 size, Quaternion rotation, int layerMask = AllLayers, bool includeTriggers = true)
     {
         if (!PhysicsValues.IsFinite(center) || !PhysicsValues.IsFinite(size) || size.X < 0f || size.Y < 0f || size.Z < 0f
@@ -393,8 +393,10 @@ public sealed class PhysicsWorld
     private static float ThinnestReach(RigidBody body, Vector3 direction)
     {
         float reach = float.PositiveInfinity;
-        foreach (var collider in body.Colliders)
+        var colliders = body.ColliderList;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (!collider.IsActive || collider.IsTrigger) continue;
             reach = MathF.Min(reach, collider.SupportRadius(direction));
         }
@@ -413,11 +415,12 @@ public sealed class PhysicsWorld
         body.AccumulatedForce *= maxSpeed / speed;
     }
 
-    private void IntegrateVelocities(float h)
+    private void IntegrateVelocities(float h, bool turnedSinceLastSubstep)
     {
         foreach (var body in _bodies)
         {
             if (!body.Enabled || !body.IsSimulated) continue;
+            if (turnedSinceLastSubstep) body.UpdateWorldInertia();
             var acceleration = body.AccumulatedForce / body.Mass + (body.UseGravity ? _gravity : Vector3.Zero);
             ref var velocity = ref body.VelocityRef;
             velocity = (velocity + acceleration * h) * body.LinearMask / (1f + body.LinearDrag * h);
@@ -447,19 +450,25 @@ public sealed class PhysicsWorld
     {
         if (_manifoldsUsed == _manifoldPool.Count) _manifoldPool.Add(new ContactManifold());
         var manifold = _manifoldPool[_manifoldsUsed];
-        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body))) return;
-        _manifoldsUsed++;
         bool isTrigger = a.IsTrigger || b.IsTrigger;
+        // A pair in which nothing can move (asleep, static, or a kinematic body standing still) is only reported, never
+        // solved, so it needs no contact points.
+        bool solid = !isTrigger && (CanMove(a.Body) || CanMove(b.Body));
+        if (!Collisions.Collide(a, b, manifold, FreedomOf(a.Body, b.Body), overlapOnly: !solid)) return;
+        _manifoldsUsed++;
         var point = manifold.MeanPoint;
         var relative = ContactSolver.RelativeVelocity(manifold.BodyA, manifold.BodyB,
             manifold.BodyA is null ? Vector3.Zero : point - manifold.BodyA.Position,
             manifold.BodyB is null ? Vector3.Zero : point - manifold.BodyB.Position);
         _tracker.Record(a, b, isTrigger, point, manifold.Normal, relative);
-        if (isTrigger) return;
+        if (!solid) return;
         WakeIfPushed(manifold.BodyA, manifold.BodyB);
         WakeIfPushed(manifold.BodyB, manifold.BodyA);
         _solid.Add(manifold);
     }
+
+    private static bool CanMove(RigidBody? body) =>
+        body is not null && (body.IsSimulated || (body.IsKinematic && (body.Velocity != Vector3.Zero || body.AngularVelocity != Vector3.Zero)));
 
     /// <summary>World axes along which some dynamic body of the pair may move; all three when neither is dynamic.</summary>
     private static Vector3 FreedomOf(RigidBody? a, RigidBody? b)

@@ -33,6 +33,7 @@ public sealed class RigidBody
     // Per step: inverse mass per world axis (0 where frozen) and inverse inertia about the body's own axes.
     internal Vector3 InverseMass;
     internal Vector3 InverseInertiaLocal;
+    internal Matrix4x4 InverseInertiaWorld;
     internal Vector3 LinearMask = Vector3.One;
     internal Vector3 AngularMask = Vector3.One;
     internal float SleepTimer;
@@ -60,6 +61,9 @@ public sealed class RigidBody
 
     /// <summary>The colliders this body carries, in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The same list, for loops inside the world that must not box an enumerator every step.</summary>
+    internal List<Collider> ColliderList => _colliders;
 
     /// <summary>A switched-off body neither moves nor takes part in contacts, rays or queries; switching it on wakes it.</summary>
     public bool Enabled
@@ -338,6 +342,17 @@ public sealed class RigidBody
         InverseMass = LinearMask / _mass;
         var inertia = LocalInertia();
         InverseInertiaLocal = new Vector3(1f / inertia.X, 1f / inertia.Y, 1f / inertia.Z);
+        UpdateWorldInertia();
+    }
+
+    /// <summary>The inverse inertia about the world axes for the current rotation, frozen axes held (kept as a matrix for speed).</summary>
+    internal void UpdateWorldInertia()
+    {
+        if (!IsSimulated) { InverseInertiaWorld = default; return; }
+        var rotation = Matrix4x4.CreateFromQuaternion(_rotation);
+        var local = Matrix4x4.CreateScale(InverseInertiaLocal);
+        var mask = Matrix4x4.CreateScale(AngularMask);
+        InverseInertiaWorld = mask * Matrix4x4.Transpose(rotation) * local * rotation * mask;
     }
 
     /// <summary>Angular velocity change of an angular impulse given about the world axes, with frozen axes held.</summary>
@@ -352,18 +367,15 @@ public sealed class RigidBody
     }
 
     /// <summary>Same as <see cref="ApplyInverseInertia"/> with the cached per-step terms, for the solver's inner loop.</summary>
-    internal Vector3 InverseInertiaTimes(Vector3 worldVector)
-    {
-        var local = Vector3.Transform(worldVector * AngularMask, Quaternion.Conjugate(_rotation));
-        return Vector3.Transform(local * InverseInertiaLocal, _rotation) * AngularMask;
-    }
+    internal Vector3 InverseInertiaTimes(Vector3 worldVector) => Vector3.TransformNormal(worldVector, InverseInertiaWorld);
 
     /// <summary>Largest distance from the body's position to any point of its colliders.</summary>
     internal float BoundingRadius()
     {
         float radius = 0f;
-        foreach (var collider in _colliders)
+        for (int i = 0; i < _colliders.Count; i++)
         {
+            var collider = _colliders[i];
             if (collider.IsActive) radius = MathF.Max(radius, collider.Center.Length() + collider.LocalHalfExtents.Length());
         }
         return radius;
@@ -427,10 +439,6 @@ public sealed class RigidBody
         return false;
     }
 
-    private bool AcceptNonNegative(float value, string what, float kept)
-    {
-        if (float.IsFinite(value) && value >= 0f) return true;
-        Log.Warning($"Rigid body {Describe()} ignored the {what} {PhysicsValues.Format(value)}; it must be a finite number of at least 0. It keeps {PhysicsValues.Format(kept)}.");
-        return false;
-    }
+    private bool AcceptNonNegative(float value, string what, float kept) =>
+        PhysicsValues.AcceptNonNegative(value, $"Rigid body {Describe()}", what, kept);
 }

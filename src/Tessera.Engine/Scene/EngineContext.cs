@@ -14,6 +14,7 @@ internal sealed class EngineContext
     public InputState Input { get; } = new();
     public UIState UI { get; } = new();
     public IDisplayControl? Display { get; set; }
+    public IAudioFeed? AudioFeed { get; set; }
     public int AntiAliasingSamples { get; set; } = 4;
     public int TextureSizeLimit { get; set; }
 

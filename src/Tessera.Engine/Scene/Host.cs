@@ -22,7 +22,7 @@ public abstract class Host : IDisposable
     public IPhysicsStepper? Physics { get; set; }
 
     /// <summary>Where the backend takes the sound it plays from; nothing plays silence.</summary>
-    public IAudioFeed? Audio { get; set; }
+    public IAudioFeed? Audio { get => Context.AudioFeed; set => Context.AudioFeed = value; }
 
     /// <summary>The scene that is loaded now.</summary>
     public Scene Scene => Context.Scenes.ActiveScene;

@@ -44,7 +44,7 @@ public static class InstrumentSynth
             case BackgroundInstruments.Marimba:
                 return SynthBuffer.FinishNote(key, ModalBarVoice.Render(f, 2.0f, MarimbaModes, 0.35f, seed, sr), sr, 0.0015f, 0.3f);
             case BackgroundInstruments.Xylo:
-                return SynthBuffer.FinishNote(key, ModalBarVoice.Render(f, 1.3f, XyloModes, 0.9f, seed, sr), sr, 0.001f, 0.25f);
+                return SynthBuffer.FinishNote(key, ModalBarVoice.Render(f, 1.3f, XyloModes, 0.9f, seed, sr), sr, 0.002f, 0.25f);
             case BackgroundInstruments.Organ:
                 return SynthBuffer.FinishNote(key, OrganVoice.Render(f, 1.8f, sr), sr, 0.005f, 0.05f);
             case BackgroundInstruments.Piano:

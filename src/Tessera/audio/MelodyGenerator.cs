@@ -46,6 +46,10 @@ public sealed class MelodyGenerator
 
     internal IReadOnlyList<AudioClip?> ClipList => _clipList;
 
+    /// <summary>Notes started so far, and the last of them: what tests listen for.</summary>
+    internal int NotesStarted { get; private set; }
+    internal AudioClip? LastNote { get; private set; }
+
     /// <summary>Takes the sources to play on and the instrument's notes, and composes the first phrase.</summary>
     public void Init(List<AudioSource> sourceList, bool shouldLoop)
     {
@@ -98,6 +102,8 @@ public sealed class MelodyGenerator
         var source = _sourceList[_sourceListIndex];
         source.Clip = _clipList[index];
         source.Play();
+        NotesStarted++;
+        LastNote = source.Clip;
         _sourceListIndex = (_sourceListIndex + 1) % _sourceList.Count;
     }
 

@@ -21,17 +21,26 @@ public static class PluckedStringVoice
 
         var line = new float[delay];
         var noise = new SynthNoise(seed);
-        float smooth = 0f, a = 1f - 0.9f * Math.Clamp(softness, 0f, 1f);
+        // Two gentle low-passes in a row: the softer the finger, the fewer high partials it sets going.
+        float smooth = 0f, smoother = 0f, a = 1f - 0.95f * Math.Clamp(softness, 0f, 1f);
         for (int i = 0; i < delay; i++)
         {
             smooth += a * (noise.Next() - smooth);
-            line[i] = smooth;
+            smoother += a * (smooth - smoother);
+            line[i] = smoother;
         }
         // Plucking at a point removes the partials with a node there: subtract a copy shifted by that distance.
         int shift = Math.Max(1, (int)(pluckPosition * delay));
         var shaped = new float[delay];
         for (int i = 0; i < delay; i++) shaped[i] = line[i] - line[(i + shift) % delay];
+        // Round off the sharpest corners of the burst: a finger, not a blade.
+        var rounded = new float[delay];
+        for (int i = 0; i < delay; i++)
+            rounded[i] = 0.25f * shaped[(i + delay - 1) % delay] + 0.5f * shaped[i] + 0.25f * shaped[(i + 1) % delay];
+        shaped = rounded;
         SynthBuffer.SubtractMean(shaped);
+        // The line is a loop: taper the burst to zero at its two ends, or their mismatch would buzz every period.
+        for (int i = 0; i < delay; i++) shaped[i] *= MathF.Sin(MathF.PI * (i + 0.5f) / delay);
 
         int index = 0;
         float previous = 0f, apIn = 0f, apOut = 0f;

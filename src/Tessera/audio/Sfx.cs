@@ -1,12 +1,16 @@
 namespace Tessera;
 
 /// <summary>
-/// Where game code plays its effects. The scene that owns the audio sets <see cref="Manager"/>; without one
-/// (tools, some tests) effects are silently skipped.
+/// Where game code plays its effects: through the scene's <see cref="GameAudio"/>, or the manager a tool set
+/// here. Without either, effects are silently skipped.
 /// </summary>
 public static class Sfx
 {
     public static SoundManager? Manager { get; set; }
 
-    public static void Play(SoundManager.Sounds sound) => Manager?.Play(sound);
+    public static void Play(SoundManager.Sounds sound)
+    {
+        var manager = GameAudio.HasInstance ? GameAudio.Instance!.Sounds : Manager;
+        manager?.Play(sound);
+    }
 }

@@ -14,7 +14,7 @@ public abstract class zoSingleton<T> : Component where T : zoSingleton<T>
     {
         get
         {
-            if (_instance != null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroyed) return _instance;
+            if (IsLive(_instance)) return _instance;
             _instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
             if (_instance == null)
                 Log.Error("An instance of " + typeof(T).Name + " is needed in the scene, but there is none.");
@@ -27,11 +27,16 @@ public abstract class zoSingleton<T> : Component where T : zoSingleton<T>
     {
         get
         {
-            if (_instance != null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroyed) return true;
+            if (IsLive(_instance)) return true;
             _instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
             return _instance != null;
         }
     }
+
+    // Several games can run side by side (tests), each with its own scene: a cached instance counts only in its own.
+    private static bool IsLive(T? instance) =>
+        instance != null && !instance.IsDestroyed && !instance.GameObject.IsDestroyed
+        && instance.GameObject.Scene == SceneManager.ActiveScene;
 
     /// <summary>Forgets the cached instance; tests call it between games.</summary>
     public static void ResetCache() => _instance = null;

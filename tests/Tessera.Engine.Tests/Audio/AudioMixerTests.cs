@@ -2,6 +2,7 @@ using Tessera.Engine;
 
 namespace Tessera.Engine.Tests;
 
+[Collection(AudioLogCollection.Name)]
 public class AudioMixerTests
 {
     [Theory]

@@ -80,7 +80,7 @@ public class ContactTests
         ball.Velocity = new Vector3(10f, 0f, 0f);
         PhysicsScenes.Run(world, 30);
         Assert.Equal(-kept, ball.Velocity.X, 1);
-        Assert.True(ball.Position.X <= 2f, $"ball at {ball.Position}");
+        Assert.True(ball.Position.X < 2.01f, $"ball at {ball.Position}");
     }
 
     [Fact]

@@ -109,9 +109,10 @@ public class QueryTests
         c.Position = new Vector3(0f, 3f, 0f);
         c.IsTrigger = true;
 
-        Assert.Equal(new[] { a, b }, world.OverlapSphere(new Vector3(1f, 0f, 0f), 0.5f));
-        Assert.Equal(new[] { a, c }, world.OverlapSphere(new Vector3(0f, 1.5f, 0f), 1f));
-        Assert.Equal(new[] { a }, world.OverlapSphere(new Vector3(0f, 1.5f, 0f), 1f, includeTriggers: false));
+        Assert.Equal(new[] { a, b }, world.OverlapSphere(new Vector3(1f, 0f, 0f), 0.55f));
+        Assert.Empty(world.OverlapSphere(new Vector3(1f, 0f, 0f), 0.5f)); // only touching both
+        Assert.Equal(new[] { a, c }, world.OverlapSphere(new Vector3(0f, 1.5f, 0f), 1.05f));
+        Assert.Equal(new[] { a }, world.OverlapSphere(new Vector3(0f, 1.5f, 0f), 1.05f, includeTriggers: false));
         Assert.Equal(new[] { b }, world.OverlapBox(new Vector3(2f, 0.55f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Quaternion.Identity));
         // A 1.2 box at x = 0.7 reaches 1.3 along x; turned 45° it reaches 1.55, past b's face at 1.5.
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);

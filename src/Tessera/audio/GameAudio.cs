@@ -1,0 +1,40 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// A scene's sound: one mixer that the device plays, the sound manager for the effects and, unless switched
+/// off, the background music. Effects and music volumes come from the settings store.
+/// </summary>
+public sealed class GameAudio : zoSingleton<GameAudio>
+{
+    // Making the instrument samples takes seconds (a fraction of that from the cache), so one set serves the process.
+    private static MusicSamples? _samples;
+
+    public AudioMixer Mixer { get; } = new();
+    public SoundManager Sounds { get; private set; } = null!;
+    public BackgroundSoundManager? Music { get; private set; }
+
+    /// <summary>Set before the first frame; tools and most tests play effects only.</summary>
+    public bool WithMusic { get; set; } = true;
+
+    protected override void Awake()
+    {
+        Sounds = new SoundManager(Mixer.CreateSource("effects"), new PrefsVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared);
+        AudioOutput.Feed = Mixer;
+    }
+
+    protected override void Start()
+    {
+        if (!WithMusic) return;
+        _samples ??= MusicSamples.Build(System.IO.Path.Combine(DataFolder.Path, "cache"));
+        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared).Manager;
+    }
+
+    protected override void Update() => Music?.Update(Time.DeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (AudioOutput.Feed == Mixer) AudioOutput.Feed = null;
+    }
+}

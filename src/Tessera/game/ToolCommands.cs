@@ -1,0 +1,34 @@
+namespace Tessera;
+
+/// <summary>
+/// The command-line tools that run instead of the game: each is named by the option that starts it and
+/// returns the process exit code.
+/// </summary>
+public static class ToolCommands
+{
+    private sealed record Tool(string Option, string Usage, Func<string[], int> Run);
+
+    private static readonly Tool[] _tools =
+    [
+        new("--generate-level", GenerateLevelCommand.Usage + "  write a generated level and print its difficulty", GenerateLevelCommand.Run),
+        new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
+        new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
+    ];
+
+    /// <summary>Lines for the help text.</summary>
+    public static IEnumerable<string> UsageLines => _tools.Select(t => "  " + t.Usage);
+
+    /// <summary>Runs the tool the arguments name; false when they name none.</summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        var tool = _tools.FirstOrDefault(t => args.Contains(t.Option));
+        exitCode = tool?.Run(args) ?? 0;
+        return tool != null;
+    }
+
+    private static string[] After(string[] args, string option) => args.SkipWhile(a => a != option).Skip(1).ToArray();
+
+    // The music of a named level follows that level's measured difficulty.
+    private static float? DifficultyOfLevel(string name) =>
+        LevelFiles.LoadLevelData(name) is { } data ? zoGlobal.CalculateDifficulty(data.Board) : null;
+}
