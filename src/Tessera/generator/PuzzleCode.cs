@@ -65,13 +65,14 @@ public static class PuzzleCode
 
     /// <summary>
     /// The puzzle of a code, the same on every machine: its own random source is seeded from the code, and
-    /// nothing from this player's settings or history goes in. Named "puzzle_" and its code.
+    /// nothing from this player's settings or history goes in. Named "puzzle_" and its code, marked as generated.
     /// </summary>
     public static LevelData Generate(PuzzleCodeSettings settings)
     {
         var s = settings.Normalised();
         var level = GenerateCore(s, new GenerationContext { IsCustomPuzzle = s.MoveToRotateRatio != null }, null, null).Data;
         level.LevelName = NameOf(s);
+        level.IsRandomlyGenerated = true;
         return level;
     }
 
