@@ -13,7 +13,54 @@ public static class Program
             Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
+        if (EditorOption(options.Rest, out string? file))
+        {
+            EditorScene.Register(file);
+            return EngineRunner.Run(options, EditorScene.SceneName);
+        }
+        string? level = LevelOption(options.Rest, out string? optionError);
+        if (optionError != null)
+        {
+            Console.Error.WriteLine(optionError);
+            return 2;
+        }
+        if (level != null) return RunLevel(options, level);
         return EngineRunner.Run(options, firstScene: null);
+    }
+
+    // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
+    private static bool EditorOption(IReadOnlyList<string> rest, out string? file)
+    {
+        file = null;
+        int at = rest.ToList().IndexOf("--editor");
+        if (at < 0) return false;
+        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) file = rest[at + 1];
+        return true;
+    }
+
+    // "--level NAME": one level in a window, by level name or level file.
+    private static int RunLevel(CommandLine options, string level)
+    {
+        var data = LevelPlayScene.Find(level);
+        if (data == null)
+        {
+            Console.Error.WriteLine($"Unknown level \"{level}\".");
+            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\", or given as the path of a level file.");
+            var names = LevelPlayScene.ShippedLevelNames();
+            if (names.Count > 0) Console.Error.WriteLine("Levels shipped with the game: " + string.Join(", ", names));
+            return 2;
+        }
+        return EngineRunner.Run(options, LevelPlayScene.Register(data), LevelPlayScene.Prepare);
+    }
+
+    private static string? LevelOption(IReadOnlyList<string> rest, out string? error)
+    {
+        error = null;
+        int at = rest.ToList().IndexOf("--level");
+        if (at < 0) return null;
+        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) return rest[at + 1];
+        error = "--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).";
+        return null;
     }
 
     private const string Usage = """
@@ -22,6 +69,9 @@ public static class Program
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
         Options:
+          --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
+          --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
+                              src/Tessera/assets/Levels) or the path of a level file
 
         """;
 }

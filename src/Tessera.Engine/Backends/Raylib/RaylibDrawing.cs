@@ -79,6 +79,7 @@ internal sealed class RaylibDrawing
 
     private static readonly Vector2[] QuadUvs = { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
     private static readonly int[] QuadCornerOrder = { 3, 0, 1, 2 };
+    private static readonly int[] TriangleAsQuad = { 0, 2, 1, 1 };
 
     private void DrawQuad(DrawItem item, int height)
     {
@@ -102,15 +103,17 @@ internal sealed class RaylibDrawing
     {
         var indices = item.Indices!;
         uint texture = _textures.IdOf(item.Texture);
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        // rlgl keeps a texture only for quads (starting a triangle batch falls back to the plain texture), so each
+        // triangle goes out as a quad whose last corner repeats its third.
+        Rlgl.Begin((int)DrawMode.Quads);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             // Flipping y reverses the winding; take the corners in reverse to keep it.
-            for (int corner = 0; corner < 3; corner++)
+            for (int corner = 0; corner < 4; corner++)
             {
-                int i = indices[t + (3 - corner) % 3];
+                int i = indices[t + TriangleAsQuad[corner]];
                 var c = ToRaylib(item.VertexColors![i]);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var uv = item.Uvs?[i] ?? Vector2.Zero;
