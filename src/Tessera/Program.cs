@@ -24,7 +24,11 @@ public static class Program
             Console.Error.WriteLine(optionError);
             return 2;
         }
-        if (level == null) return EngineRunner.Run(options, firstScene: null);
+        if (level == null)
+        {
+            GameScene.Register();
+            return EngineRunner.Run(options, GameScene.SceneName, GameScene.Prepare);
+        }
 
         var data = LevelPlayScene.Find(level);
         if (data == null)
@@ -66,6 +70,8 @@ public static class Program
         Tessera, a tile-matching puzzle game.
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
+
+        Without options the game starts where the player left it.
 
         Options:
           --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
