@@ -63,6 +63,7 @@ public sealed class Level_TransitionSlot : Touchable
     protected override void Start()
     {
         // A door opens only through the level, never on its own.
+        base.Start();
         SetAssociatedCamera(Camera.Main);
         if (!_isActive) DisableTouch();
     }
