@@ -13,7 +13,13 @@ public static class Program
             Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
-        return EngineRunner.Run(options, firstScene: null);
+        string? firstScene = null;
+        if (options.Rest.Contains("--menu"))
+        {
+            MenuScenes.Register();
+            firstScene = MenuScenes.MainMenuScene;
+        }
+        return EngineRunner.Run(options, firstScene);
     }
 
     private const string Usage = """
@@ -22,6 +28,7 @@ public static class Program
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
         Options:
+          --menu              start at the main menu
 
         """;
 }
