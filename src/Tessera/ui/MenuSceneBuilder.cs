@@ -321,7 +321,13 @@ public static class MenuSceneBuilder
         menus.SpinnerOverlay = spinner;
 
         // Covers: the main menu fades in from one, a scene change fades out into the other.
-        if (mainMenuScene) menus.DesktopMenuFadeInOverlay = Cover(overlays, "DesktopMenuFadeInOverlay", MenuPalette.Panel.WithAlpha(1f), 1f);
+        if (mainMenuScene)
+        {
+            // Only a look: the menu under it can be used while it fades.
+            menus.DesktopMenuFadeInOverlay = Cover(overlays, "DesktopMenuFadeInOverlay", MenuPalette.Panel.WithAlpha(1f), 1f);
+            menus.DesktopMenuFadeInOverlay.BlocksRaycasts = false;
+            menus.DesktopMenuFadeInOverlay.GetComponent<UIImage>()!.RaycastTarget = false;
+        }
         menus.SceneChangeCover = Cover(overlays, "SceneChangeCover", Color.Black, 0f);
         menus.SceneChangeCover.GameObject.SetActive(false);
         var fader = Cover(overlays, "UI_ScreenFader", Color.White, 1f);

@@ -88,7 +88,12 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         foreach (var overlay in new[] { SpinnerOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, ConfirmExitOverlay })
             overlay?.SetActive(false);
         foreach (var button in new[] { HudHints, HudGoBackButton, HudResetPuzzleButton, HudRateApp })
-            button?.GameObject.SetActive(false);
+        {
+            if (button == null) continue;
+            // Hidden buttons are fully faded out, so showing one fades it up from nothing.
+            SetButtonAlpha(button, 0f);
+            button.GameObject.SetActive(false);
+        }
         WorldNumberGroup?.GameObject.SetActive(false);
         AppTitleGroup?.GameObject.SetActive(false);
         bool promoVideo = Game.IsPromoVideoMode(), promoShots = Game.IsPromoScreenshotMode();
@@ -121,11 +126,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         if (Game.IsMainMenu() && DesktopMenuFadeInOverlayAlpha > 0f)
         {
             DesktopMenuFadeInOverlayAlpha = Math.Clamp(DesktopMenuFadeInOverlayAlpha - 0.5f * Time.DeltaTime, 0f, 1f);
-            if (DesktopMenuFadeInOverlay != null)
-            {
-                DesktopMenuFadeInOverlay.Alpha = DesktopMenuFadeInOverlayAlpha;
-                DesktopMenuFadeInOverlay.BlocksRaycasts = DesktopMenuFadeInOverlayAlpha > 0.5f;
-            }
+            if (DesktopMenuFadeInOverlay != null) DesktopMenuFadeInOverlay.Alpha = DesktopMenuFadeInOverlayAlpha;
         }
         if (Input.GetKeyDown(Key.H) && HudHints != null && HudHints.GameObject.ActiveInHierarchy && HudHints.Interactable
             && _currentMenu == MenuPanels.PANEL_NONE && !AnyOverlayActive())
@@ -297,8 +298,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
 
     private static IEnumerator<Wait> FadeButton(UIButton button, float target, float rate)
     {
-        var block = button.Colors;
-        float alpha = block.Normal.A;
+        float alpha = button.Colors.Normal.A;
         while (true)
         {
             if (alpha == target)
@@ -307,17 +307,23 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
                 yield break;
             }
             alpha = Math.Clamp(alpha + Math.Sign(target - alpha) * Math.Min(rate * Time.DeltaTime, MathF.Abs(target - alpha)), 0f, 1f);
-            block = block with
-            {
-                Normal = block.Normal.WithAlpha(alpha),
-                Pressed = block.Pressed.WithAlpha(alpha),
-                Disabled = block.Disabled.WithAlpha(alpha),
-            };
-            button.Colors = block;
-            foreach (var label in button.GameObject.GetComponentsInChildren<UILabel>(includeInactive: true))
-                label.Color = label.Color.WithAlpha(alpha);
+            SetButtonAlpha(button, alpha);
             yield return Wait.NextFrame;
         }
+    }
+
+    // The highlighted and selected colours keep theirs; the label fades with the button.
+    private static void SetButtonAlpha(UIButton button, float alpha)
+    {
+        var block = button.Colors;
+        button.Colors = block with
+        {
+            Normal = block.Normal.WithAlpha(alpha),
+            Pressed = block.Pressed.WithAlpha(alpha),
+            Disabled = block.Disabled.WithAlpha(alpha),
+        };
+        foreach (var label in button.GameObject.GetComponentsInChildren<UILabel>(includeInactive: true))
+            label.Color = label.Color.WithAlpha(alpha);
     }
 
     /// <summary>Shows the world's number in a banner once the camera has nearly arrived, for two seconds.</summary>
