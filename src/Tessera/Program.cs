@@ -13,13 +13,58 @@ public static class Program
             Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
-        string? firstScene = null;
         if (options.Rest.Contains("--menu"))
         {
             MenuScenes.Register();
-            firstScene = MenuScenes.MainMenuScene;
+            return EngineRunner.Run(options, MenuScenes.MainMenuScene);
         }
-        return EngineRunner.Run(options, firstScene);
+        if (EditorOption(options.Rest, out string? file))
+        {
+            EditorScene.Register(file);
+            return EngineRunner.Run(options, EditorScene.SceneName);
+        }
+        string? level = LevelOption(options.Rest, out string? optionError);
+        if (optionError != null)
+        {
+            Console.Error.WriteLine(optionError);
+            return 2;
+        }
+        if (level == null) return EngineRunner.Run(options, firstScene: null);
+
+        var data = LevelPlayScene.Find(level);
+        if (data == null)
+        {
+            Console.Error.WriteLine($"Unknown level \"{level}\".");
+            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\", or given as the path of a level file.");
+            var names = LevelPlayScene.ShippedLevelNames();
+            if (names.Count > 0) Console.Error.WriteLine("Levels shipped with the game: " + string.Join(", ", names));
+            return 2;
+        }
+        string scene = LevelPlayScene.Register(data);
+        return EngineRunner.Run(options, scene, LevelPlayScene.Prepare);
+    }
+
+    private static string? LevelOption(IReadOnlyList<string> rest, out string? error)
+    {
+        error = null;
+        for (int i = 0; i < rest.Count; i++)
+        {
+            if (rest[i] != "--level") continue;
+            if (i + 1 < rest.Count && !rest[i + 1].StartsWith("--", StringComparison.Ordinal)) return rest[i + 1];
+            error = "--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).";
+            return null;
+        }
+        return null;
+    }
+
+    // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
+    private static bool EditorOption(IReadOnlyList<string> rest, out string? file)
+    {
+        file = null;
+        int at = rest.ToList().IndexOf("--editor");
+        if (at < 0) return false;
+        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) file = rest[at + 1];
+        return true;
     }
 
     private const string Usage = """
@@ -29,6 +74,9 @@ public static class Program
 
         Options:
           --menu              start at the main menu
+          --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
+          --level NAME        play one level in a window: a level name such as Levels/world_0/world_0_level_1
+                              (the files under src/Tessera/assets/Levels) or the path of a level file
 
         """;
 }

@@ -106,7 +106,9 @@ public sealed class SettingsStore
                 throw new XmlException("the root element is not <" + RootElement + ">");
             ReadEntries(reader, read);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException)
+        // The framework's XML reader throws an ArgumentException of its own on some broken declarations
+        // (a stray character in the version text): that is a damaged file too, not a reason to stop the game.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
         {
             Log.Warning("The settings file " + FilePath + " could not be read (" + e.Message
                         + "); starting with defaults and keeping the old file as .bak.");

@@ -85,13 +85,15 @@ internal sealed class RaylibDrawing
     {
         var indices = item.Indices!;
         uint texture = _textures.IdOf(item.Texture);
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        // rlgl keeps a texture only for quads (starting a triangle batch falls back to the plain texture), so each
+        // triangle goes out as a quad whose last corner repeats its third.
+        Rlgl.Begin((int)DrawMode.Quads);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             // Flipping y reverses the winding; take the corners in reverse to keep it.
-            foreach (int i in new[] { indices[t], indices[t + 2], indices[t + 1] })
+            foreach (int i in new[] { indices[t], indices[t + 2], indices[t + 1], indices[t + 1] })
             {
                 var c = ToRaylib(item.VertexColors![i]);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);

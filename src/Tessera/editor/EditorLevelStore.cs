@@ -1,0 +1,251 @@
+using System.Text.RegularExpressions;
+using Tessera.Engine;
+using zo;
+
+namespace Tessera;
+
+/// <summary>
+/// Where the editor reads and writes level documents: the "Levels" folder of the checkout's source assets, so
+/// authored levels can be committed. Nothing is read or written outside it; a level is checked (structure,
+/// presentation, sub-level links, and that the solver can finish it) before anything is written; the linked
+/// sub-levels get their parent's name written back.
+/// </summary>
+public static partial class EditorLevelStore
+{
+    public const string LevelsFolderName = "Levels";
+
+    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial Regex NamePart();
+
+    /// <summary>The source assets folder, or nothing when not run from a checkout.</summary>
+    public static string? AssetsRoot => SourceAssets.FindRoot() is { } root ? Path.GetFullPath(root) : null;
+
+    /// <summary>The levels folder of the source assets, or nothing when not run from a checkout.</summary>
+    public static string? LevelsFolder => AssetsRoot is { } root ? Path.Combine(root, LevelsFolderName) : null;
+
+    /// <summary>
+    /// The resource name ("Levels/world_1/world_1_level_2") of a file in the levels folder, or nothing with the
+    /// reason: outside the folder, not an .xml file, or a name part that is not letters, digits, '_' or '-'.
+    /// </summary>
+    public static string? ResourceNameOf(string fullPath, out string reason)
+    {
+        reason = "";
+        if (LevelsFolder is not { } levels || AssetsRoot is not { } root)
+        {
+            reason = "The editor must run from a checkout (a folder holding " + SourceAssets.SolutionFile + "): levels are saved into its source assets.";
+            return null;
+        }
+        string full;
+        try { full = Path.GetFullPath(fullPath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            reason = "\"" + fullPath + "\" is not a file path.";
+            return null;
+        }
+        if (!full.StartsWith(levels + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            reason = "file not in resources folder! : " + fullPath + " (levels live in " + levels + ")";
+            return null;
+        }
+        if (!full.EndsWith(Utils.ResourceXmlExtension, StringComparison.Ordinal))
+        {
+            reason = "A level file ends with " + Utils.ResourceXmlExtension + ": " + Path.GetFileName(full);
+            return null;
+        }
+        string relative = Path.GetRelativePath(root, full[..^Utils.ResourceXmlExtension.Length]).Replace('\\', '/');
+        var parts = relative.Split('/');
+        if (parts.Any(p => !NamePart().IsMatch(p)))
+        {
+            reason = "Level names use letters, digits, '_' and '-' only (folders separated by '/'): " + relative;
+            return null;
+        }
+        return relative;
+    }
+
+    /// <summary>The file a name typed relative to the levels folder ("world_1/world_1_level_2") stands for, or nothing with the reason.</summary>
+    public static string? FileOfTypedName(string typed, out string reason)
+    {
+        reason = "";
+        if (LevelsFolder is not { } levels) { ResourceNameOf("", out reason); return null; }
+        string name = typed.Trim().Replace('\\', '/');
+        if (name.Length == 0 || name.StartsWith('/') || name.Split('/').Any(p => p is ".." or "." or ""))
+        {
+            reason = "\"" + typed + "\" would leave the levels folder; use a name like world_1/world_1_level_2.";
+            return null;
+        }
+        if (!name.EndsWith(Utils.ResourceXmlExtension, StringComparison.Ordinal)) name += Utils.ResourceXmlExtension;
+        string file = Path.Combine(levels, name);
+        return ResourceNameOf(file, out reason) == null ? null : Path.GetFullPath(file);
+    }
+
+    /// <summary>The file of a resource name, or nothing when it is not a name inside the levels folder.</summary>
+    public static string? FileOfResource(string resourceName)
+    {
+        string? file = SourceAssets.FileOf(resourceName, Utils.ResourceXmlExtension);
+        return file != null && ResourceNameOf(file, out _) != null ? file : null;
+    }
+
+    /// <summary>Reads a level document from the levels folder; refuses other files, non-levels and levels that cannot be built.</summary>
+    public static (LevelData? Level, string ResourceName, EditorFileResult Result) Load(string fullPath)
+    {
+        if (!File.Exists(fullPath))
+        {
+            string text = "Tried to load a file that does not exist! : " + fullPath;
+            Log.Warning(text);
+            return (null, "", EditorFileResult.Refused(text));
+        }
+        if (ResourceNameOf(fullPath, out string reason) is not { } name)
+        {
+            Log.Warning(reason);
+            return (null, "", EditorFileResult.Refused(reason));
+        }
+        var (level, problem) = ReadLevel(fullPath);
+        if (level == null) return (null, "", EditorFileResult.Refused(problem));
+        var structural = LevelDataValidator.FindStructuralProblems(level);
+        if (structural.Count > 0)
+            return (null, "", EditorFileResult.Refused(Path.GetFileName(fullPath) + " cannot be built as a level.", structural));
+        return (level, name, EditorFileResult.Success("Opened " + name));
+    }
+
+    /// <summary>Whether saving to the file would replace an existing one (the author is asked first).</summary>
+    public static bool WouldOverwrite(string fullPath) => File.Exists(fullPath);
+
+    /// <summary>
+    /// The level as it will be written under a name: its slot groups, its starting turns (kept when they still fit,
+    /// else drawn), not marked as generated, and named by its resource path.
+    /// </summary>
+    public static LevelData Prepare(LevelData edited, string resourceName, RandomSource random)
+    {
+        var level = EditorDocument.Copy(edited);
+        level.LevelName = resourceName;
+        level.IsRandomlyGenerated = false;
+        EditorLevelOperations.SyncTileMarkers(level);
+        EditorLevelOperations.ComputeIdenticalConnectorGroups(level.Board);
+        int rotatable = level.Board.SlotList.Count(s => s.Type_slot == SlotType.ROTATABLE);
+        var rotations = level.TilePositions.Rotations;
+        if (rotations.Count != rotatable || rotations.Any(r => r < 0 || r > 3))
+            level.TilePositions.Rotations = EditorLevelOperations.DrawRotations(level.Board, random);
+        return level;
+    }
+
+    /// <summary>Every reason the level may not be saved: the validator's problems, sub-level faults, and an unsolvable start.</summary>
+    public static List<string> ProblemsOf(LevelData level, RandomSource random)
+    {
+        var problems = LevelDataValidator.Validate(level).ToList();
+        problems.AddRange(EditorLevelOperations.SubLevelProblems(level).Faults);
+        if (level.Board.SlotList.Any(s => SubLevelPlaceholders.IsPlaceholder(s.SubLevelName)))
+            problems.Add("a slot still names a generated-level placeholder (" + SubLevelPlaceholders.Prefix + "…); link a real level or clear it");
+        if (!level.Board.SlotList.Any(s => s.Type_slot is SlotType.STANDARD or SlotType.ROTATABLE))
+            problems.Add("the board has no movable or rotatable slot, so there is nothing to solve");
+        if (problems.Count == 0 && !IsSolvable(level, random))
+            problems.Add("the solver cannot finish the level from its starting state");
+        return problems;
+    }
+
+    /// <summary>True when playing the solver's full plan from the starting state solves the level.</summary>
+    public static bool IsSolvable(LevelData level, RandomSource random)
+    {
+        var state = LevelRuntimeState.FromLevelData(level);
+        var plan = Level_Solver.PlanHints(state.Slots, state.Tiles, -1, random);
+        state.Apply(plan);
+        return state.IsSolved();
+    }
+
+    /// <summary>
+    /// Writes the level to a file of the levels folder and its name into every linked sub-level. Everything is
+    /// checked first (the level, each sub-level file, that the folders take files); then the sub-levels are
+    /// written, the level last, each atomically. The answer carries the written level on success.
+    /// </summary>
+    public static (LevelData? Saved, EditorFileResult Result) Save(LevelData edited, string fullPath, RandomSource random)
+    {
+        if (ResourceNameOf(fullPath, out string reason) is not { } name)
+        {
+            Log.Warning(reason);
+            return (null, EditorFileResult.Refused(reason));
+        }
+        var level = Prepare(edited, name, random);
+        var problems = ProblemsOf(level, random);
+        if (problems.Count > 0) return (null, Refuse("The level was not saved: it is not a level the game can play.", problems));
+
+        var children = new List<(string Name, LevelData Level)>();
+        foreach (var sub in level.Board.SlotList.Select(s => s.SubLevelName).Where(n => n.Length > 0))
+        {
+            var (child, problem) = ReadSubLevel(sub, name);
+            if (child == null) return (null, Refuse("The level was not saved.", new[] { problem }));
+            child.ParentLevelName = name;
+            children.Add((sub, child));
+        }
+
+        string file = Path.GetFullPath(fullPath);
+        var folders = children.Select(c => Path.GetDirectoryName(FileOfResource(c.Name)!)!).Append(Path.GetDirectoryName(file)!).Distinct();
+        foreach (var folder in folders)
+            if (!FolderTakesFiles(folder, out string why)) return (null, Refuse("The level was not saved.", new[] { why }));
+
+        var written = new List<string>();
+        foreach (var (childName, child) in children)
+        {
+            if (!Utils.SerializeResourceXML(child, childName))
+                return (null, Refuse("Writing the sub-level " + childName + " failed; the level was not saved.", written.Select(w => "already written: " + w).ToList()));
+            written.Add(childName);
+        }
+        if (!Utils.SerializeResourceXML(level, name))
+            return (null, Refuse("Writing " + name + " failed.", written.Select(w => "already written: " + w).ToList()));
+        string links = children.Count == 0 ? "" : "; " + children.Count + " sub-level(s) now name it as their parent";
+        Log.Message("Game Saved! " + name);
+        return (level, EditorFileResult.Success("Game Saved! " + name + links));
+    }
+
+    /// <summary>A sub-level a slot may link: a level file in the levels folder that has no other parent.</summary>
+    public static (LevelData? Level, string Problem) ReadSubLevel(string subLevelName, string parentName)
+    {
+        if (subLevelName == parentName) return (null, "the level cannot be its own sub-level");
+        if (FileOfResource(subLevelName) is not { } file) return (null, "the sub-level " + subLevelName + " is not a level name inside the levels folder");
+        if (!File.Exists(file)) return (null, "the sub-level " + subLevelName + " does not exist (" + file + ")");
+        var (child, problem) = ReadLevel(file);
+        if (child == null) return (null, "the sub-level " + subLevelName + ": " + problem);
+        if (child.ParentLevelName.Length > 0 && child.ParentLevelName != parentName)
+            return (null, "the sub-level " + subLevelName + " already belongs to " + child.ParentLevelName + "; unlink it there first");
+        return (child, "");
+    }
+
+    private static (LevelData? Level, string Problem) ReadLevel(string file)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, "cannot read " + file + ": " + e.Message);
+        }
+        try { return (XmlRecords.FromBytes<LevelData>(bytes), ""); }
+        catch (Exception e)
+        {
+            string text = Path.GetFileName(file) + " is not a level document (" + e.Message + ")";
+            Log.Warning(text);
+            return (null, text);
+        }
+    }
+
+    // A read-only folder is found before anything is written, so a save never stops halfway through for it.
+    private static bool FolderTakesFiles(string folder, out string reason)
+    {
+        reason = "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, ".editor-write-test-" + Environment.ProcessId + ".tmp");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = "the folder " + folder + " does not take new files (" + e.Message + ")";
+            return false;
+        }
+    }
+
+    private static EditorFileResult Refuse(string message, IReadOnlyList<string> problems)
+    {
+        Log.Warning(message + " " + string.Join("; ", problems));
+        return EditorFileResult.Refused(message, problems);
+    }
+}

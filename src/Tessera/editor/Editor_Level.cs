@@ -1,0 +1,546 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The level editor: a left-hand panel of controls, the board in the rest of the window, and dialogs for files
+/// and confirmations. Clicks on the board select slots or sides, link sub-levels or mark the first one, by mode;
+/// markers are dragged to set where movable tiles start. Every edit goes through the document, so it can be undone.
+/// </summary>
+public sealed class Editor_Level : Component
+{
+    private const float PanelWidth = 320f;
+    private const float MarkerGrabRadius = 0.4f;
+    private static readonly string[] KindNames = { "Empty", "Movable", "Fixed", "Rotatable" };
+    private static readonly SlotType[] Kinds = { SlotType.EMPTY, SlotType.STANDARD, SlotType.FIXED_BASIC, SlotType.ROTATABLE };
+
+    private readonly HashSet<int> _selectedSlots = new();
+    private readonly HashSet<(int, Sides)> _selectedSides = new();
+    private LevelGenerationData _generationData = new();
+    private string _difficultyText = "50";
+    private string _connectorsText = "5";
+    private bool _isShowingTileColors = true;
+    private string _status = "Generate a level or open one.";
+    private bool _statusIsProblem;
+    private IReadOnlyList<string> _problems = Array.Empty<string>();
+    private float _displaySavedGameTimer;
+    private float _currentDifficulty;
+    private float difficultyUpdateCounter;
+    private GuiFileChooser? _chooser;
+    private Action<string>? _onChosen;
+    private (string Text, Action Yes)? _confirm;
+    private int _dragged = -1;
+    private Vector3 _dragPosition;
+
+    public Editor_Grid Grid { get; private set; } = null!;
+    public Camera Camera { get; set; } = null!;
+    public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    /// <summary>The level being edited; nothing until one is generated or opened.</summary>
+    public EditorDocument? Document { get; private set; }
+
+    public SlotSelectionType SelectionType { get; private set; } = SlotSelectionType.WHOLE_TILE_TYPE_EDIT;
+    public string Status => _status;
+    public bool StatusIsProblem => _statusIsProblem;
+    public IReadOnlyList<string> Problems => _problems;
+    public IReadOnlySet<int> SelectedSlots => _selectedSlots;
+    public IReadOnlySet<(int, Sides)> SelectedSides => _selectedSides;
+
+    /// <summary>The open file dialog, if any (tests drive it).</summary>
+    public GuiFileChooser? Chooser => _chooser;
+
+    /// <summary>The question waiting for an answer, if any.</summary>
+    public string? PendingQuestion => _confirm?.Text;
+
+    protected override void Awake()
+    {
+        Grid = new GameObject("Editor_Grid", GameObject).AddComponent<Editor_Grid>();
+    }
+
+    // ---- operations bound to the controls ---------------------------------------------------------------
+
+    public void Ext_NewLevel()
+    {
+        var colors = Document?.Level.ColorPatternCollection;
+        var level = EditorNewLevel.Generate(_generationData, colors, Random);
+        Open(new EditorDocument(level) { NumConnectors = _generationData.NumConnectors }, "New level generated (difficulty "
+            + _generationData.TargetDifficulty.ToString(CultureInfo.InvariantCulture) + "). Save it to name it.");
+    }
+
+    public void Ext_SetNewGenerationData(LevelGenerationData data)
+    {
+        _generationData = data;
+        Ext_NewLevel();
+    }
+
+    public void Ext_ToggleTileColorDisplay() => _isShowingTileColors = !_isShowingTileColors;
+
+    public void Ext_SetSelectionMode_TileType() => SetMode(SlotSelectionType.WHOLE_TILE_TYPE_EDIT);
+    public void Ext_SetSelectionMode_SectionConnector() => SetMode(SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT);
+    public void Ext_SetSelectionMode_SubLevelAssignment() => SetMode(SlotSelectionType.SUB_LEVEL_ASSIGNMENT);
+    public void Ext_SetSelectionMode_SubLevelOrdering() => SetMode(SlotSelectionType.SUB_LEVEL_ORDERING);
+
+    public void Ext_SetPaletteIndx(int index) =>
+        Edit(l => l.ColorPatternCollection.ColorPaletteIndex = Math.Clamp(index, 0, ColorPalettes.Count - 1));
+
+    public void Ext_OpenLoadFileDialog() => AskUnsaved("Discard the unsaved changes and open another level?", () =>
+        ShowChooser(new GuiFileChooser(StartFolder(), title: "Open a level"), path => LoadFile(path)));
+
+    public void Ext_OpenSaveFileDialog()
+    {
+        var chooser = new GuiFileChooser(StartFolder(), saving: true, title: "Save the level as");
+        if (Document?.ResourceName is { Length: > 0 } name) chooser.FileName = name[(name.LastIndexOf('/') + 1)..];
+        ShowChooser(chooser, path => ConfirmOverwrite(path));
+    }
+
+    /// <summary>Opens a level file of the levels folder; anything else is refused with the reason.</summary>
+    public bool LoadFile(string fileName)
+    {
+        var (level, name, result) = EditorLevelStore.Load(fileName);
+        if (level == null) { Report(result); return false; }
+        var doc = new EditorDocument(level, name);
+        doc.MarkSaved(name);
+        Open(doc, result.Message);
+        return true;
+    }
+
+    /// <summary>Saves to a file of the levels folder, after every check; the reasons are shown when refused.</summary>
+    public bool SaveFile(string fileName)
+    {
+        if (Document == null) { Say("Nothing to save yet.", true); return false; }
+        var (saved, result) = EditorLevelStore.Save(Document.Level, fileName, Random);
+        Report(result);
+        if (saved == null) return false;
+        Document.Edit(l => CopyInto(saved, l));
+        Document.MarkSaved(saved.LevelName);
+        _displaySavedGameTimer = 4f;
+        return true;
+    }
+
+    public bool Undo() => Document?.Undo() == true && Said("Undone.");
+    public bool Redo() => Document?.Redo() == true && Said("Redone.");
+
+    /// <summary>Sets the kind of every selected slot (1 empty, 2 movable, 3 fixed, 4 rotatable); other numbers do nothing.</summary>
+    public void SetSlotKind(int n)
+    {
+        if (n < 1 || n > 4 || Document == null) return;
+        var doc = Document;
+        Edit(l => EditorLevelOperations.SetSlotKind(l.Board, _selectedSlots, Kinds[n - 1], doc.NumConnectors, Random, doc.KeptSides));
+    }
+
+    /// <summary>Gives every selected side connector n (−1 for none, on fixed slots only).</summary>
+    public void AssignConnector(int n) =>
+        Edit(l => { foreach (var (slot, side) in _selectedSides) EditorLevelOperations.AssignConnector(l.Board, slot, side, n); });
+
+    /// <summary>What a touch on a slot does in the current mode.</summary>
+    public void TouchSlot(int index, Vector3 worldPoint)
+    {
+        if (Document is not { } doc || index < 0 || index >= doc.Level.Board.SlotList.Count) return;
+        switch (SelectionType)
+        {
+            case SlotSelectionType.WHOLE_TILE_TYPE_EDIT:
+                if (!_selectedSlots.Remove(index)) _selectedSlots.Add(index);
+                break;
+            case SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT:
+                var key = (index, EditorLevelOperations.SideAt(doc.Level.Board, index, worldPoint));
+                if (!_selectedSides.Remove(key)) _selectedSides.Add(key);
+                break;
+            case SlotSelectionType.SUB_LEVEL_ASSIGNMENT:
+                if (doc.Level.Board.SlotList[index].Type_slot == SlotType.EMPTY) { Say("An empty slot opens no sub-level.", true); break; }
+                ShowChooser(new GuiFileChooser(StartFolder(), title: "Link a sub-level to slot " + index), path => LinkSubLevel(index, path));
+                break;
+            case SlotSelectionType.SUB_LEVEL_ORDERING:
+                Edit(l => EditorLevelOperations.ToggleFirstSubLevel(l.Board, index));
+                break;
+        }
+    }
+
+    /// <summary>Links a level file to a slot; refused when it is not a level of the levels folder or has another parent.</summary>
+    public bool LinkSubLevel(int index, string path)
+    {
+        if (Document == null) return false;
+        if (EditorLevelStore.ResourceNameOf(path, out string reason) is not { } name) { Say(reason, true); return false; }
+        var (child, problem) = EditorLevelStore.ReadSubLevel(name, Document.ResourceName);
+        if (child == null) { Say(problem, true); return false; }
+        Edit(l => EditorLevelOperations.SetSubLevel(l.Board, index, name));
+        return Said("Slot " + index + " opens " + name);
+    }
+
+    /// <summary>Asks before quitting with unsaved changes.</summary>
+    public void Quit() => AskUnsaved("Quit without saving the changes?", Application.Quit);
+
+    // ---- frame ------------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (Document == null) return;
+        difficultyUpdateCounter += Time.DeltaTime;
+        if (difficultyUpdateCounter > 2f) _currentDifficulty = zoGlobal.CalculateDifficulty(Document.Level.Board);
+        if (_displaySavedGameTimer > 0f) _displaySavedGameTimer -= Time.DeltaTime;
+    }
+
+    /// <summary>Draws the controls and handles the pointer and keys; called by the GUI layer once a frame.</summary>
+    public void OnGui(ImmediateGui gui)
+    {
+        bool modal = _chooser != null || _confirm != null;
+        FrameCamera(gui);
+        gui.Interactive = !modal;
+        DrawPanel(gui);
+        DrawOverlay(gui);
+        if (!modal)
+        {
+            HandleBoardPointer(gui);
+            HandleKeys(gui);
+        }
+        gui.Interactive = true;
+        if (_chooser != null) ShowChooserFrame(gui);
+        else if (_confirm is { } question) ShowQuestion(gui, question);
+        if (Document != null)
+            Grid.Show(new EditorView(Document.Level, Document.Revision, _selectedSlots, _selectedSides, Document.KeptSides, SelectionType,
+                _isShowingTileColors, _dragged, _dragPosition));
+    }
+
+    private void DrawPanel(ImmediateGui gui)
+    {
+        var layout = gui.Panel(new Rect(0, 0, PanelWidth, gui.ScreenRect.Height), "Level editor");
+        var style = gui.Style;
+        string title = Document == null ? "No level" : Document.ResourceName.Length > 0 ? Document.ResourceName : "(not saved yet)";
+        gui.Text(layout.Next(), title + (Document?.HasUnsavedChanges == true ? " *" : ""), TextAlignment.Left, style.DimText);
+        var files = layout.Columns(4);
+        if (gui.Button(files[0], "New")) AskUnsaved("Discard the unsaved changes and generate a new level?", Ext_NewLevel);
+        if (gui.Button(files[1], "Open")) Ext_OpenLoadFileDialog();
+        if (gui.Button(files[2], "Save", Document != null)) SaveToCurrentOrAsk();
+        if (gui.Button(files[3], "Save as", Document != null)) Ext_OpenSaveFileDialog();
+
+        Section(gui, layout, "New level");
+        bool world = _generationData.IsWorldLevel;
+        var gen = layout.Columns(new[] { 1.2f, 1f });
+        if (gui.Toggle(gen[0], "World level", ref world)) _generationData.IsWorldLevel = world;
+        var row = layout.Columns(new[] { 1.2f, 1f });
+        gui.Text(row[0], "Difficulty", TextAlignment.Left, style.DimText);
+        if (gui.TextField(row[1], "difficulty", ref _difficultyText, 8)
+            && float.TryParse(_difficultyText, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d))
+            _generationData.TargetDifficulty = Math.Clamp(d, 1f, 3000f);
+        row = layout.Columns(new[] { 1.2f, 1f });
+        gui.Text(row[0], "Connectors (2-5)", TextAlignment.Left, style.DimText);
+        if (gui.TextField(row[1], "connectors", ref _connectorsText, 1)
+            && int.TryParse(_connectorsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            _generationData.NumConnectors = Math.Clamp(n, 2, 5);
+
+        Section(gui, layout, "Click on the board to");
+        var modes = layout.Columns(2);
+        ModeButton(gui, modes[0], "Select slots", SlotSelectionType.WHOLE_TILE_TYPE_EDIT);
+        ModeButton(gui, modes[1], "Select sides", SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT);
+        modes = layout.Columns(2);
+        ModeButton(gui, modes[0], "Link sub-level", SlotSelectionType.SUB_LEVEL_ASSIGNMENT);
+        ModeButton(gui, modes[1], "Mark first", SlotSelectionType.SUB_LEVEL_ORDERING);
+
+        if (SelectionType == SlotSelectionType.WHOLE_TILE_TYPE_EDIT)
+        {
+            Section(gui, layout, "Kind of the " + _selectedSlots.Count + " selected slot(s)  [1-4]");
+            var kinds = layout.Columns(4);
+            for (int k = 0; k < 4; k++)
+                if (gui.Button(kinds[k], KindNames[k], _selectedSlots.Count > 0, color: Color.Lerp(style.Control, Editor_Grid.KindColor(Kinds[k]), 0.5f))) SetSlotKind(k + 1);
+        }
+        else if (SelectionType == SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT && Document != null)
+        {
+            Section(gui, layout, "Connector of the " + _selectedSides.Count + " selected side(s)  [1-5, 0]");
+            var colors = Editor_Grid.ConnectorColors(Document.Level);
+            var cells = layout.Columns(6);
+            for (int c = 0; c < 5; c++)
+                if (gui.Button(cells[c], ((char)('A' + c)).ToString(), _selectedSides.Count > 0 && c < Document.NumConnectors, color: colors[c])) AssignConnector(c);
+            if (gui.Button(cells[5], "None", _selectedSides.Count > 0)) AssignConnector(-1);
+            var keep = layout.Columns(2);
+            if (gui.Button(keep[0], "Keep sides", _selectedSides.Count > 0)) foreach (var s in _selectedSides) Document.KeptSides.Add(s);
+            if (gui.Button(keep[1], "Release sides", _selectedSides.Count > 0)) foreach (var s in _selectedSides) Document.KeptSides.Remove(s);
+        }
+        else
+        {
+            Section(gui, layout, SelectionType == SlotSelectionType.SUB_LEVEL_ASSIGNMENT ? "Click a slot to choose its level file" : "Click the slot that opens first");
+            layout.Next();
+        }
+
+        if (Document != null)
+        {
+            var level = Document.Level;
+            Section(gui, layout, "Board " + level.Board.Width + " x " + level.Board.Height + ", level " + Format(level.Width) + " x " + Format(level.Height));
+            var size = layout.Columns(4);
+            if (gui.Button(size[0], "- column")) Edit(l => EditorLevelOperations.ResizeBoard(l, l.Board.Width - 1, l.Board.Height));
+            if (gui.Button(size[1], "+ column")) Edit(l => EditorLevelOperations.ResizeBoard(l, l.Board.Width + 1, l.Board.Height));
+            if (gui.Button(size[2], "- row")) Edit(l => EditorLevelOperations.ResizeBoard(l, l.Board.Width, l.Board.Height - 1));
+            if (gui.Button(size[3], "+ row")) Edit(l => EditorLevelOperations.ResizeBoard(l, l.Board.Width, l.Board.Height + 1));
+
+            Section(gui, layout, "Colours and patterns");
+            var palette = layout.Columns(new[] { 2f, 1f, 1f });
+            int index = level.ColorPatternCollection.ColorPaletteIndex;
+            gui.Text(palette[0], "Palette " + index, TextAlignment.Left, style.Text);
+            if (gui.Button(palette[1], "<")) Ext_SetPaletteIndx(index - 1);
+            if (gui.Button(palette[2], ">")) Ext_SetPaletteIndx(index + 1);
+            var chosen = level.PatternIndexes.ChosenPatternIndexes;
+            var patterns = layout.Columns(Math.Max(1, chosen.Count));
+            for (int c = 0; c < chosen.Count; c++)
+            {
+                int type = c;
+                if (gui.Button(patterns[c], ((char)('A' + c)) + " " + (chosen[c] + 1), id: "pattern" + c))
+                    Edit(l => l.PatternIndexes.ChosenPatternIndexes[type] = (l.PatternIndexes.ChosenPatternIndexes[type] + 1) % zoGlobal.ConnectorPatternPaths.Length);
+            }
+
+            Section(gui, layout, "View and history");
+            var view = layout.Columns(2);
+            bool colors = _isShowingTileColors;
+            if (gui.Toggle(view[0], "Colours", ref colors)) Ext_ToggleTileColorDisplay();
+            if (gui.Button(view[1], "Quit")) Quit();
+            var history = layout.Columns(2);
+            if (gui.Button(history[0], "Undo  Ctrl+Z", Document.CanUndo)) Undo();
+            if (gui.Button(history[1], "Redo  Ctrl+Y", Document.CanRedo)) Redo();
+        }
+
+        layout.Space(4f);
+        var message = layout.Rest();
+        var color = _statusIsProblem ? new Color(1f, 0.5f, 0.45f) : new Color(0.6f, 0.9f, 0.6f);
+        float y = message.Y;
+        foreach (var line in Wrap(gui, _status, message.Width - 2 * style.Padding).Concat(_problems.SelectMany(p => Wrap(gui, "• " + p, message.Width - 2 * style.Padding))))
+        {
+            if (y + 18f > message.YMax) break;
+            gui.Text(new Rect(message.X, y, message.Width, 18f), line, TextAlignment.Left, color, 14f);
+            y += 18f;
+        }
+    }
+
+    private void DrawOverlay(ImmediateGui gui)
+    {
+        if (Document == null) return;
+        var screen = gui.ScreenRect;
+        var lines = new List<(string Text, Color Color)>
+        {
+            ("CurrentDifficulty = " + Format(_currentDifficulty), gui.Style.Text),
+            ("TargetDifficulty = " + Format(_generationData.TargetDifficulty), gui.Style.Text),
+            ("CurrentAspect = " + Format(Document.Level.Width / Document.Level.Height) + "  (" + Format(1.6f) + ")", gui.Style.Text),
+        };
+        int mismatched = EditorLevelOperations.FindMismatchedSides(Document.Level.Board).Count;
+        if (mismatched > 0) lines.Add((mismatched + " side(s) do not match (red)", new Color(1f, 0.5f, 0.45f)));
+        var (faults, notes) = EditorLevelOperations.SubLevelProblems(Document.Level);
+        lines.AddRange(faults.Select(f => (f, new Color(1f, 0.5f, 0.45f))));
+        lines.AddRange(notes.Select(n => (n, new Color(1f, 0.8f, 0.4f))));
+        float width = 330f, height = 12f + 20f * lines.Count;
+        var box = new Rect(screen.Width - width - 10f, 10f, width, height);
+        gui.Block(box);
+        gui.Box(box, new Color(0f, 0f, 0f, 0.55f));
+        for (int i = 0; i < lines.Count; i++)
+            gui.Text(new Rect(box.X, box.Y + 6f + 20f * i, box.Width, 20f), lines[i].Text, TextAlignment.Left, lines[i].Color, 15f);
+        if (_displaySavedGameTimer > 0f)
+        {
+            string name = Document.ResourceName;
+            var banner = new Rect(PanelWidth + (screen.Width - PanelWidth - 520f) / 2f, screen.Height - 90f, 520f, 70f);
+            gui.Box(banner, new Color(1f, 0.9f, 0.2f));
+            var black = new Color(0, 0, 0);
+            gui.Text(new Rect(banner.X, banner.Y + 2, banner.Width, 22), "Game Saved!", TextAlignment.Center, black);
+            gui.Text(new Rect(banner.X, banner.Y + 24, banner.Width, 22), "Name: " + name, TextAlignment.Center, black, 15f);
+            gui.Text(new Rect(banner.X, banner.Y + 46, banner.Width, 22), "FileName: " + (EditorLevelStore.FileOfResource(name) ?? name + ".xml"), TextAlignment.Center, black, 13f);
+        }
+    }
+
+    private void HandleBoardPointer(ImmediateGui gui)
+    {
+        if (Document is not { } doc || Camera == null) return;
+        var world = WorldPoint(Input.MousePosition);
+        if (_dragged >= 0)
+        {
+            _dragPosition = world with { Z = 0 };
+            if (!Input.GetMouseButton(0))
+            {
+                int marker = _dragged;
+                _dragged = -1;
+                var to = _dragPosition;
+                Edit(l => EditorLevelOperations.MoveTileMarker(l, marker, to));
+            }
+            return;
+        }
+        if (!Input.GetMouseButtonDown(0) || gui.IsPointerOverGui) return;
+        var positions = doc.Level.TilePositions.Positions;
+        for (int m = positions.Count - 1; m >= 0; m--)
+        {
+            if (Vector2.Distance(new Vector2(positions[m].x, positions[m].y), new Vector2(world.X, world.Y)) > MarkerGrabRadius) continue;
+            _dragged = m;
+            _dragPosition = positions[m];
+            return;
+        }
+        int slot = EditorLevelOperations.SlotAt(doc.Level.Board, world);
+        if (slot >= 0) TouchSlot(slot, world);
+        else { _selectedSlots.Clear(); _selectedSides.Clear(); }
+    }
+
+    private void HandleKeys(ImmediateGui gui)
+    {
+        if (gui.WantsKeyboard) return;
+        if (Input.Control && Input.GetKeyDown(Key.Z)) { if (Input.Shift) Redo(); else Undo(); return; }
+        if (Input.Control && Input.GetKeyDown(Key.Y)) { Redo(); return; }
+        if (Input.Control && Input.GetKeyDown(Key.S)) { SaveToCurrentOrAsk(); return; }
+        if (Input.Control && Input.GetKeyDown(Key.O)) { Ext_OpenLoadFileDialog(); return; }
+        if (Input.GetKeyDown(Key.Escape)) { _selectedSlots.Clear(); _selectedSides.Clear(); return; }
+        for (int k = 0; k <= 5; k++)
+        {
+            if (!Input.GetKeyDown(Key.Digit0 + k)) continue;
+            if (SelectionType == SlotSelectionType.WHOLE_TILE_TYPE_EDIT) SetSlotKind(k);
+            else if (SelectionType == SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT) AssignConnector(k - 1);
+        }
+    }
+
+    // The board is framed in the part of the window right of the panel, with a margin.
+    private void FrameCamera(ImmediateGui gui)
+    {
+        if (Camera == null) return;
+        float panel = Math.Clamp(PanelWidth * gui.Scale / Math.Max(1, Screen.Width), 0f, 0.9f);
+        Camera.Rect = new Rect(panel, 0, 1f - panel, 1);
+        var level = Document?.Level;
+        float w = level?.Width ?? 5f, h = level?.Height ?? 5f;
+        Camera.OrthographicSize = Math.Max(h / 2f, w / 2f / Camera.Aspect) * 1.12f + 0.3f;
+        Camera.Transform.Position = new Vector3(0, 0, -10);
+    }
+
+    private Vector3 WorldPoint(Vector2 screen)
+    {
+        var p = Camera.ScreenToWorldPoint(new Vector3(screen, 10f));
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    // ---- helpers ----------------------------------------------------------------------------------------
+
+    private void SaveToCurrentOrAsk()
+    {
+        if (Document is { ResourceName.Length: > 0 } doc && EditorLevelStore.FileOfResource(doc.ResourceName) is { } file) SaveFile(file);
+        else Ext_OpenSaveFileDialog();
+    }
+
+    private void ConfirmOverwrite(string path)
+    {
+        bool same = Document != null && EditorLevelStore.ResourceNameOf(path, out _) == Document.ResourceName;
+        if (EditorLevelStore.WouldOverwrite(path) && !same)
+            _confirm = ("Replace the existing file " + Path.GetFileName(path) + "?", () => SaveFile(path));
+        else SaveFile(path);
+    }
+
+    private void AskUnsaved(string question, Action then)
+    {
+        if (Document?.HasUnsavedChanges == true) _confirm = (question, then);
+        else then();
+    }
+
+    private void ShowChooser(GuiFileChooser chooser, Action<string> onChosen)
+    {
+        _chooser = chooser;
+        _onChosen = onChosen;
+    }
+
+    private void ShowChooserFrame(ImmediateGui gui)
+    {
+        var chooser = _chooser!;
+        var result = chooser.Show(gui);
+        if (result == GuiFileChooserResult.None) return;
+        var then = _onChosen;
+        _chooser = null;
+        _onChosen = null;
+        if (result == GuiFileChooserResult.Chosen && chooser.ChosenPath is { } path) then?.Invoke(path);
+    }
+
+    private void ShowQuestion(ImmediateGui gui, (string Text, Action Yes) question)
+    {
+        var layout = gui.Dialog("Please confirm", new Vector2(460f, 130f));
+        gui.Text(layout.Next(), question.Text, TextAlignment.Left);
+        layout.Space(8f);
+        var buttons = layout.Columns(new[] { 1f, 1f, 1f });
+        if (gui.Button(buttons[1], "Yes")) { _confirm = null; question.Yes(); }
+        else if (gui.Button(buttons[2], "No") || Input.GetKeyDown(Key.Escape)) _confirm = null;
+    }
+
+    public void AnswerQuestion(bool yes)
+    {
+        if (_confirm is not { } q) return;
+        _confirm = null;
+        if (yes) q.Yes();
+    }
+
+    private void Open(EditorDocument doc, string message)
+    {
+        Document = doc;
+        _selectedSlots.Clear();
+        _selectedSides.Clear();
+        _dragged = -1;
+        difficultyUpdateCounter = 0f;
+        _currentDifficulty = zoGlobal.CalculateDifficulty(doc.Level.Board);
+        Say(message, false);
+    }
+
+    private void SetMode(SlotSelectionType mode)
+    {
+        SelectionType = mode;
+        _selectedSlots.Clear();
+        _selectedSides.Clear();
+    }
+
+    private void ModeButton(ImmediateGui gui, Rect r, string text, SlotSelectionType mode)
+    {
+        if (gui.Button(r, text, color: SelectionType == mode ? gui.Style.Accent : null)) SetMode(mode);
+    }
+
+    private static void Section(ImmediateGui gui, GuiLayout layout, string title)
+    {
+        layout.Space(4f);
+        var r = layout.Next(20f);
+        gui.Text(r, title, TextAlignment.Left, gui.Style.DimText, 14f);
+        gui.Box(new Rect(r.X, r.YMax, r.Width, 1f), gui.Style.PanelBorder);
+    }
+
+    private void Edit(Action<LevelData> change)
+    {
+        if (Document == null) return;
+        Document.Edit(change);
+    }
+
+    private static void CopyInto(LevelData from, LevelData to)
+    {
+        var copy = EditorDocument.Copy(from);
+        to.IsRandomlyGenerated = copy.IsRandomlyGenerated;
+        to.Board = copy.Board;
+        to.TilePositions = copy.TilePositions;
+        to.LevelName = copy.LevelName;
+    }
+
+    private void Report(EditorFileResult result)
+    {
+        _status = result.Message;
+        _statusIsProblem = !result.Ok;
+        _problems = result.Problems;
+    }
+
+    private void Say(string message, bool problem)
+    {
+        _status = message;
+        _statusIsProblem = problem;
+        _problems = Array.Empty<string>();
+    }
+
+    private bool Said(string message)
+    {
+        Say(message, false);
+        return true;
+    }
+
+    private static string StartFolder() => EditorLevelStore.LevelsFolder ?? Directory.GetCurrentDirectory();
+
+    private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static IEnumerable<string> Wrap(ImmediateGui gui, string text, float width)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            string next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && gui.MeasureText(next, 14f) > width) { yield return line; line = word; }
+            else line = next;
+        }
+        if (line.Length > 0) yield return line;
+    }
+}

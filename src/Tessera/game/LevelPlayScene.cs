@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessera.Engine;
+using zo;
+
+namespace Tessera;
+
+/// <summary>
+/// A scene that plays one level, until the game manager exists: the main camera fitted to the window, the touch
+/// controller and tile selection, the sound effects over the engine mixer, and the level built from its description.
+/// </summary>
+public sealed class LevelPlayScene : Component
+{
+    public const string ScenePrefix = "LevelPlay";
+    private static int _nextScene;
+
+    private LevelData _data = new();
+    private Orientation_Manager? _orientation;
+
+    public Level Level { get; private set; } = new();
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>Random draws of the level; the shared source unless a test gives its own before the scene loads.</summary>
+    public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    /// <summary>The scene playing in the running game, if any.</summary>
+    public static LevelPlayScene? Current => SceneManager.FindObjectOfType<LevelPlayScene>();
+
+    /// <summary>
+    /// A level description by level name ("Levels/world_0/world_0_level_1") or by the path of a level file;
+    /// nothing (logged) when there is none or it cannot be built.
+    /// </summary>
+    public static LevelData? Find(string nameOrPath)
+    {
+        if (string.IsNullOrWhiteSpace(nameOrPath)) return null;
+        if (nameOrPath.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && File.Exists(nameOrPath))
+        {
+            var fromFile = Utils.DeserializeXML<LevelData>(nameOrPath);
+            var problems = LevelDataValidator.FindStructuralProblems(fromFile);
+            if (fromFile != null && problems.Count == 0) return fromFile;
+            Log.Error("Refused the level file " + nameOrPath + ": " + string.Join("; ", problems));
+            return null;
+        }
+        return LevelFiles.LoadLevelData(nameOrPath);
+    }
+
+    /// <summary>The names of the hand-made levels shipped with the game.</summary>
+    public static IReadOnlyList<string> ShippedLevelNames()
+    {
+        var names = new List<string>();
+        string levels = Path.Combine(AssetFiles.Root, "Levels");
+        if (!Directory.Exists(levels)) return names;
+        foreach (string file in Directory.EnumerateFiles(levels, "*.xml", SearchOption.AllDirectories))
+            names.Add(Path.GetRelativePath(AssetFiles.Root, file).Replace('\\', '/')[..^4]);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Registers a scene that plays <paramref name="data"/>; returns its name, to load on a host that was <see cref="Prepare"/>d.</summary>
+    public static string Register(LevelData data, RandomSource? random = null)
+    {
+        LevelTemplates.Register();
+        string name = ScenePrefix + "#" + Interlocked.Increment(ref _nextScene);
+        SceneManager.Register(name, _ => Build(data, random ?? RandomSource.Shared));
+        return name;
+    }
+
+    /// <summary>Joins the host's physics and sound to the game: the physics world steps, the effects reach the speakers.</summary>
+    public static void Prepare(Host host)
+    {
+        host.MakeCurrent();
+        PhysicsSceneWorld.Attach(host);
+        var mixer = new AudioMixer();
+        var source = mixer.CreateSource("Sfx");
+        Sfx.Manager = new SoundManager(source, new MemoryVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared);
+        host.Audio = mixer;
+    }
+
+    /// <summary>Prepares the host and loads a scene playing <paramref name="data"/> now; returns the scene's driver.</summary>
+    public static LevelPlayScene? Start(Host host, LevelData data, RandomSource? random = null)
+    {
+        Prepare(host);
+        host.LoadScene(Register(data, random));
+        return Current;
+    }
+
+    private static void Build(LevelData data, RandomSource random)
+    {
+        zoSingleton<TouchController>.ResetCache();
+        zoSingleton<TileSelectionTracker>.ResetCache();
+        zoSingleton<zoSafeAreaCalculator>.ResetCache();
+        var cameraGO = new GameObject("Main Camera");
+        var camera = cameraGO.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.NearClipPlane = 0.1f;
+        var managers = new GameObject("Managers");
+        managers.AddComponent<zoSafeAreaCalculator>();
+        var touch = managers.AddComponent<TouchController>();
+        touch.SetOrderedSceneCameras(camera);
+        managers.AddComponent<TileSelectionTracker>();
+        var play = new GameObject("LevelPlay").AddComponent<LevelPlayScene>();
+        play.Random = random;
+        play.Camera = camera;
+        play._orientation = cameraGO.AddComponent<Orientation_Manager>();
+        play._orientation.TargetCamera = camera;
+        play._orientation.ScreenChanged += () => play.Level.Reframe();
+        play._data = data;
+        play.BuildLevel();
+        touch.HitOrderOverride = play.Level;
+    }
+
+    private void BuildLevel()
+    {
+        _orientation?.UpdateOrientation();
+        Level = new Level { Random = Random };
+        if (!Level.Init(Vector3.Zero, _data, Camera)) return;
+        Level.PlaceCamera();
+        Camera.BackgroundColor = Level.GetBackgroundColor();
+    }
+
+    protected override void Update()
+    {
+        if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.UpdateSelection();
+        // A resized window is framed again in the same frame, before anything is drawn.
+        _orientation?.UpdateOrientation();
+        Level.UpdateLevel();
+    }
+}

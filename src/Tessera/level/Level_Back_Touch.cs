@@ -1,0 +1,27 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The level's background: touching empty space clears the tile selection.</summary>
+public sealed class Level_Back_Touch : Touchable
+{
+    public const string TemplatePath = "Prefabs/Level_Back_Touch";
+
+    public static void RegisterTemplate() => Templates.Register(TemplatePath, () =>
+    {
+        var o = new GameObject("Level_Back_Touch");
+        var box = o.AddComponent<PhysicsBoxCollider>();
+        box.Size = new Vector3(1f, 1f, 0.1f);
+        box.IsTrigger = true;
+        box.Layer = LevelLayers.TouchOnly;
+        o.AddComponent<Level_Back_Touch>();
+        return o;
+    });
+
+    public override void OnTouchBegan_Owned(TouchData touchDataIn)
+    {
+        base.OnTouchBegan_Owned(touchDataIn);
+        if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.SetSelectedTile(null);
+    }
+}

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Draws one tile as a stack of flat layers: a coloured pattern triangle per side, marks of the tile's kind, fading
+/// outer edges, a darkening when misplaced, a highlight and shadow while held, a pulsing frame while selected and a
+/// full-tile mask for transitions. It holds no rules: the tile, the board and the level tell it what to show.
+/// </summary>
+public sealed class TileRenderer : Component
+{
+    public const string TemplatePath = "Prefabs/TileRendererPrefab";
+
+    /// <summary>Drawing-order numbers one tile takes.</summary>
+    public const int RenderOrderCount = 19;
+
+    private const float EdgeFadeRate = 4f;
+    private const float DarkenRate = 1.5f;
+    private const float TouchUpRate = 3f;
+    private const float TouchDownRate = 10f;
+    private const float SelectUpRate = 3f;
+    private const float SelectDownRate = 10f;
+
+    private readonly MeshRenderer[] _connectorRenderers = new MeshRenderer[4];
+    private readonly Transform[] _connectorTransforms = new Transform[4];
+    private readonly MeshRenderer[] _overlay_basic = new MeshRenderer[4];
+    private MeshRenderer _overlay_rotatable = null!;
+    private MeshRenderer _overlay_standard = null!;
+    private readonly MeshRenderer[] _overlay_outer_edge = new MeshRenderer[4];
+    private MeshRenderer _overlay_selected = null!;
+    private MeshRenderer _overlay_touch_highlight = null!;
+    private MeshRenderer _overlay_incorrect_darken = null!;
+    private MeshRenderer _underlayRender_TouchShadow = null!;
+    private Transform _underlayTransform_TouchShadow = null!;
+    private MeshRenderer _overlay_fade_out_mask = null!;
+
+    private readonly ConnectorType[] _connectorTypes = { ConnectorType.NONE, ConnectorType.NONE, ConnectorType.NONE, ConnectorType.NONE };
+    private readonly bool[] _outerEdgeVisible = new bool[4];
+    private readonly float[] _outerEdgeAlpha = new float[4];
+    private float _incorrect_overlay_darken_T = -1f;
+    private float _touchT;
+    private float _selectedT;
+    private float _selectedPhase;
+    private SlotType _type = SlotType.EMPTY;
+
+    public Level_Tile? AttachedTile { get; set; }
+    public bool HasAttachedSlot { get; set; }
+    public bool IsIncorrectlyPlaced { get; set; }
+
+    public SlotType Type => _type;
+    public IReadOnlyList<ConnectorType> ConnectorTypes => _connectorTypes;
+    public float TouchT => _touchT;
+    public float SelectedT => _selectedT;
+    public float DarkenT => _incorrect_overlay_darken_T;
+    public float OuterEdgeAlpha(Sides side) => _outerEdgeAlpha[(int)side];
+
+    /// <summary>Every layer renderer, in drawing order.</summary>
+    public IEnumerable<MeshRenderer> Layers
+    {
+        get
+        {
+            yield return _underlayRender_TouchShadow;
+            foreach (var r in _connectorRenderers) yield return r;
+            foreach (var r in _overlay_basic) yield return r;
+            yield return _overlay_rotatable;
+            yield return _overlay_standard;
+            foreach (var r in _overlay_outer_edge) yield return r;
+            yield return _overlay_incorrect_darken;
+            yield return _overlay_selected;
+            yield return _overlay_touch_highlight;
+            yield return _overlay_fade_out_mask;
+        }
+    }
+
+    public MeshRenderer ConnectorRenderer(Sides side) => _connectorRenderers[(int)side];
+    public MeshRenderer FadeMask => _overlay_fade_out_mask;
+    public MeshRenderer IncorrectDarken => _overlay_incorrect_darken;
+    public MeshRenderer SelectedOverlay => _overlay_selected;
+    public MeshRenderer TouchHighlight => _overlay_touch_highlight;
+    public Transform TouchShadowTransform => _underlayTransform_TouchShadow;
+
+    /// <summary>Registers the object template: a renderer object with its layers wired.</summary>
+    public static void RegisterTemplate() => Templates.Register(TemplatePath, () =>
+    {
+        var o = new GameObject("TileRenderer");
+        o.AddComponent<TileRenderer>().Build();
+        return o;
+    });
+
+    private void Build()
+    {
+        _underlayRender_TouchShadow = Layer("TouchShadow", TileShapes.Shadow, out _underlayTransform_TouchShadow);
+        for (int s = 0; s < 4; s++)
+            _connectorRenderers[s] = Layer("Connector_" + (Sides)s, TileShapes.PatternTriangle((Sides)s, 0), out _connectorTransforms[s]);
+        for (int s = 0; s < 4; s++) _overlay_basic[s] = Layer("Basic_" + (Sides)s, TileShapes.SideBevel((Sides)s), out _);
+        _overlay_rotatable = Layer("Rotatable", TileShapes.RotatableMark, out _);
+        _overlay_standard = Layer("Standard", TileShapes.StandardMark, out _);
+        for (int s = 0; s < 4; s++) _overlay_outer_edge[s] = Layer("OuterEdge_" + (Sides)s, TileShapes.SideOuterEdge((Sides)s), out _);
+        _overlay_incorrect_darken = Layer("IncorrectDarken", TileShapes.FullTile, out _);
+        _overlay_selected = Layer("Selected", TileShapes.SelectedFrame, out _);
+        _overlay_touch_highlight = Layer("TouchHighlight", TileShapes.TouchFrame, out _);
+        _overlay_fade_out_mask = Layer("FadeMask", TileShapes.FullTile, out _);
+        DisableAllRenderables();
+    }
+
+    private MeshRenderer Layer(string name, Mesh mesh, out Transform transform)
+    {
+        var o = new GameObject(name, GameObject);
+        transform = o.Transform;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        return r;
+    }
+
+    public void ColorTile(TileInstance data, ColorPatternInstance colorPatterns) => ColorTile(colorPatterns, data.CurrentConnectors);
+
+    public void ColorTile(SlotInstance data, ColorPatternInstance colorPatterns) => ColorTile(colorPatterns, data.CurrentConnectors);
+
+    public void ColorTile(ColorPatternInstance colorPatterns, ConnectorType[] newConnectors)
+    {
+        for (int s = 0; s < 4; s++)
+            _connectorTypes[s] = newConnectors != null && s < newConnectors.Length ? newConnectors[s] : ConnectorType.NONE;
+        for (int s = 0; s < 4; s++) ApplyPattern(s, colorPatterns);
+        foreach (var r in _overlay_basic) r.Color = Color.Black;
+        _overlay_rotatable.Color = Color.White;
+        _overlay_standard.Color = Color.White;
+    }
+
+    private void ApplyPattern(int side, ColorPatternInstance colorPatterns)
+    {
+        var type = _connectorTypes[side];
+        var quad = _connectorRenderers[side];
+        if (type == ConnectorType.NUM_CONNECTOR_TYPES)
+        {
+            Log.Error("Invalid connector type in ApplyColor!");
+            return;
+        }
+        if (type == ConnectorType.NONE || type < 0 || type > ConnectorType.NONE)
+        {
+            quad.Color = Color.Clear;
+            quad.Enabled = false;
+            return;
+        }
+        quad.SharedMaterial = ColorPatternAssets.MaterialOf(colorPatterns.GetMaterial(type));
+        // The pattern turns under its triangle; the triangle itself stays on its side.
+        quad.Mesh = TileShapes.PatternTriangle((Sides)side, colorPatterns.GetDefaultPatternRotation(type));
+        _connectorTransforms[side].LocalRotation = Quaternion.Identity;
+        quad.Color = colorPatterns.GetColor(type);
+    }
+
+    public void SetType(SlotType type) => _type = type;
+
+    public void EnableAllRenderables()
+    {
+        DisableAllRenderables();
+        for (int s = 0; s < 4; s++)
+        {
+            if (_connectorTypes[s] == ConnectorType.NONE) continue;
+            _overlay_basic[s].Enabled = true;
+            _connectorRenderers[s].Enabled = true;
+        }
+        switch (_type)
+        {
+            case SlotType.STANDARD:
+                _overlay_standard.Enabled = true;
+                _overlay_incorrect_darken.Enabled = true;
+                break;
+            case SlotType.ROTATABLE:
+                _overlay_rotatable.Enabled = true;
+                _overlay_incorrect_darken.Enabled = true;
+                break;
+            case SlotType.FIXED_BASIC:
+                TintBasicOverlaysBlack();
+                break;
+            case SlotType.EMPTY:
+                break;
+            default:
+                Log.Error("Unsuported slot type!");
+                break;
+        }
+    }
+
+    public void DisableAllRenderables()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            _connectorRenderers[s].Enabled = false;
+            _overlay_basic[s].Enabled = false;
+            _overlay_outer_edge[s].Enabled = false;
+            _overlay_outer_edge[s].Color = Color.Black;
+        }
+        _overlay_rotatable.Enabled = false;
+        _overlay_standard.Enabled = false;
+        _overlay_selected.Enabled = false;
+        _overlay_touch_highlight.Enabled = false;
+        _overlay_incorrect_darken.Enabled = false;
+        _underlayRender_TouchShadow.Enabled = false;
+        _overlay_fade_out_mask.Enabled = false;
+    }
+
+    public void ChangeToFixedType()
+    {
+        _type = SlotType.FIXED_BASIC;
+        TintBasicOverlaysBlack();
+        _overlay_rotatable.Enabled = false;
+        _overlay_standard.Enabled = false;
+        _overlay_selected.Enabled = false;
+        _overlay_touch_highlight.Enabled = false;
+        _overlay_incorrect_darken.Enabled = false;
+        _underlayRender_TouchShadow.Enabled = false;
+    }
+
+    private void TintBasicOverlaysBlack()
+    {
+        for (int s = 0; s < 4; s++)
+            if (_connectorTypes[s] != ConnectorType.NONE) _overlay_basic[s].Color = Color.Black;
+    }
+
+    public void SetEdgeVisibility(Sides side, bool isVisible)
+    {
+        if (side is >= 0 and < Sides.NUM_SIDES) _outerEdgeVisible[(int)side] = isVisible;
+    }
+
+    public void FadeOverlay(Color fadeColor, float alpha) => ApplyFade(_overlay_fade_out_mask, fadeColor, alpha);
+
+    internal static void ApplyFade(Renderer mask, Color fadeColor, float alpha)
+    {
+        if (alpha > 0f)
+        {
+            mask.Color = new Color(fadeColor.R, fadeColor.G, fadeColor.B, alpha);
+            mask.Enabled = true;
+        }
+        else
+        {
+            mask.Color = Color.Clear;
+            mask.Enabled = false;
+        }
+    }
+
+    public void SetRenderOrder(ref int renderOrder)
+    {
+        foreach (var layer in Layers) layer.SortingOrder = renderOrder++;
+    }
+
+    protected override void Update() => Animate(Time.DeltaTime);
+
+    /// <summary>Moves every animated layer one frame of <paramref name="dt"/> seconds towards what it should show.</summary>
+    public void Animate(float dt)
+    {
+        var tile = AttachedTile != null && Exists(AttachedTile) ? AttachedTile : null;
+        bool moving = tile != null && tile.IsMoving();
+        for (int s = 0; s < 4; s++)
+        {
+            float target = _outerEdgeVisible[s] && !moving ? 1f : 0f;
+            _outerEdgeAlpha[s] = Math.Clamp(MoveTowards(_outerEdgeAlpha[s], target, EdgeFadeRate * dt), 0f, 1f);
+            var edge = _overlay_outer_edge[s];
+            if (_outerEdgeAlpha[s] > 0f)
+            {
+                edge.Color = (HasAttachedSlot ? Color.Black : Color.White).WithAlpha(_outerEdgeAlpha[s]);
+                edge.Enabled = _connectorTypes[s] != ConnectorType.NONE;
+            }
+            else edge.Enabled = false;
+        }
+
+        float darken = Math.Clamp(MoveTowards(_incorrect_overlay_darken_T, IsIncorrectlyPlaced ? 1f : 0f, DarkenRate * dt), 0f, 1f);
+        if (darken != _incorrect_overlay_darken_T)
+        {
+            _incorrect_overlay_darken_T = darken;
+            _overlay_incorrect_darken.Color = Color.Black.WithAlpha(0.2f * darken);
+        }
+
+        bool held = tile != null && tile.IsBeingTouched();
+        float touch = Math.Clamp(held ? _touchT + TouchUpRate * dt : _touchT - TouchDownRate * dt, 0f, 1f);
+        if (touch != _touchT)
+        {
+            _touchT = touch;
+            _overlay_touch_highlight.Color = Color.White.WithAlpha(touch);
+            bool on = touch > 0f && _type != SlotType.FIXED_BASIC;
+            _overlay_touch_highlight.Enabled = on;
+            _underlayRender_TouchShadow.Enabled = on;
+            _underlayRender_TouchShadow.Color = Color.White.WithAlpha(1f - 0.8f * touch);
+            _underlayTransform_TouchShadow.LocalPosition = new Vector3(0.05f * touch, -0.05f * touch, 0f);
+            Transform.LocalScale = new Vector3(1f + 0.05f * touch);
+            _underlayTransform_TouchShadow.LocalScale = new Vector3(1f + 0.1f * touch);
+        }
+
+        bool selected = tile != null && IsSelected(tile);
+        float selectedT = selected ? _selectedT + SelectUpRate * dt : _selectedT - SelectDownRate * dt;
+        float bound = 1f;
+        if (selectedT > 0f)
+        {
+            _selectedPhase += 0.75f * dt;
+            bound = 1f - 0.45f * (MathF.Sin(2f * MathF.PI * _selectedPhase) + 1f);
+        }
+        selectedT = Math.Clamp(selectedT, 0f, bound);
+        if (selectedT != _selectedT)
+        {
+            _selectedT = selectedT;
+            _overlay_selected.Color = Color.White.WithAlpha(selectedT);
+            _overlay_selected.Enabled = selectedT > 0f;
+        }
+    }
+
+    private static bool IsSelected(Level_Tile tile)
+    {
+        if (!TileSelectionTracker.HasInstance) return false;
+        var selected = TileSelectionTracker.Instance?.GetSelectedTile();
+        return selected != null && tile.Data != null && selected.UniqueID == tile.Data.UniqueID;
+    }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? MathF.Min(target, value + step) : MathF.Max(target, value - step);
+}

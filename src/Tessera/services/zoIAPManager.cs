@@ -1,0 +1,290 @@
+using System.Globalization;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Sells four hint packs and three tips through the purchase service. A confirmed purchase is written down
+/// before its hints are added and marked delivered after (<see cref="PurchaseLedger"/>), so each purchase
+/// grants its hints exactly once, also when the game closes in between. Outcomes reach the player through
+/// <see cref="Feedback"/> (spinner and message box).
+/// </summary>
+public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
+{
+    public enum IAP_SKU
+    {
+        IAP_HINTS_1 = 0,
+        IAP_HINTS_2 = 1,
+        IAP_HINTS_3 = 2,
+        IAP_HINTS_4 = 3,
+        IAP_TIP_1 = 4,
+        IAP_TIP_2 = 5,
+        IAP_TIP_3 = 6,
+        IAP_INVALID = 7,
+    }
+
+    // The general names are how every store knows the products: never change them.
+    public const string iap_hints_1 = "iap_hints_1";
+    public const string iap_hints_2 = "iap_hints_2";
+    public const string iap_hints_3 = "iap_hints_3";
+    public const string iap_hints_4 = "iap_hints_4";
+    public const string iap_tip_1 = "iap_tip_1";
+    public const string iap_tip_2 = "iap_tip_2";
+    public const string iap_tip_3 = "iap_tip_3";
+
+    private static readonly string[] GeneralNames = { iap_hints_1, iap_hints_2, iap_hints_3, iap_hints_4, iap_tip_1, iap_tip_2, iap_tip_3 };
+
+    /// <summary>Settings of the build: the application id and the store words in store-specific ids.</summary>
+    public const string ApplicationId = "com.tessera.puzzle";
+    public const string PortalWord = "portal";
+
+    private static readonly (string Store, string Word)[] StoreWords =
+    {
+        ("Apple", "ios"), ("GooglePlay", "android.googleplay"), ("Amazon", "android.amazon"),
+        ("Windows", "windows"), ("Portal", "android." + PortalWord), (HouseStore.StoreName, "desktop"),
+    };
+
+    // Kept across scenes: the catalogue is registered once per run.
+    private static IStoreController? m_StoreController;
+    private static object? m_StoreExtensionProvider;
+
+    private readonly int _numHints_lvl_1 = 25;
+    private readonly int _numHints_lvl_2 = 125;
+    private readonly int _numHints_lvl_3 = 505;
+    private readonly int _numHints_lvl_4 = 2020;
+
+    private PurchaseLedger? _ledger;
+
+    /// <summary>The purchase service of this build; set before the first frame.</summary>
+    public IPurchaseService? Service { get; set; }
+
+    public IHintStock HintStock { get; set; } = HintManager.Instance;
+
+    /// <summary>The spinner and message box; without one the outcomes are only logged.</summary>
+    public IPurchaseFeedback? Feedback { get; set; }
+
+    /// <summary>Whether the device can reach its store; the local store always can.</summary>
+    public Func<bool> IsNetworkReachable { get; set; } = () => true;
+
+    private PurchaseLedger Ledger => _ledger ??= PurchaseLedger.Load();
+
+    protected override void Start()
+    {
+        DeliverUnfinishedPurchases();
+        InitializePurchasing();
+    }
+
+    public bool IsInitialized() => m_StoreController != null && m_StoreExtensionProvider != null;
+
+    public void InitializePurchasing()
+    {
+        if (IsInitialized() || m_StoreController != null) return;
+        if (Service == null)
+        {
+            Log.Message("No purchase service in this build; purchases are refused as not initialised");
+            return;
+        }
+        var catalogue = GeneralNames.Select(name => new CatalogueProduct(name,
+            StoreWords.ToDictionary(s => s.Store, s => StoreSpecificId(s.Word, name), StringComparer.Ordinal))).ToList();
+        Service.Initialize(this, catalogue);
+    }
+
+    /// <summary>The application's id, a dot, the store's word, a dot and the product suffix ("hints_1" …).</summary>
+    public static string StoreSpecificId(string storeWord, string generalName) =>
+        ApplicationId + "." + storeWord + "." + generalName["iap_".Length..];
+
+    public void BuyConsumableIAP(IAP_SKU sku)
+    {
+        if (!IsNetworkReachable())
+        {
+            Show("STR_NO_INTERNET");
+            return;
+        }
+        if (!IsInitialized())
+        {
+            Show("STR_IAP_FAILED");
+            Log.Message("Failed IAP purchase as system not initialised");
+            return;
+        }
+        Feedback?.ShowSpinner();
+        BuyProductID(GetIAPGeneralNameFromSku(sku));
+    }
+
+    public string GetPriceStingOfProduct(IAP_SKU sku) =>
+        IsInitialized() && m_StoreController!.WithID(GetIAPGeneralNameFromSku(sku)) is { } product ? product.LocalizedPriceString : "";
+
+    public decimal GetPriceOfProduct(out string iSO_Currency_Code, IAP_SKU sku)
+    {
+        iSO_Currency_Code = "";
+        if (!IsInitialized() || m_StoreController!.WithID(GetIAPGeneralNameFromSku(sku)) is not { } product) return 0m;
+        iSO_Currency_Code = product.IsoCurrencyCode;
+        return product.LocalizedPrice;
+    }
+
+    public void RestorePurchases()
+    {
+        if (!IsInitialized())
+        {
+            Log.Message("RestorePurchases FAIL. Not initialized.");
+            return;
+        }
+        // Only the Apple stores restore on request; the others hand unfinished purchases over at start.
+        Log.Message("RestorePurchases FAIL. Not supported on this platform. Current = " + Environment.OSVersion.Platform);
+    }
+
+    /// <summary>Hints a product grants: the pack size, 0 for tips and unknown products.</summary>
+    public int HintsOf(IAP_SKU sku) => sku switch
+    {
+        IAP_SKU.IAP_HINTS_1 => _numHints_lvl_1,
+        IAP_SKU.IAP_HINTS_2 => _numHints_lvl_2,
+        IAP_SKU.IAP_HINTS_3 => _numHints_lvl_3,
+        IAP_SKU.IAP_HINTS_4 => _numHints_lvl_4,
+        _ => 0,
+    };
+
+    public static string GetIAPGeneralNameFromSku(IAP_SKU sku)
+    {
+        if (sku >= IAP_SKU.IAP_HINTS_1 && sku <= IAP_SKU.IAP_TIP_3) return GeneralNames[(int)sku];
+        Log.Error("INVALID IAP_SKU passed to GetIAPGeneralNameFromSku!!!! " + sku);
+        return "";
+    }
+
+    public static IAP_SKU GetIAPSKUFromGeneralName(string name)
+    {
+        int index = Array.IndexOf(GeneralNames, name);
+        if (index >= 0) return (IAP_SKU)index;
+        Log.Error("INVALID sku string passed to GetIAPSKUFromGeneralName!!!! ");
+        return IAP_SKU.IAP_INVALID;
+    }
+
+    public void OnInitialized(IStoreController controller)
+    {
+        Log.Message("OnInitialized: PASS");
+        m_StoreController = controller;
+        m_StoreExtensionProvider = controller;
+    }
+
+    public void OnInitializeFailed(string reason) =>
+        Log.Message("OnInitializeFailed InitializationFailureReason:" + reason);
+
+    public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args)
+    {
+        Feedback?.HideSpinner();
+        string productId = args.purchasedProduct.Id;
+        string transaction = args.TransactionId ?? "";
+        if (string.IsNullOrEmpty(transaction))
+        {
+            // Without an id nothing can tell a second delivery from a new purchase; the product alone must do.
+            transaction = "untracked-" + productId + "-" + HintStock.GetNumHints().ToString(CultureInfo.InvariantCulture);
+        }
+        if (Ledger.WasDelivered(transaction))
+        {
+            Log.Message("Purchase " + transaction + " was delivered already; not granting it again");
+            return PurchaseProcessingResult.Complete;
+        }
+        var sku = GetIAPSKUFromGeneralName(productId);
+        if (sku == IAP_SKU.IAP_INVALID)
+        {
+            Log.Error("Refused a purchase of the unknown product '" + productId + "'; nothing granted");
+            return PurchaseProcessingResult.Complete;
+        }
+        var record = new PendingPurchase { TransactionId = transaction, ProductId = productId, HintsBefore = HintStock.GetNumHints() };
+        if (!Ledger.Record(record))
+        {
+            // Granting now could not survive a crash; the store offers the purchase again later.
+            Show("STR_IAP_FAILED");
+            return PurchaseProcessingResult.Pending;
+        }
+        PurchaseSucceded(sku);
+        Ledger.MarkDelivered(transaction);
+        return PurchaseProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason failureReason)
+    {
+        Feedback?.HideSpinner();
+        if (zoAnalytics.HasInstance) zoAnalytics.Instance?.PurchaseFailed(failureReason);
+        Show(failureReason == PurchaseFailureReason.UserCancelled ? "STR_IAP_CANCELLED" : "STR_IAP_FAILED");
+        Log.Message(string.Format(CultureInfo.InvariantCulture, "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}",
+            product.StoreSpecificId, failureReason));
+    }
+
+    /// <summary>
+    /// Delivers what the last run recorded but did not mark delivered. A hint pack whose hints already show in
+    /// the stock (stock = recorded stock + pack) only gets marked; any other is delivered now.
+    /// </summary>
+    public void DeliverUnfinishedPurchases()
+    {
+        foreach (var purchase in Ledger.Pending.ToArray())
+        {
+            var sku = GetIAPSKUFromGeneralName(purchase.ProductId);
+            if (sku == IAP_SKU.IAP_INVALID)
+            {
+                Log.Error("Dropped a recorded purchase of the unknown product '" + purchase.ProductId + "'; nothing granted");
+                Ledger.MarkDelivered(purchase.TransactionId);
+                continue;
+            }
+            int hints = HintsOf(sku);
+            int stock = HintStock.GetNumHints();
+            if (hints > 0 && stock == purchase.HintsBefore + hints)
+            {
+                Log.Message("Purchase " + purchase.TransactionId + " reached the hint stock before the game closed; marking it delivered");
+                Ledger.MarkDelivered(purchase.TransactionId);
+                continue;
+            }
+            if (hints > 0 && stock != purchase.HintsBefore)
+                Log.Warning("The hint stock changed since purchase " + purchase.TransactionId + " was recorded; delivering it now");
+            Log.Message("Delivering purchase " + purchase.TransactionId + " of " + purchase.ProductId + " left from the last run");
+            PurchaseSucceded(sku);
+            Ledger.MarkDelivered(purchase.TransactionId);
+        }
+    }
+
+    /// <summary>Forgets the store controller; tests call it between games ("the next run").</summary>
+    internal static void ResetPurchasing()
+    {
+        m_StoreController = null;
+        m_StoreExtensionProvider = null;
+    }
+
+    // "Succeded" is the operation's established name.
+    private void PurchaseSucceded(IAP_SKU sku)
+    {
+        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0);
+        zoPrefs.Save();
+        int hints = HintsOf(sku);
+        if (hints > 0)
+        {
+            HintStock.AddHints(hints);
+            Show("STR_IAP_SUCCESS");
+        }
+        else Show("STR_THANK_YOU");
+        if (zoAnalytics.HasInstance) zoAnalytics.Instance?.IAPPurchased(sku);
+    }
+
+    private void BuyProductID(string productId)
+    {
+        if (!IsInitialized())
+        {
+            Log.Message("BuyProductID FAIL. Not initialized.");
+            return;
+        }
+        var product = m_StoreController!.WithID(productId);
+        if (product == null || !product.AvailableToPurchase)
+        {
+            Log.Message("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            // Telling the player at once beats leaving the spinner up until it times out.
+            Feedback?.HideSpinner();
+            Show("STR_IAP_FAILED");
+            return;
+        }
+        Log.Message(string.Format(CultureInfo.InvariantCulture, "Purchasing product asychronously: '{0}'", product.Id));
+        m_StoreController.InitiatePurchase(product);
+    }
+
+    private void Show(string stringID)
+    {
+        if (Feedback != null) Feedback.ShowMessagePanel(stringID);
+        else Log.Message("Purchase message: " + stringID);
+    }
+}

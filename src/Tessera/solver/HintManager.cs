@@ -1,0 +1,58 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The player's stock of hints. It always equals the settings-store value NUM_HINTS: every change is written
+/// back and saved at once, so a hint is never spent or granted twice across a restart.
+/// </summary>
+public sealed class HintManager : IHintStock
+{
+    public const int startingHints = 10;
+
+    private static HintManager? _localInstance;
+
+    private HintManager() { }
+
+    public static HintManager Instance => _localInstance ??= new HintManager();
+
+    /// <summary>Forgets the instance (tests).</summary>
+    public static void ResetInstance() => _localInstance = null;
+
+    // Read from the store every time, so the stock cannot drift from what is saved.
+    public int GetNumHints() => zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_HINTS, startingHints);
+
+    /// <summary>Spends hints the solver has played; the hint-used flags of the current mode are set even for none.</summary>
+    public void UseHints(int numHintsUsed)
+    {
+        if (numHintsUsed < 0)
+        {
+            // A negative spend would quietly grant hints.
+            Log.Error("Tried to use a negative number of hints: " + numHintsUsed);
+            numHintsUsed = 0;
+        }
+        int stock = GetNumHints();
+        if (stock < numHintsUsed) Log.Error("Exceded amount of hints available!");
+        stock = Math.Max(stock - numHintsUsed, 0);
+        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, true);
+        zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_WORLD, true);
+        Store(stock);
+    }
+
+    public void AddHints(int numHintsToAdd)
+    {
+        if (numHintsToAdd < 0)
+        {
+            Log.Error("Tried to add a negative number of hints: " + numHintsToAdd);
+            return;
+        }
+        Store((int)Math.Min((long)GetNumHints() + numHintsToAdd, int.MaxValue));
+    }
+
+    private static void Store(int stock)
+    {
+        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, stock);
+        zoPrefs.Save();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Tests.editor;
+
+[Collection(SharedStateCollection.Name)]
+public class EditorSceneTests
+{
+    private static Vector2 ScreenOfSlot(Editor_Level editor, int slot)
+    {
+        var p = editor.Camera.WorldToScreenPoint(EditorLevelOperations.SlotCentre(editor.Document!.Level.Board, slot) + new Vector3(0.2f, 0.3f, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void ClicksSelectASlotKeysChangeItsKindAndCtrlZUndoes()
+    {
+        using var checkout = new EditorTempCheckout();
+        using var host = new HeadlessHost(1280, 800);
+        host.MakeCurrent();
+        var editor = EditorScene.Build(null);
+        editor.Random = new RandomSource(3);
+        host.RunFrames(2);
+        var board = editor.Document!.Level.Board;
+        int slot = board.SlotList.FindIndex(s => s.Type_slot != SlotType.EMPTY);
+        host.Input.Click(ScreenOfSlot(editor, slot));
+        host.RunFrames(3);
+        Assert.Contains(slot, editor.SelectedSlots);
+
+        host.Input.PressKey(Key.Digit1);
+        host.RunFrames(3);
+        Assert.Equal(SlotType.EMPTY, editor.Document.Level.Board.SlotList[slot].Type_slot);
+        host.Input.KeyDown(Key.LeftControl).PressKey(Key.Z).KeyUp(Key.LeftControl);
+        host.RunFrames(5);
+        Assert.NotEqual(SlotType.EMPTY, editor.Document.Level.Board.SlotList[slot].Type_slot);
+    }
+
+    [Fact]
+    public void UnsavedChangesAreConfirmedBeforeANewLevelReplacesThem()
+    {
+        using var checkout = new EditorTempCheckout();
+        using var host = new HeadlessHost(1280, 800);
+        host.MakeCurrent();
+        var editor = EditorScene.Build(null);
+        host.RunFrames(2);
+        editor.Document!.Edit(l => EditorLevelOperations.ToggleFirstSubLevel(l.Board, l.Board.SlotList.FindIndex(s => s.Type_slot != SlotType.EMPTY)));
+        var before = editor.Document;
+        editor.Quit();
+        Assert.NotNull(editor.PendingQuestion);
+        editor.AnswerQuestion(false);
+        Assert.Same(before, editor.Document);
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void TheEditorWindowShowsTheBoardInPaletteColoursAndTheSaveDialog()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var checkout = new EditorTempCheckout();
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        EditorScene.Register(null);
+        host.LoadScene(EditorScene.SceneName);
+        host.RunFrames(3);
+        var editor = SceneManager.FindObjectOfType<Editor_Level>()!;
+        var level = editor.Document!.Level;
+        int slot = level.Board.SlotList.FindIndex(s => s.Type_slot == SlotType.STANDARD);
+        var colors = Editor_Grid.ConnectorColors(level);
+        var up = editor.Camera.WorldToScreenPoint(EditorLevelOperations.SlotCentre(level.Board, slot) + new Vector3(0, 0.3f, 0));
+        var shot = host.CaptureScreen();
+        var expected = colors[level.Board.SlotList[slot].ConnectorValues[(int)Sides.Up]];
+        Assert.True(ScreenCapture.IsNear(expected, shot.At(up.X, up.Y), 20), $"up side of slot {slot}: expected {expected}, got {shot.At(up.X, up.Y)}");
+
+        editor.Ext_SetSelectionMode_SectionConnector();
+        editor.TouchSlot(slot, EditorLevelOperations.SlotCentre(level.Board, slot) + new Vector3(0.4f, 0, 0));
+        host.RunFrames(2);
+        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-board.png"));
+        host.RunFrames(1);
+        editor.Ext_OpenSaveFileDialog();
+        editor.Chooser!.FileName = "world_5_level_1";
+        host.RunFrames(2);
+        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-save-dialog.png"));
+        host.RunFrames(1);
+        Assert.NotNull(editor.Chooser);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests;
+
+[Collection(SharedStateCollection.Name)]
+public class LevelPlayTests
+{
+    public static TheoryData<string> ShippedLevels => new()
+    {
+        "Levels/world_0/world_0_level_1",
+        "Levels/world_0/world_0_level_2",
+        "Levels/world_0/world_0_level_3",
+        "Levels/world_0/world_0_level_4",
+    };
+
+    [Theory, MemberData(nameof(ShippedLevels))]
+    public void PlayingEveryTileIntoPlaceByMouseSolvesTheLevel(string name)
+    {
+        using var log = Log.Record();
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(name));
+        using var _ = host;
+        var level = play.Level;
+        Assert.False(level.IsInValidCompleteState());
+
+        LevelPlayTestKit.SolveByMouse(level, play.Camera, host.Input, host.RunFrames);
+
+        Assert.All(level.Board!.Slots, s => Assert.True(s.IsValid(), $"slot {s.SlotIndex} does not match"));
+        Assert.True(host.RunUntil(() => level.IsComplete, 200), "the solved level never completed");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AnUnsolvedLevelNeverCompletes()
+    {
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        using var _ = host;
+        host.RunFrames(120);
+        Assert.False(play.Level.IsComplete);
+        Assert.False(play.Level.InternalCompletionStateReached);
+    }
+
+    [Fact]
+    public void ATapSelectsAMovableTileAndATouchOnASlotSendsItThere()
+    {
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        using var _ = host;
+        var level = play.Level;
+        var tile = level.TileManager.Tiles[0];
+        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.TileManager.TileMovers[0].GetPosition()));
+        host.RunFrames(4);
+        Assert.Same(tile, TileSelectionTracker.Instance!.GetSelectedTile());
+
+        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.Board!.SlotPosition(3)));
+        Assert.True(host.RunUntil(() => level.Board.Slots[3].AttachedTile == tile, 40), "the selected tile never flew into the slot");
+        Assert.Null(TileSelectionTracker.Instance!.GetSelectedTile());
+    }
+
+    [Fact]
+    public void ARightClickTurnsARotatableTileBack()
+    {
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_3"));
+        using var _ = host;
+        var mover = (Level_Tile_Rotatable)play.Level.TileManager.TileMovers[0];
+        int before = mover.GetNumRotations();
+        var at = LevelPlayTestKit.ScreenOf(play.Camera, mover.GetPosition() + new Vector3(0.2f, 0.2f, 0));
+        host.Input.Click(at);
+        host.RunFrames(20);
+        Assert.Equal((before + 1) % 4, mover.GetNumRotations());
+        host.Input.Click(at, button: 1);
+        host.RunFrames(20);
+        Assert.Equal(before, mover.GetNumRotations());
+        Assert.False(mover.IsRotating);
+    }
+
+    [Fact]
+    public void TheTopmostTileIsHitFirstWhereTilesOverlap()
+    {
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        using var _ = host;
+        var manager = play.Level.TileManager;
+        var spot = new Vector3(-2.6f, 0f, 0f);
+        manager.TileMovers[0].Transform.Position = spot;
+        manager.TileMovers[1].Transform.Position = spot;
+        manager.OnTileTouchedCallback(manager.TileGOs[0]);
+        var hits = PhysicsSceneWorld.Current.ScreenRaycastAll(play.Camera, LevelPlayTestKit.ScreenOf(play.Camera, spot));
+        manager.OverrideHitInfo(hits);
+        Assert.Same(manager.TileGOs[0], hits.First(h => manager.IndexOf(h.GameObject) >= 0).GameObject);
+    }
+}
