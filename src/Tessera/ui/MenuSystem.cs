@@ -27,8 +27,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         PANEL_NONE = 13,
     }
 
-    // Corners of the screen as the level's corner repulsors number them.
-    public const int CornerTL = 0, CornerTR = 1, CornerBR = 2, CornerBL = 3;
+    public const int CornerTL = (int)Corner.TL, CornerTR = (int)Corner.TR, CornerBR = (int)Corner.BR, CornerBL = (int)Corner.BL;
 
     public const float SceneChangeDelay = 0.1f;
     private const float HudFadeRate = 3f;
@@ -53,11 +52,12 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
 
     // What the menus ask of the rest of the game; stand-ins until the real parts are in the scene.
     private static readonly MenuStandIns _standIns = new();
+    private static readonly SceneMenuServices _sceneServices = new(_standIns);
     public IMenuGame Game { get; set; } = _standIns;
     public IMenuHints Hints { get; set; } = _standIns;
-    public IMenuTouchBlocker Touches { get; set; } = _standIns;
-    public IMenuAdverts Adverts { get; set; } = _standIns;
-    public IMenuPurchases Purchases { get; set; } = _standIns;
+    public IMenuTouchBlocker Touches { get; set; } = _sceneServices;
+    public IMenuAdverts Adverts { get; set; } = _sceneServices;
+    public IMenuPurchases Purchases { get; set; } = _sceneServices;
 
     private readonly GameObject?[] _menuPanels = new GameObject?[(int)MenuPanels.NUM_PANELS];
     private MenuPanels _currentMenu = MenuPanels.PANEL_NONE;
@@ -274,6 +274,8 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     private bool InPromo() => Game.IsPromoVideoMode() || Game.IsPromoScreenshotMode();
 
     /// <summary>Whether a HUD button occupies the corner (the corner repulsors keep tiles out of it).</summary>
+    public bool IsHudEnabled(Corner targetCorner) => IsHudEnabled((int)targetCorner);
+
     public bool IsHudEnabled(int targetCorner) => targetCorner switch
     {
         CornerTL => IsShown(HudGoBackButton),
