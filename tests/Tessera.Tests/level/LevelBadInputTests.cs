@@ -21,7 +21,8 @@ public class LevelBadInputTests
         host.RunFrames(10);
         Assert.Contains(log.Errors, e => e.StartsWith("Invalid pattern Index! : 99", StringComparison.Ordinal));
         Assert.Contains(log.Errors, e => e.StartsWith("Invalid color palette index", StringComparison.Ordinal));
-        Assert.Equal(4, play.Level.TileManager.Tiles.Count);
+        int tiles = data.Board.SlotList.Count(s => s.Type_slot is SlotType.STANDARD or SlotType.ROTATABLE);
+        Assert.Equal(tiles, play.Level.TileManager.Tiles.Count);
     }
 
     [Fact]

@@ -11,8 +11,10 @@ public class TileRenderingTests
         var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
         using var _ = host;
         var level = play.Level;
-        int slots = level.Board!.Slots.Count, fixedTiles = level.Board.FixedTileRenderers.Count, tiles = level.TileManager.Tiles.Count;
-        var orders = level.Board.SlotRenderers.SelectMany(s => new[] { s.SlotQuad.SortingOrder, s.FadeMask.SortingOrder })
+        // Empty cells draw nothing and take no order.
+        var drawnSlots = level.Board!.SlotRenderers.Where((_, i) => level.Board.Slots[i].Type != SlotType.EMPTY).ToList();
+        int slots = drawnSlots.Count, fixedTiles = level.Board.FixedTileRenderers.Count, tiles = level.TileManager.Tiles.Count;
+        var orders = drawnSlots.SelectMany(s => new[] { s.SlotQuad.SortingOrder, s.FadeMask.SortingOrder })
             .Concat(level.Board.FixedTileRenderers.Concat(level.TileManager.TileRenderers).SelectMany(r => r.Layers.Select(l => l.SortingOrder)))
             .OrderBy(o => o).ToList();
         Assert.Equal(Enumerable.Range(1, 2 * slots + 19 * (fixedTiles + tiles)), orders);
