@@ -120,7 +120,11 @@ public sealed class PhysicsSceneWorld : IPhysicsStepper
 
     private static void CollectHandlers(GameObject target, List<IPhysicsContactHandler> into)
     {
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is IPhysicsContactHandler h && c.IsActiveAndEnabled && !into.Contains(h)) into.Add(h);
+        }
     }
 }
