@@ -106,6 +106,8 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
+        var undo = managers.AddComponent<UndoRedoController>();
+        undo.LevelSource = () => play.Level;
     }
 
     private void BuildLevel()
