@@ -4,10 +4,17 @@ namespace Tessera.Engine;
 public sealed class DrawPass
 {
     public DrawPass(Camera? camera, Rect pixelRect, Color? clearColor)
+        : this(camera, pixelRect, clearColor, 0)
+    {
+    }
+
+    /// <summary>A pass whose item list starts with room for <paramref name="capacity"/> items (last frame's count).</summary>
+    internal DrawPass(Camera? camera, Rect pixelRect, Color? clearColor, int capacity)
     {
         Camera = camera;
         PixelRect = pixelRect;
         ClearColor = clearColor;
+        Items = new List<DrawItem>(capacity);
     }
 
     /// <summary>The camera of the pass; nothing for the screen-space controls drawn after the world.</summary>
@@ -17,5 +24,5 @@ public sealed class DrawPass
     /// <summary>Colour to clear the pass's rectangle to first, or nothing to draw over what is there.</summary>
     public Color? ClearColor { get; }
 
-    public List<DrawItem> Items { get; } = new();
+    public List<DrawItem> Items { get; }
 }

@@ -11,19 +11,28 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The texture drawn; when nothing is set here the material's texture is used.</summary>
     public Texture? Texture { get; set; }
 
+    // The item drawn last frame. Items never change once made, so a sprite that looks the same as last frame (most of
+    // a board, most of the time) hands out the same item again instead of a new one every frame.
+    private DrawItem? _last;
+
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
         var world = Transform.LocalToWorldMatrix;
         float hx = Size.X / 2f, hy = Size.Y / 2f;
         // Corners counter-clockwise from the bottom-left, as the texture's rows run top to bottom.
         Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
-        var corners = new Vector2[4];
+        Span<Vector2> corners = stackalloc Vector2[4];
         float depth = 0f;
         for (int i = 0; i < 4; i++)
         {
             if (!projector.ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return;
             depth += z / 4f;
         }
-        items.Add(DrawItem.Quad(this, corners, Texture ?? SharedMaterial?.Texture, EffectiveColor, depth));
+        var texture = Texture ?? SharedMaterial?.Texture;
+        var color = EffectiveColor;
+        if (_last is not { } last || !ReferenceEquals(last.Texture, texture) || last.Color != color
+            || BitConverter.SingleToInt32Bits(last.Depth) != BitConverter.SingleToInt32Bits(depth) || !corners.SequenceEqual(last.Points))
+            _last = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
+        items.Add(_last);
     }
 }

@@ -21,6 +21,9 @@ public sealed record GenerationContext
     /// <summary>The player's custom-puzzle settings; only read in custom-puzzle mode.</summary>
     public CustomPuzzleSettings? CustomSettings { get; init; }
 
+    /// <summary>New worlds take only colour-blind-safe palettes (the player's option).</summary>
+    public bool ColorBlindSafePalettes { get; init; }
+
     /// <summary>The settings key that holds <see cref="NumGeneratedLevels"/> in this mode.</summary>
     public string NumGeneratedLevelsKey => IsCustomPuzzle ? "NUM_GENERATED_CUSTOM_LEVELS" : "NUM_GENERATED_LEVELS";
 

@@ -337,7 +337,7 @@ public sealed class LG_Level
         else
         {
             int last = next.PreviousColorPaletteIndex, secondToLast = next.PreviousPreviousColorPaletteIndex;
-            var collection = new ColorPatternData { ColorPaletteIndex = zoGlobal.ChooseNextColorPalette(last, secondToLast, _random) };
+            var collection = new ColorPatternData { ColorPaletteIndex = PaletteChoice.ChooseNext(last, secondToLast, next.ColorBlindSafePalettes, _random) };
             next = next with { PreviousPreviousColorPaletteIndex = last, PreviousColorPaletteIndex = collection.ColorPaletteIndex };
 
             pictures = Enumerable.Range(0, NumConnectorPatternPictures)

@@ -119,6 +119,19 @@ public static class StringIDs
     public const string STR_CONSENT_TITLE = "STR_CONSENT_TITLE";
     public const string STR_CONSENT_TEXT = "STR_CONSENT_TEXT";
 
+    // Puzzle codes and the colour-blind option; the six messages say why a typed code was refused.
+    public const string STR_PUZZLE_CODE = "STR_PUZZLE_CODE";
+    public const string STR_COPY_CODE = "STR_COPY_CODE";
+    public const string STR_OPEN_CODE = "STR_OPEN_CODE";
+    public const string STR_CODE_COPIED = "STR_CODE_COPIED";
+    public const string STR_COLOR_BLIND_PALETTES = "STR_COLOR_BLIND_PALETTES";
+    public const string STR_PUZZLE_CODE_EMPTY = "STR_PUZZLE_CODE_EMPTY";
+    public const string STR_PUZZLE_CODE_BAD_SYMBOL = "STR_PUZZLE_CODE_BAD_SYMBOL";
+    public const string STR_PUZZLE_CODE_WRONG_LENGTH = "STR_PUZZLE_CODE_WRONG_LENGTH";
+    public const string STR_PUZZLE_CODE_MISTYPED = "STR_PUZZLE_CODE_MISTYPED";
+    public const string STR_PUZZLE_CODE_NEWER_VERSION = "STR_PUZZLE_CODE_NEWER_VERSION";
+    public const string STR_PUZZLE_CODE_BAD_VALUES = "STR_PUZZLE_CODE_BAD_VALUES";
+
     /// <summary>The IDs whose texts take a number in place of "[%X]".</summary>
     public static IReadOnlyList<string> WithNumber { get; } =
         new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL };

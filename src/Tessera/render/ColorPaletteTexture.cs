@@ -14,8 +14,8 @@ public static class ColorPaletteTexture
     public const int SecondaryBackgroundColumn = 6;
     public const int BackgroundColumn = 7;
 
-    /// <summary>The picture of all palettes (row 0 of the picture is the top, so the last palette).</summary>
-    public static RgbaPicture Build() => Build(ColorPalettes.Rows);
+    /// <summary>The picture of all palettes, colour-blind rows after the regular ones (row 0 of the picture is the top, so the last palette).</summary>
+    public static RgbaPicture Build() => Build(PaletteChoice.AllRows);
 
     public static RgbaPicture Build(IReadOnlyList<PaletteRow> rows)
     {

@@ -31,6 +31,9 @@ public sealed class ColorPatternInstance
 
     private readonly IColorPatternResources _resources;
 
+    /// <summary>Draw the level in a colour-blind-safe row in place of its own (see <see cref="PaletteChoice.ForDisplay"/>).</summary>
+    public bool UseColorBlindSafePalettes { get; set; }
+
     public ColorPatternInstance() : this(GeneratedColorPatternResources.Shared) { }
 
     public ColorPatternInstance(IColorPatternResources resources) => _resources = resources;
@@ -115,7 +118,7 @@ public sealed class ColorPatternInstance
             levelPatterns.ColorMap.AddRange(Enumerable.Range(0, NumTypes));
         }
 
-        int row = data.ColorPaletteIndex;
+        int row = PaletteChoice.ForDisplay(data.ColorPaletteIndex, UseColorBlindSafePalettes);
         if (row < 0 || row >= texture.Height)
         {
             Log.Error("Invalid color palette index : " + row.ToString(CultureInfo.InvariantCulture));

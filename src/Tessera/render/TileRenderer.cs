@@ -190,25 +190,25 @@ public sealed class TileRenderer : Component
             _overlay_outer_edge[s].Enabled = false;
             _overlay_outer_edge[s].Color = Color.Black;
         }
+        SwitchOffKindAndTouchLayers();
+        _overlay_fade_out_mask.Enabled = false;
+    }
+
+    private void SwitchOffKindAndTouchLayers()
+    {
         _overlay_rotatable.Enabled = false;
         _overlay_standard.Enabled = false;
         _overlay_selected.Enabled = false;
         _overlay_touch_highlight.Enabled = false;
         _overlay_incorrect_darken.Enabled = false;
         _underlayRender_TouchShadow.Enabled = false;
-        _overlay_fade_out_mask.Enabled = false;
     }
 
     public void ChangeToFixedType()
     {
         _type = SlotType.FIXED_BASIC;
         TintBasicOverlaysBlack();
-        _overlay_rotatable.Enabled = false;
-        _overlay_standard.Enabled = false;
-        _overlay_selected.Enabled = false;
-        _overlay_touch_highlight.Enabled = false;
-        _overlay_incorrect_darken.Enabled = false;
-        _underlayRender_TouchShadow.Enabled = false;
+        SwitchOffKindAndTouchLayers();
     }
 
     private void TintBasicOverlaysBlack()

@@ -43,16 +43,18 @@ public class LevelPlayTests
     [Fact]
     public void ATapSelectsAMovableTileAndATouchOnASlotSendsItThere()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_1"));
         using var _ = host;
         var level = play.Level;
-        var tile = level.TileManager.Tiles[0];
-        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.TileManager.TileMovers[0].GetPosition()));
+        int index = level.TileManager.Tiles.FindIndex(t => t.Type == TileType.BASIC);
+        var tile = level.TileManager.Tiles[index];
+        var slot = level.Board!.Slots.First(s => s.Type == SlotType.STANDARD);
+        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.TileManager.TileMovers[index].GetPosition()));
         host.RunFrames(4);
         Assert.Same(tile, TileSelectionTracker.Instance!.GetSelectedTile());
 
-        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.Board!.SlotPosition(3)));
-        Assert.True(host.RunUntil(() => level.Board.Slots[3].AttachedTile == tile, 40), "the selected tile never flew into the slot");
+        host.Input.Click(LevelPlayTestKit.ScreenOf(play.Camera, level.Board.SlotPosition(slot.SlotIndex)));
+        Assert.True(host.RunUntil(() => slot.AttachedTile == tile, 40), "the selected tile never flew into the slot");
         Assert.Null(TileSelectionTracker.Instance!.GetSelectedTile());
     }
 

@@ -10,7 +10,7 @@ public sealed class ShippedLevelsTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Theory]
-    [InlineData("Levels/world_0/world_0_level_1", "Levels/world_0/world_0")]
+    [InlineData("Levels/world_0/world_0_level_1", "Levels/world_0/world_0_level_0")]
     [InlineData("Levels/PROMO_END_LEVEL", "")]
     public void AShippedLevelLoadsIsSoundAndNamesItself(string name, string parent)
     {

@@ -21,14 +21,26 @@ internal sealed class RaylibDrawing
     public void Draw(DrawList list)
     {
         int height = list.ScreenHeight;
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(list.ScreenClear));
+        var passes = list.Passes;
+        // A camera that clears the whole screen first makes the screen clear redundant: one fill of the screen, not two.
+        if (passes.Count == 0 || passes[0].ClearColor is null || !CoversScreen(passes[0].PixelRect, list))
+            Raylib_cs.Raylib.ClearBackground(ToRaylib(list.ScreenClear));
         // Mirrored quads (a negative scale) must still show: nothing is culled.
         Rlgl.DisableBackfaceCulling();
-        foreach (var pass in list.Passes)
+        foreach (var pass in passes)
         {
             var r = pass.PixelRect;
             if (pass.ClearColor is { } clear)
-                Raylib_cs.Raylib.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(clear));
+            {
+                if (CoversScreen(r, list))
+                {
+                    // Clearing is far cheaper than filling a screen-sized rectangle. What earlier passes left in the
+                    // batch is drawn first, so it is cleared away like everything else.
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib_cs.Raylib.ClearBackground(ToRaylib(clear));
+                }
+                else Raylib_cs.Raylib.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(clear));
+            }
             bool scissor = pass.Camera != null && (r.X > 0 || r.Y > 0 || r.Width < list.ScreenWidth || r.Height < height);
             if (scissor) Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height);
             foreach (var item in pass.Items)
@@ -45,6 +57,9 @@ internal sealed class RaylibDrawing
         }
         Rlgl.SetTexture(0);
     }
+
+    private static bool CoversScreen(Rect r, DrawList list) =>
+        r.X <= 0f && r.Y <= 0f && r.XMax >= list.ScreenWidth && r.YMax >= list.ScreenHeight;
 
     private void DrawItem(DrawItem item, int height)
     {
@@ -63,6 +78,8 @@ internal sealed class RaylibDrawing
     }
 
     private static readonly Vector2[] QuadUvs = { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
+    private static readonly int[] QuadCornerOrder = { 3, 0, 1, 2 };
+    private static readonly int[] TriangleAsQuad = { 0, 2, 1, 1 };
 
     private void DrawQuad(DrawItem item, int height)
     {
@@ -73,10 +90,11 @@ internal sealed class RaylibDrawing
         var c = ToRaylib(item.Color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // raylib wants quads wound counter-clockwise on its y-down screen: top-left, bottom-left, bottom-right, top-right.
-        foreach (int i in new[] { 3, 0, 1, 2 })
+        var points = item.Points;
+        foreach (int i in QuadCornerOrder)
         {
             Rlgl.TexCoord2f(QuadUvs[i].X, QuadUvs[i].Y);
-            Rlgl.Vertex2f(item.Points[i].X, height - item.Points[i].Y);
+            Rlgl.Vertex2f(points[i].X, height - points[i].Y);
         }
         Rlgl.End();
     }
@@ -93,8 +111,9 @@ internal sealed class RaylibDrawing
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             // Flipping y reverses the winding; take the corners in reverse to keep it.
-            foreach (int i in new[] { indices[t], indices[t + 2], indices[t + 1], indices[t + 1] })
+            for (int corner = 0; corner < 4; corner++)
             {
+                int i = indices[t + TriangleAsQuad[corner]];
                 var c = ToRaylib(item.VertexColors![i]);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var uv = item.Uvs?[i] ?? Vector2.Zero;

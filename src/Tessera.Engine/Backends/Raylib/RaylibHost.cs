@@ -21,6 +21,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     private ScreenCapture? _lastCapture;
     private bool _captureRequested;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>True when a display is there to open a window on.</summary>
     public static bool DisplayAvailable =>
@@ -164,10 +165,10 @@ public sealed class RaylibHost : Host, IDisplayControl
             if (Raylib_cs.Raylib.IsKeyDown(code)) frame.KeysHeld.Add(key);
             if (Raylib_cs.Raylib.IsKeyPressed(code) || Raylib_cs.Raylib.IsKeyPressedRepeat(code)) frame.KeyPresses.Add(key);
         }
-        var text = new System.Text.StringBuilder();
+        var text = _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(), guard = 0; c > 0 && guard < 64; c = Raylib_cs.Raylib.GetCharPressed(), guard++)
             if (System.Text.Rune.IsValid(c)) text.Append(new System.Text.Rune(c).ToString());
-        frame.Text = text.ToString();
+        frame.Text = text.Length == 0 ? "" : text.ToString();
         return frame;
     }
 

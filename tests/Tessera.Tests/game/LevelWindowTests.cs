@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Tests;
+
+/// <summary>
+/// A level in a real window (under Xvfb in the test script): solved, then sampled where the model says its tiles
+/// are. Without a display these tests pass with a note.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public class LevelWindowTests
+{
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 1280)]
+    [InlineData(1920, 1080)]
+    public void ASolvedLevelIsDrawnWhereTheModelPutsItsTiles(int width, int height)
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var log = Log.Record();
+        using var host = new RaylibHost(new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0 });
+        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(3))!;
+        host.RunFrames(3);
+        var level = play.Level;
+        var manager = level.TileManager;
+        // The window cannot be fed scripted clicks, so the moves go through the tile manager, as a tap-to-place does.
+        for (int i = 0; i < manager.Tiles.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            if (tile.Type == TileType.BASIC) manager.ForceSelectedTileMovement(tile, level.Board!.Slots[tile.TargetSlotIndex]);
+            else while (!LevelPlayTestKit.ShowsSolvedConnectors(level, i)) manager.TileMovers[i].ApplyRotation(1, 0f, false);
+        }
+        host.RunFrames(30);
+        Assert.All(level.Board!.Slots, s => Assert.True(s.IsValid(), $"slot {s.SlotIndex} does not match"));
+
+        string folder = Path.Combine(Path.GetTempPath(), "tessera-level-shots");
+        Directory.CreateDirectory(folder);
+        host.RequestScreenshot(Path.Combine(folder, $"level_{width}x{height}.png"));
+        var shot = host.CaptureScreen();
+        Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
+        var background = play.Camera.BackgroundColor;
+        for (int i = 0; i < manager.Tiles.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            var centre = manager.TileMovers[i].GetPosition();
+            var up = LevelPlayTestKit.ScreenOf(play.Camera, centre + new Vector3(0.05f, 0.3f, -0.1f));
+            Assert.InRange(up.X, 0, shot.Width);
+            Assert.InRange(up.Y, 0, shot.Height);
+            var pixel = shot.At(up);
+            var expected = level.ColorPatterns.GetColor(tile.CurrentConnectors[(int)Sides.Up]);
+            Assert.False(ScreenCapture.IsNear(pixel, background, 10), $"tile {i} missing at {up}");
+            Assert.True(IsShadeOf(pixel, expected), $"tile {i}: pixel {pixel} is no shade of {expected}");
+        }
+        // Nothing of the board is cut off: every slot centre lies inside the window.
+        for (int s = 0; s < level.Board.Slots.Count; s++)
+        {
+            var p = LevelPlayTestKit.ScreenOf(play.Camera, level.Board.SlotPosition(s));
+            Assert.True(p.X > 0 && p.Y > 0 && p.X < shot.Width && p.Y < shot.Height, $"slot {s} off screen at {p}");
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    // A pattern prints the connector's colour darker in places, and the tile's shading darkens it towards the centre.
+    private static bool IsShadeOf(Color pixel, Color colour)
+    {
+        var p = new Vector3(pixel.R, pixel.G, pixel.B);
+        var c = new Vector3(colour.R, colour.G, colour.B);
+        float k = Vector3.Dot(p, c) / MathF.Max(1e-4f, Vector3.Dot(c, c));
+        return k is > 0.4f and < 1.1f && (p - c * k).Length() < 0.12f;
+    }
+}

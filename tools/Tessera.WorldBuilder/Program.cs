@@ -1,0 +1,1 @@
+return Tessera.WorldBuilder.WorldBuilderCommand.Run(args);
