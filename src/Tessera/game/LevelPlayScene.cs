@@ -129,7 +129,7 @@ public sealed class LevelPlayScene : Component
         keyboard.LevelSource = level;
         keyboard.Bindings = bindings;
         keyboard.Undo = undo;
-        keyboard.IsBlocked = () => pause.IsPaused;
+        keyboard.IsBlocked = () => pause.IsPaused || pause.ChangedThisFrame;
         // Until a menu system takes the menu key, it pauses.
         keyboard.MenuRequested += pause.Toggle;
         managers.AddComponent<AccessibilityCanvasScaler>();

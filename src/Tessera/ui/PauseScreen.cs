@@ -20,6 +20,9 @@ public sealed class PauseScreen : Component
     public KeyboardBindings Bindings { get; set; } = new();
 
     public bool IsPaused => _pausedLevel != null;
+
+    /// <summary>The pause began or ended in this frame: the key that did it must do nothing else.</summary>
+    public bool ChangedThisFrame => _changedInFrame == Time.FrameCount;
     public Canvas Canvas { get; private set; } = null!;
     public UIButton ResumeButton { get; private set; } = null!;
     public UILabel Title { get; private set; } = null!;
@@ -48,7 +51,7 @@ public sealed class PauseScreen : Component
     {
         if (_pausedLevel != null && _pausedLevel != LevelSource()) SetPaused(false);
         // A key that paused in this very frame (the menu key, through keyboard play) must not end the pause again.
-        if (_changedInFrame == Time.FrameCount) return;
+        if (ChangedThisFrame) return;
         if (Input.GetKeyDown(Bindings.KeyOf(KeyboardAction.Pause)) && !Input.Control) Toggle();
         else if (IsPaused && Input.GetKeyDown(Bindings.KeyOf(KeyboardAction.Menu))) SetPaused(false);
     }
