@@ -13,6 +13,11 @@ public static class Program
             Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
+        if (options.Rest.Contains("--menu"))
+        {
+            MenuScenes.Register();
+            return EngineRunner.Run(options, MenuScenes.MainMenuScene);
+        }
         if (EditorOption(options.Rest, out string? file))
         {
             EditorScene.Register(file);
@@ -25,7 +30,8 @@ public static class Program
             return 2;
         }
         if (level != null) return RunLevel(options, level);
-        return EngineRunner.Run(options, firstScene: null);
+        GameScene.Register();
+        return EngineRunner.Run(options, GameScene.SceneName, GameScene.Prepare);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
@@ -68,7 +74,10 @@ public static class Program
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
+        Without options the game starts where the player left it.
+
         Options:
+          --menu              start at the main menu
           --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
           --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
                               src/Tessera/assets/Levels) or the path of a level file

@@ -19,6 +19,7 @@ public static class StringIDs
     public const string STR_NO_INTERNET = "STR_NO_INTERNET";
     public const string STR_IAP_FAILED = "STR_IAP_FAILED";
     public const string STR_IAP_CANCELLED = "STR_IAP_CANCELLED";
+    public const string STR_STORE_NOT_AVAILABLE = "STR_STORE_NOT_AVAILABLE";
 
     // Common buttons.
     public const string STR_OK = "STR_OK";

@@ -1,0 +1,23 @@
+namespace Tessera;
+
+/// <summary>
+/// Texts for the menus from the scene's localisation manager. Without one (tools, some tests) the string ID
+/// itself is shown, which is readable and easy to trace.
+/// </summary>
+public static class Loc
+{
+    public static LocalisationManager? Manager =>
+        LocalisationManagerComponent.HasInstance ? LocalisationManagerComponent.Instance!.Manager : null;
+
+    public static Locale CurrentLocale => Manager?.GetCurrentLocale() ?? Locale.INVALID;
+
+    /// <summary>The text of a string ID, trimmed of surrounding white space first.</summary>
+    public static string Get(string stringID)
+    {
+        string id = stringID.Trim();
+        return Manager?.GetString(id) ?? id;
+    }
+
+    /// <summary>The text with its "[%X]" replaced by the number.</summary>
+    public static string Get(string stringID, int number) => LocalisationManager.ReplaceNumber(Get(stringID), number);
+}

@@ -1,0 +1,66 @@
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Tests;
+
+/// <summary>The real game headless, started at one of its scenes, with its own data folder and no music.</summary>
+public sealed class MenuGame : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public MenuGame(string scene = MenuScenes.GameScene, string? storedLocale = null, DeviceLanguage? device = null,
+        Action<MenuSystem>? prepare = null)
+    {
+        ResetCaches();
+        if (storedLocale != null)
+        {
+            zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, storedLocale);
+            zoPrefs.Save();
+        }
+        LocalisationManagerComponent.DeviceLanguageSource = () => device ?? new DeviceLanguage("English", Locale.EN);
+        MenuScenes.WithMusic = false;
+        MenuScenes.Register();
+        Host = new HeadlessHost(1280, 800);
+        if (prepare != null) MenuScenes.SceneBuilt += Prepare;
+        Host.LoadScene(scene);
+        MenuScenes.SceneBuilt -= Prepare;
+        Host.RunFrames(3);
+
+        void Prepare(string _, MenuSystem menus) => prepare!(menus);
+    }
+
+    public HeadlessHost Host { get; }
+    public MenuSystem Menus => MenuSystem.Instance!;
+    public string DataPath => _folder.Path;
+
+    public void Frames(int n = 1) => Host.RunFrames(n);
+
+    public void Press(Key key)
+    {
+        Host.Input.PressKey(key);
+        Host.RunFrames(2);
+    }
+
+    public void Click(UISelectable control)
+    {
+        var at = control.ScreenRect.Center;
+        Host.Input.Move(at).Click(at);
+        Host.RunFrames(3);
+    }
+
+    public static void ResetCaches()
+    {
+        MenuSystem.ResetCache();
+        LocalisationManagerComponent.ResetCache();
+        GameAudio.ResetCache();
+        BackgroundEffectManager.ResetCache();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        LocalisationManagerComponent.DeviceLanguageSource = DeviceLanguage.FromEnvironment;
+        ResetCaches();
+        _folder.Dispose();
+    }
+}

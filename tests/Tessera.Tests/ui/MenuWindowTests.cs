@@ -1,0 +1,105 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Tests;
+
+/// <summary>
+/// The menus in a real window (under Xvfb in the test script), in five scripts: pictures are written to
+/// /tmp/tessera-menus for a person to look at, and a few pixels are sampled where the controls say they are.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public class MenuWindowTests
+{
+    public const string PictureFolder = "/tmp/tessera-menus";
+
+    public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.RU, Locale.JA, Locale.KO, Locale.ZH_HANS };
+
+    [Theory, MemberData(nameof(Languages))]
+    public void MenusHudHintsAndMessagesDrawInEveryScript(Locale locale)
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        Directory.CreateDirectory(PictureFolder);
+        using var folder = new TempFolder();
+        MenuGame.ResetCaches();
+        zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
+        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
+        MenuScenes.WithMusic = false;
+        MenuScenes.Register();
+        using var log = Log.Record();
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        string name = locale.ToString().ToLowerInvariant();
+        try
+        {
+            host.LoadScene(MenuScenes.MainMenuScene);
+            host.RunFrames(3);
+            var menus = MenuSystem.Instance!;
+            menus.DesktopMenuFadeInOverlayAlpha = 0f;
+            menus.DesktopMenuFadeInOverlay!.Alpha = 0f;
+            host.RunFrames(40);
+            var shot = Picture(host, name + "-1-main-menu");
+            var play = menus.DesktopMainMenuPanel!.FindChild("PlayButton")!.GetComponent<UIButton>()!;
+            AssertTextIn(shot, play, MenuPalette.Accent, "play button");
+            AssertPanelColour(shot, menus.DesktopMainMenuPanel!);
+
+            menus.GoToGameScene();
+            for (int i = 0; i < 30 && host.Scene.Name != MenuScenes.GameScene; i++) host.RunFrames(1);
+            host.RunFrames(3);
+            menus = MenuSystem.Instance!;
+            menus.EnableHintsHUD();
+            menus.EnableGoBackButtonHUD();
+            menus.EnableResetPuzzleButtonHUD();
+            menus.DisplayWorldNumber(0f);
+            for (int i = 0; i < 60; i++) { host.RunFrames(1); System.Threading.Thread.Sleep(8); }
+            shot = Picture(host, name + "-2-hud");
+            Assert.True(shot.CountDiffering(menus.WorldNumberText!.GetComponent<UIRect>()!.ScreenRect, MenuPalette.Panel) > 100, "no world banner text");
+
+            menus.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
+            host.RunFrames(5);
+            shot = Picture(host, name + "-3-use-hints");
+            var use = menus.UseHintsPanel!.GetComponent<Menu_UseHints>()!.UseHintButton!;
+            AssertTextIn(shot, use, MenuPalette.Accent, "use-hints button");
+            AssertPanelColour(shot, menus.UseHintsPanel!);
+
+            menus.OpenMenu(MenuSystem.MenuPanels.PANEL_BUY_HINTS);
+            menus.ShowMessagePanel(StringIDs.STR_CONSENT_TEXT);
+            host.RunFrames(5);
+            Picture(host, name + "-4-message");
+            var lines = menus.MessageBoxScript!.MsgText!.ShownLines;
+            Assert.True(lines.Count >= 2, "the long message should wrap");
+
+            menus.CloseMessagePanel();
+            menus.OpenMenu(MenuSystem.MenuPanels.PANEL_SELECT_LANGUAGE);
+            host.RunFrames(5);
+            Picture(host, name + "-5-language");
+        }
+        finally
+        {
+            MenuGame.ResetCaches();
+        }
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static ScreenCapture Picture(RaylibHost host, string name)
+    {
+        host.RequestScreenshot(Path.Combine(PictureFolder, name + ".png"));
+        return host.CaptureScreen();
+    }
+
+    // The button shows its colour at its left edge and text (pixels far from that colour) across its middle.
+    private static void AssertTextIn(ScreenCapture shot, UIButton button, Color colour, string what)
+    {
+        var r = button.ScreenRect;
+        var edge = shot.At(r.X + 12, r.Center.Y);
+        // Pulsing buttons swing down to 85 % of their colour.
+        Assert.True(ScreenCapture.IsNear(edge, colour, 60), $"{what} edge was {edge}");
+        var middle = new Rect(r.X + r.Width * 0.2f, r.Y + r.Height * 0.3f, r.Width * 0.6f, r.Height * 0.4f);
+        Assert.True(shot.CountDiffering(middle, colour, 60) > 60, $"{what} shows no text");
+    }
+
+    private static void AssertPanelColour(ScreenCapture shot, GameObject panel)
+    {
+        var r = panel.GetComponent<UIRect>()!.ScreenRect;
+        var inside = shot.At(r.X + 20, r.Center.Y);
+        Assert.True(ScreenCapture.IsNear(inside, MenuPalette.Panel, 20), $"panel pixel was {inside}");
+    }
+}
