@@ -13,7 +13,7 @@ public sealed class KeyboardCursorMarker : Component
     public const int SortingOrder = 1_000_000;
 
     /// <summary>Nearer to the camera than the tiles (a smaller z is nearer).</summary>
-    public const float DepthInFront = -0.6f;
+    public const float DepthInFront = -0.25f;
 
     public static readonly Color FreeColor = new(1f, 1f, 1f, 1f);
     public static readonly Color CarryingColor = new(1f, 0.78f, 0.1f, 1f);
@@ -28,8 +28,8 @@ public sealed class KeyboardCursorMarker : Component
         var o = new GameObject("KeyboardCursor", parent);
         var marker = o.AddComponent<KeyboardCursorMarker>();
         // A dark outline under a light frame keeps the cursor visible on light and dark palettes alike.
-        marker._outline = Layer(o, "Outline", Frame(0.47f, 0.66f), SortingOrder, new Color(0f, 0f, 0f, 0.85f));
-        marker._frame = Layer(o, "Frame", Frame(0.52f, 0.61f), SortingOrder + 1, FreeColor);
+        marker._outline = Layer(o, "Outline", Frame(0.45f, 0.6f), SortingOrder, new Color(0f, 0f, 0f, 0.85f));
+        marker._frame = Layer(o, "Frame", Frame(0.49f, 0.56f), SortingOrder + 1, FreeColor);
         return marker;
     }
 

@@ -50,13 +50,16 @@ public sealed class KeyboardPlay : Component
             _marker?.Hide();
             return;
         }
-        if (!IsBlocked())
+        if (IsBlocked())
         {
-            // In play the keys belong to the board: the controls' own keyboard focus (Tab, arrows, Enter) would
-            // otherwise press the HUD buttons behind the player's back.
-            if (UIEvents.Focused != null) UIEvents.SetFocus(null);
-            ReadKeys(_level);
+            // Behind a pause or a menu the cursor would give the board away.
+            _marker?.Hide();
+            return;
         }
+        // In play the keys belong to the board: the controls' own keyboard focus (Tab, arrows, Enter) would
+        // otherwise press the HUD buttons behind the player's back.
+        if (UIEvents.Focused != null) UIEvents.SetFocus(null);
+        ReadKeys(_level);
         if (_carriedTile >= 0 && _level.TileManager.Tiles[_carriedTile].Type == TileType.FIXED) _carriedTile = -1;
         if (_cursorTile >= 0 && !IsLoose(_level, _cursorTile)) LeaveTile(_level);
         ShowMarker(_level);
