@@ -7,15 +7,7 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class KeyboardPlayTests
 {
-    public static TheoryData<string> ShippedLevels => new()
-    {
-        "Levels/world_0/world_0_level_1",
-        "Levels/world_0/world_0_level_2",
-        "Levels/world_0/world_0_level_3",
-        "Levels/world_0/world_0_level_4",
-    };
-
-    [Theory, MemberData(nameof(ShippedLevels))]
+    [Theory, MemberData(nameof(LevelPlayTests.ShippedLevels), MemberType = typeof(LevelPlayTests))]
     public void EveryShippedLevelIsSolvedWithTheKeyboardAlone(string name)
     {
         using var temp = new TempFolder();
