@@ -21,7 +21,7 @@ public static class Program
         if (EditorOption(options.Rest, out string? file))
         {
             EditorScene.Register(file);
-            return EngineRunner.Run(options, EditorScene.SceneName);
+            return EngineRunner.Run(options, EditorScene.SceneName, EditorScene.Prepare);
         }
         string? level = LevelOption(options.Rest, out string? optionError);
         if (optionError != null)
