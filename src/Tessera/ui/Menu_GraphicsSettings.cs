@@ -17,6 +17,32 @@ public sealed class Menu_GraphicsSettings : MenuPanel
 
     public GraphicsSettings? Settings => _graphicsSettings;
 
+    private Locale _shownLocale = Locale.INVALID;
+
+    public static List<string> TextureQualityOptions() =>
+        new() { Loc.Get(StringIDs.STR_QUALITY_LOW), Loc.Get(StringIDs.STR_QUALITY_MEDIUM), Loc.Get(StringIDs.STR_QUALITY_HIGH) };
+
+    public static List<string> AntiAliasingOptions() =>
+        new() { Loc.Get(StringIDs.STR_OFF), "2×", "4×", "8×" };
+
+    protected override void Update()
+    {
+        base.Update();
+        // The choices' names follow the language like every other text.
+        if (Loc.CurrentLocale == _shownLocale) return;
+        _shownLocale = Loc.CurrentLocale;
+        Refill(TextureQualityDropdown, TextureQualityOptions());
+        Refill(AntiAliasingDropdown, AntiAliasingOptions());
+    }
+
+    private static void Refill(UIDropdown? dropdown, List<string> options)
+    {
+        if (dropdown == null) return;
+        dropdown.Options.Clear();
+        dropdown.Options.AddRange(options);
+        dropdown.RefreshShownValue();
+    }
+
     protected override void OnEnable()
     {
         if (_wasEnabled) return;
