@@ -78,6 +78,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
 
     protected override void Start()
     {
+        Menu_GraphicsSettings.ApplyStoredSettingsOnce();
         _menuPanels[0] = MainMenuPanel;
         _menuPanels[1] = BuyHintsPanel;
         _menuPanels[2] = TipDeveloperPanel;

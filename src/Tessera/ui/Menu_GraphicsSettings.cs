@@ -45,7 +45,8 @@ public sealed class Menu_GraphicsSettings : MenuPanel
 
     protected override void OnEnable()
     {
-        if (_wasEnabled) return;
+        // The first enabling happens while the panel is being built, before its controls are set.
+        if (_wasEnabled || ResolutionDropdown == null) return;
         _wasEnabled = true;
         _supportedResolutions = Display.SupportedResolutions;
         if (ResolutionDropdown != null)
@@ -68,6 +69,22 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         GraphicsSettingsFile.Apply(_graphicsSettings);
         _buttonSoundsEnabled = true;
     }
+
+    private static bool _appliedThisRun;
+
+    /// <summary>
+    /// Puts the stored choices on the screen once per run, at the first scene, so a player who chose full
+    /// screen gets it at start and not only after opening this panel.
+    /// </summary>
+    public static void ApplyStoredSettingsOnce()
+    {
+        if (_appliedThisRun) return;
+        _appliedThisRun = true;
+        GraphicsSettingsFile.Apply(GraphicsSettingsFile.LoadOrDefaults());
+    }
+
+    /// <summary>Lets the next scene apply the stored settings again; tests call it.</summary>
+    internal static void ResetAppliedThisRun() => _appliedThisRun = false;
 
     /// <summary>Shows the record in the controls without running their handlers.</summary>
     public void UpdateGraphicsUI()

@@ -12,6 +12,8 @@ public sealed class Menu_TipTheCreator : MenuPanel
 
     protected override void OnEnable()
     {
+        // The first enabling happens while the panel is being built, before its texts are set.
+        if (LVL1_PriceText == null) return;
         var labels = new[] { LVL1_PriceText, LVL2_PriceText, LVL3_PriceText };
         for (int i = 0; i < labels.Length; i++)
             if (labels[i] != null) labels[i]!.Text = Store?.GetPriceStingOfProduct(TipSku(i + 1)) ?? "";

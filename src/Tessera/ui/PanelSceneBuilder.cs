@@ -54,8 +54,8 @@ public static class PanelSceneBuilder
         logic.ColorDropdown = PanelWidgets.Dropdown(color.GameObject, "ColorDropdown", new Vector2(70, 0), new Vector2(190, 48), Array.Empty<string>());
         for (int i = 0; i < 5; i++)
         {
-            var swatch = UIFactory.Image(color.GameObject, "Swatch " + i, Centre, new Vector2(200 + i * 30f, 0), new Vector2(26, 40), Color.White);
-            swatch.Texture = MenuTextures.Rounded(26, 40, 6f);
+            var swatch = UIFactory.Image(color.GameObject, "Swatch " + i, Centre, new Vector2(192 + i * 28f, 0), new Vector2(24, 40), Color.White);
+            swatch.Texture = MenuTextures.Rounded(24, 40, 6f);
             swatch.RaycastTarget = false;
             logic.Swatches.Add(swatch);
         }
@@ -87,9 +87,9 @@ public static class PanelSceneBuilder
         logic.OpenCodeButton = Button(code.GameObject, "OpenCodeButton", StringIDs.STR_OPEN_CODE, new Vector2(225, 0), new Vector2(170, 50), MenuPalette.Cool, logic.OnOpenCode, fontSize: 24f);
         logic.TintedButtons.Add(logic.OpenCodeButton);
 
-        logic.BackButton = Button(panel, "BackButton", StringIDs.STR_BACK, new Vector2(-240, -255), new Vector2(200, 62), MenuPalette.Quiet, logic.OnBack);
-        logic.ContinueButton = Button(panel, "ContinueButton", StringIDs.STR_CONTINUE, new Vector2(0, -255), new Vector2(240, 62), MenuPalette.Cool, logic.OnContinue);
-        logic.NewPuzzleButton = Button(panel, "NewPuzzleButton", StringIDs.STR_NEW_PUZZLE, new Vector2(250, -255), new Vector2(240, 62), MenuPalette.Accent, logic.OnNewPuzzle);
+        logic.BackButton = Button(panel, "BackButton", StringIDs.STR_BACK, new Vector2(-245, -255), new Vector2(190, 62), MenuPalette.Quiet, logic.OnBack);
+        logic.ContinueButton = Button(panel, "ContinueButton", StringIDs.STR_CONTINUE, new Vector2(-15, -255), new Vector2(220, 62), MenuPalette.Cool, logic.OnContinue);
+        logic.NewPuzzleButton = Button(panel, "NewPuzzleButton", StringIDs.STR_NEW_PUZZLE, new Vector2(230, -255), new Vector2(220, 62), MenuPalette.Accent, logic.OnNewPuzzle);
         logic.NewPuzzleButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
         logic.BackButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Quiet;
         logic.TintedButtons.AddRange(new[] { logic.BackButton, logic.ContinueButton, logic.NewPuzzleButton });
@@ -146,10 +146,10 @@ public static class PanelSceneBuilder
         var (panel, back) = MessagePanel(parent, "RateAppPanel", StringIDs.STR_RATE_TITLE, StringIDs.STR_RATE_TEXT, new Vector2(640, 420));
         var logic = Logic<Menu_RateApp>(panel, back, MenuPalette.Cool);
         logic.BackPanels.Add(panel.FindChild("MsgBackPanel")!.GetComponent<UIImage>()!);
-        logic.RateNowButton = Button(panel, "RateNowButton", StringIDs.STR_RATE_NOW, new Vector2(0, -55), new Vector2(300, 62), MenuPalette.Accent, logic.RateApp);
+        logic.RateNowButton = Button(panel, "RateNowButton", StringIDs.STR_RATE_NOW, new Vector2(0, -75), new Vector2(300, 62), MenuPalette.Accent, logic.RateApp);
         logic.RateNowButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
-        logic.RateLaterButton = Button(panel, "RateLaterButton", StringIDs.STR_RATE_LATER, new Vector2(-130, -145), new Vector2(230, 56), MenuPalette.Cool, logic.RemindMeToRateApp);
-        logic.NeverRateButton = Button(panel, "NeverRateButton", StringIDs.STR_RATE_NEVER, new Vector2(130, -145), new Vector2(230, 56), MenuPalette.Quiet, logic.NeverRateApp);
+        logic.RateLaterButton = Button(panel, "RateLaterButton", StringIDs.STR_RATE_LATER, new Vector2(-130, -155), new Vector2(230, 56), MenuPalette.Cool, logic.RemindMeToRateApp);
+        logic.NeverRateButton = Button(panel, "NeverRateButton", StringIDs.STR_RATE_NEVER, new Vector2(130, -155), new Vector2(230, 56), MenuPalette.Quiet, logic.NeverRateApp);
         logic.NeverRateButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Quiet;
         var buttons = new[] { logic.RateNowButton, logic.RateLaterButton, logic.NeverRateButton };
         logic.TintedButtons.AddRange(buttons);
@@ -168,7 +168,7 @@ public static class PanelSceneBuilder
         var prices = new UILabel[3];
         for (int i = 0; i < 3; i++)
         {
-            var button = Button(panel, "LVL" + (i + 1) + "_TipButton", names[i], new Vector2((i - 1) * 210f, -30), new Vector2(190, 130), MenuPalette.Accent, tips[i], fontSize: 28f);
+            var button = Button(panel, "LVL" + (i + 1) + "_TipButton", names[i], new Vector2((i - 1) * 210f, -55), new Vector2(190, 130), MenuPalette.Accent, tips[i], fontSize: 28f);
             button.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
             button.GameObject.GetComponentInChildren<UILabel>()!.GetComponent<UIRect>()!.Place(Centre, new Vector2(0, 22), new Vector2(170, 46));
             prices[i] = Label(button.GameObject, "LVL" + (i + 1) + "_PriceText", null, new Vector2(0, -28), new Vector2(170, 40), 26f, MenuPalette.DarkText);
@@ -178,7 +178,7 @@ public static class PanelSceneBuilder
         (logic.LVL1_PriceText, logic.LVL2_PriceText, logic.LVL3_PriceText) = (prices[0], prices[1], prices[2]);
         logic.TintedButtons.AddRange(buttons);
         logic.PulsingButtons.AddRange(buttons);
-        BackButton(panel, logic, -180);
+        BackButton(panel, logic, -190);
         return panel;
     }
 
