@@ -21,7 +21,7 @@ public static class Program
         if (EditorOption(options.Rest, out string? file))
         {
             EditorScene.Register(file);
-            return EngineRunner.Run(options, EditorScene.SceneName);
+            return EngineRunner.Run(options, EditorScene.SceneName, EditorScene.Prepare);
         }
         string? level = LevelOption(options.Rest, out string? optionError);
         if (optionError != null)
@@ -30,7 +30,8 @@ public static class Program
             return 2;
         }
         if (level != null) return RunLevel(options, level);
-        return EngineRunner.Run(options, firstScene: null);
+        GameScene.Register();
+        return EngineRunner.Run(options, GameScene.SceneName, GameScene.Prepare);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
@@ -72,6 +73,8 @@ public static class Program
         Tessera, a tile-matching puzzle game.
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
+
+        Without options the game starts where the player left it.
 
         Options:
           --menu              start at the main menu

@@ -60,6 +60,16 @@ public sealed class ImmediateGui
     /// <summary>True when the pointer is over a panel (this frame or the last) or a control is held: the world should ignore it.</summary>
     public bool IsPointerOverGui => _active != null || _blockers.Any(b => b.Contains(_pointer)) || _lastBlockers.Any(b => b.Contains(_pointer));
 
+    /// <summary>
+    /// True when a screen point (pixels, y up) lies on a panel of this frame or the last, or a control is held. Scene
+    /// objects that take touches before the GUI runs ask this, so a click on a panel never reaches the world behind.
+    /// </summary>
+    public bool Covers(Vector2 screenPoint)
+    {
+        var p = FromScreen(screenPoint);
+        return _active != null || _blockers.Any(b => b.Contains(p)) || _lastBlockers.Any(b => b.Contains(p));
+    }
+
     /// <summary>True while a text field has the keyboard: shortcuts should not act on keys.</summary>
     public bool WantsKeyboard => _focused != null;
 

@@ -53,6 +53,8 @@ public abstract class Component
     /// <summary>Called every physics step (50 a second of game time), before the physics world steps.</summary>
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>Called once when the game ends (window closed, quit asked, host disposed), before the scene is unloaded.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -111,6 +111,7 @@ public abstract class Host : IDisposable
         if (_disposed) return;
         _disposed = true;
         MakeCurrent();
+        FrameDispatcher.Dispatch(Context.Scenes.ActiveScene, "OnApplicationQuit", c => c.OnApplicationQuit());
         Context.Scenes.UnloadAll();
         Release();
         GC.SuppressFinalize(this);

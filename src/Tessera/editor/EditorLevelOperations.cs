@@ -161,6 +161,76 @@ public static class EditorLevelOperations
         return true;
     }
 
+    /// <summary>Closest two tile markers may lie, centre to centre.</summary>
+    public const float MarkerSpacing = 0.75f;
+
+    /// <summary>How far a marker's centre keeps from a slot that holds a tile.</summary>
+    public const float MarkerSlotClearance = 0.5f + Editor_Tile.Radius;
+
+    /// <summary>
+    /// Pushes tile markers apart the way loose tiles push each other in play: off the slots that hold tiles (away from
+    /// the board's middle) and away from one another; the marker just put down keeps its place against the others.
+    /// Everything stays inside the level rectangle inset by half a tile. True when a marker moved.
+    /// </summary>
+    public static bool SeparateMarkers(LevelData level, int putDown = -1)
+    {
+        var positions = level.TilePositions.Positions;
+        var board = level.Board;
+        var points = positions.Select(p => new Vector2(p.x, p.y)).ToList();
+        var filled = Enumerable.Range(0, board.SlotList.Count).Where(i => board.SlotList[i].Type_slot != SlotType.EMPTY)
+            .Select(i => { var c = SlotCentre(board, i); return new Vector2(c.X, c.Y); }).ToList();
+        var boardMiddle = new Vector2(((Vector3)board.OffsetFromLevelCenter).X, ((Vector3)board.OffsetFromLevelCenter).Y);
+        float hx = Math.Max(0f, level.Width / 2f - 0.5f), hy = Math.Max(0f, level.Height / 2f - 0.5f);
+        bool moved = false;
+        for (int round = 0; round < 40; round++)
+        {
+            bool changed = false;
+            for (int m = 0; m < points.Count; m++)
+            {
+                var p = points[m];
+                var away = p - boardMiddle;
+                // Straight on the middle: push towards the lower left, as a tile with no better direction does.
+                away = away.LengthSquared() < 1e-8f ? new Vector2(-1f, -1f) : away;
+                away = Vector2.Normalize(away) * 0.1f;
+                for (int step = 0; step < 400 && OverlapsSlot(p, filled); step++) p += away;
+                changed |= Move(points, m, p);
+            }
+            for (int a = 0; a < points.Count; a++)
+                for (int b = a + 1; b < points.Count; b++)
+                {
+                    var d = points[b] - points[a];
+                    float length = d.Length();
+                    if (length >= MarkerSpacing - 1e-4f) continue;
+                    var direction = length < 1e-6f ? new Vector2(1f, 0f) : d / length;
+                    float push = MarkerSpacing - length;
+                    if (a == putDown) changed |= Move(points, b, points[b] + direction * push);
+                    else if (b == putDown) changed |= Move(points, a, points[a] - direction * push);
+                    else
+                    {
+                        changed |= Move(points, a, points[a] - direction * push / 2f);
+                        changed |= Move(points, b, points[b] + direction * push / 2f);
+                    }
+                }
+            for (int m = 0; m < points.Count; m++)
+                changed |= Move(points, m, new Vector2(Math.Clamp(points[m].X, -hx, hx), Math.Clamp(points[m].Y, -hy, hy)));
+            moved |= changed;
+            if (!changed) break;
+        }
+        for (int m = 0; m < points.Count; m++)
+            if (points[m] != new Vector2(positions[m].x, positions[m].y)) positions[m] = new Vector3(points[m], 0f);
+        return moved;
+    }
+
+    private static bool OverlapsSlot(Vector2 p, List<Vector2> slots) =>
+        slots.Any(c => MathF.Abs(p.X - c.X) < MarkerSlotClearance && MathF.Abs(p.Y - c.Y) < MarkerSlotClearance);
+
+    private static bool Move(List<Vector2> points, int index, Vector2 to)
+    {
+        if (Vector2.DistanceSquared(points[index], to) < 1e-10f) return false;
+        points[index] = to;
+        return true;
+    }
+
     /// <summary>
     /// Groups movable slots whose four connectors are the same (same sides, no turning), numbered from 0 in the
     /// order of their first slot; a slot without a twin keeps −1.

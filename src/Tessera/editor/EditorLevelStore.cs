@@ -176,6 +176,13 @@ public static partial class EditorLevelStore
             children.Add((sub, child));
         }
 
+        // Levels that still name this one as their parent but are no longer linked from it lose that name, so no
+        // sub-level is left pointing at a door that is gone.
+        var linked = children.Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
+        var unlinked = FormerSubLevels(name, linked);
+        foreach (var (_, former) in unlinked) former.ParentLevelName = "";
+        children.AddRange(unlinked);
+
         string file = Path.GetFullPath(fullPath);
         var folders = children.Select(c => Path.GetDirectoryName(FileOfResource(c.Name)!)!).Append(Path.GetDirectoryName(file)!).Distinct();
         foreach (var folder in folders)
@@ -190,7 +197,10 @@ public static partial class EditorLevelStore
         }
         if (!Utils.SerializeResourceXML(level, name))
             return (null, Refuse("Writing " + name + " failed.", written.Select(w => "already written: " + w).ToList()));
-        string links = children.Count == 0 ? "" : "; " + children.Count + " sub-level(s) now name it as their parent";
+        int kept = children.Count - unlinked.Count;
+        string links = (kept == 0 ? "" : "; " + kept + " sub-level(s) now name it as their parent")
+                       + (unlinked.Count == 0 ? "" : "; " + unlinked.Count + " unlinked level(s) no longer name it as their parent ("
+                          + string.Join(", ", unlinked.Select(u => u.Name)) + ")");
         Log.Message("Game Saved! " + name);
         return (level, EditorFileResult.Success("Game Saved! " + name + links));
     }
@@ -206,6 +216,33 @@ public static partial class EditorLevelStore
         if (child.ParentLevelName.Length > 0 && child.ParentLevelName != parentName)
             return (null, "the sub-level " + subLevelName + " already belongs to " + child.ParentLevelName + "; unlink it there first");
         return (child, "");
+    }
+
+    /// <summary>The level files of the levels folder that name <paramref name="parentName"/> as their parent but are not in <paramref name="linked"/>.</summary>
+    public static List<(string Name, LevelData Level)> FormerSubLevels(string parentName, IReadOnlySet<string> linked)
+    {
+        var found = new List<(string, LevelData)>();
+        if (LevelsFolder is not { } levels || !Directory.Exists(levels)) return found;
+        string marker = "<ParentLevelName>" + parentName + "</ParentLevelName>";
+        IEnumerable<string> files;
+        try { files = Directory.EnumerateFiles(levels, "*" + Utils.ResourceXmlExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look through " + levels + " for unlinked sub-levels: " + e.Message);
+            return found;
+        }
+        foreach (string file in files)
+        {
+            if (ResourceNameOf(file, out _) is not { } name || name == parentName || linked.Contains(name)) continue;
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            // A cheap look first: most files have another parent or none.
+            if (!text.Contains(marker, StringComparison.Ordinal)) continue;
+            var (level, _) = ReadLevel(file);
+            if (level != null && level.ParentLevelName == parentName) found.Add((name, level));
+        }
+        return found;
     }
 
     private static (LevelData? Level, string Problem) ReadLevel(string file)

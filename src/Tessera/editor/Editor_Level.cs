@@ -5,23 +5,20 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// The level editor: a left-hand panel of controls, the board in the rest of the window, and dialogs for files
-/// and confirmations. Clicks on the board select slots or sides, link sub-levels or mark the first one, by mode;
-/// markers are dragged to set where movable tiles start. Every edit goes through the document, so it can be undone.
+/// The level editor: a left-hand panel of controls, the board drawn by the game's renderers in the rest of the
+/// window, and dialogs for files and confirmations. Touches on the board reach the slot selectors, the tile markers
+/// and the plane behind them through the touch controller: slots or sides are selected, sub-levels linked or the
+/// first one marked, by mode; markers are dragged to set where movable tiles start. Every edit goes through the
+/// document, so it can be undone; the level can be played and the author comes back to the same document.
 /// </summary>
 public sealed class Editor_Level : Component
 {
-    private const float PanelWidth = 320f;
-    private const float MarkerGrabRadius = 0.4f;
+    public const float PanelWidth = 320f;
+    private const float TopBandHeight = 60f;
     private static readonly string[] KindNames = { "Empty", "Movable", "Fixed", "Rotatable" };
     private static readonly SlotType[] Kinds = { SlotType.EMPTY, SlotType.STANDARD, SlotType.FIXED_BASIC, SlotType.ROTATABLE };
 
-    private readonly HashSet<int> _selectedSlots = new();
-    private readonly HashSet<(int, Sides)> _selectedSides = new();
-    private LevelGenerationData _generationData = new();
-    private string _difficultyText = "50";
-    private string _connectorsText = "5";
-    private bool _isShowingTileColors = true;
+    private EditorSession _session = new();
     private string _status = "Generate a level or open one.";
     private bool _statusIsProblem;
     private IReadOnlyList<string> _problems = Array.Empty<string>();
@@ -32,16 +29,59 @@ public sealed class Editor_Level : Component
     private Action<string>? _onChosen;
     private (string Text, Action Yes)? _confirm;
     private int _dragged = -1;
-    private Vector3 _dragPosition;
+    private ImmediateGui? _gui;
+    private string _framedKey = "";
 
     public Editor_Grid Grid { get; private set; } = null!;
     public Camera Camera { get; set; } = null!;
-    public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    /// <summary>The editor's framing of the level; the camera stands where it says.</summary>
+    public Level_Space Space { get; } = new();
+
+    /// <summary>What survives a trip to play mode and back.</summary>
+    public EditorSession Session
+    {
+        get => _session;
+        set => _session = value ?? new EditorSession();
+    }
+
+    public RandomSource Random
+    {
+        get => _session.Random;
+        set => _session.Random = value;
+    }
 
     /// <summary>The level being edited; nothing until one is generated or opened.</summary>
-    public EditorDocument? Document { get; private set; }
+    public EditorDocument? Document
+    {
+        get => _session.Document;
+        private set => _session.Document = value;
+    }
 
-    public SlotSelectionType SelectionType { get; private set; } = SlotSelectionType.WHOLE_TILE_TYPE_EDIT;
+    public SlotSelectionType SelectionType
+    {
+        get => _session.SelectionType;
+        private set => _session.SelectionType = value;
+    }
+
+    /// <summary>The marker being dragged, or −1.</summary>
+    public int DraggedMarker => _dragged;
+
+    /// <summary>True while the whole level rectangle is framed; false frames the board.</summary>
+    public bool IsShowingWholeBoard => _session.IsShowingWholeBoard;
+
+    private HashSet<int> _selectedSlots => _session.SelectedSlots;
+    private HashSet<(int, Sides)> _selectedSides => _session.SelectedSides;
+    private LevelGenerationData _generationData
+    {
+        get => _session.GenerationData;
+        set => _session.GenerationData = value;
+    }
+    private bool _isShowingTileColors
+    {
+        get => _session.IsShowingTileColors;
+        set => _session.IsShowingTileColors = value;
+    }
     public string Status => _status;
     public bool StatusIsProblem => _statusIsProblem;
     public IReadOnlyList<string> Problems => _problems;
@@ -76,6 +116,29 @@ public sealed class Editor_Level : Component
     }
 
     public void Ext_ToggleTileColorDisplay() => _isShowingTileColors = !_isShowingTileColors;
+
+    public void Ext_SwitchViewType() => _session.IsShowingWholeBoard = !_session.IsShowingWholeBoard;
+
+    /// <summary>
+    /// Plays the level as it is now (saved or not) in the game's own level scene; Escape or the Back button there
+    /// brings the author back to this document, its undo history and selection untouched. False (with the reasons
+    /// shown) when the level cannot be built.
+    /// </summary>
+    public bool Ext_PlayLevel()
+    {
+        if (Document == null) { Say("Nothing to play yet.", true); return false; }
+        var level = EditorLevelStore.Prepare(Document.Level, Document.ResourceName, Random);
+        var problems = LevelDataValidator.FindStructuralProblems(level);
+        if (problems.Count > 0)
+        {
+            Report(EditorFileResult.Refused("The level cannot be played as it is.", problems));
+            return false;
+        }
+        _dragged = -1;
+        EditorScene.Return(_session);
+        Editor_PlayMode.Start(level, Document.ResourceName.Length > 0 ? Document.ResourceName : "the unsaved level", Random);
+        return true;
+    }
 
     public void Ext_SetSelectionMode_TileType() => SetMode(SlotSelectionType.WHOLE_TILE_TYPE_EDIT);
     public void Ext_SetSelectionMode_SectionConnector() => SetMode(SlotSelectionType.SUB_SECTION_CONNECTOR_EDIT);
@@ -168,6 +231,14 @@ public sealed class Editor_Level : Component
         return Said("Slot " + index + " opens " + name);
     }
 
+    /// <summary>The editor scene was built again for a session that already holds a document (back from play mode).</summary>
+    public void Resumed()
+    {
+        difficultyUpdateCounter = 0f;
+        if (Document != null) _currentDifficulty = zoGlobal.CalculateDifficulty(Document.Level.Board);
+        Say("Back from play mode; the level and its undo history are as you left them.", false);
+    }
+
     /// <summary>Asks before quitting with unsaved changes.</summary>
     public void Quit() => AskUnsaved("Quit without saving the changes?", Application.Quit);
 
@@ -184,22 +255,45 @@ public sealed class Editor_Level : Component
     /// <summary>Draws the controls and handles the pointer and keys; called by the GUI layer once a frame.</summary>
     public void OnGui(ImmediateGui gui)
     {
-        bool modal = _chooser != null || _confirm != null;
+        _gui = gui;
+        bool modal = IsModal;
         FrameCamera(gui);
         gui.Interactive = !modal;
         DrawPanel(gui);
         DrawOverlay(gui);
-        if (!modal)
-        {
-            HandleBoardPointer(gui);
-            HandleKeys(gui);
-        }
+        if (!modal) HandleKeys(gui);
         gui.Interactive = true;
         if (_chooser != null) ShowChooserFrame(gui);
         else if (_confirm is { } question) ShowQuestion(gui, question);
-        if (Document != null)
+        if (Document != null && Camera != null)
             Grid.Show(new EditorView(Document.Level, Document.Revision, _selectedSlots, _selectedSides, Document.KeptSides, SelectionType,
-                _isShowingTileColors, _dragged, _dragPosition));
+                _isShowingTileColors), this, Camera);
+    }
+
+    private bool IsModal => _chooser != null || _confirm != null;
+
+    /// <summary>Whether a touch beginning at a screen point (pixels, y up) is the board's: not over the controls, no dialog open.</summary>
+    public bool AcceptsBoardTouch(Vector2 screenPoint) => Document != null && !IsModal && (_gui == null || !_gui.Covers(screenPoint));
+
+    /// <summary>Clears the slot and side selection (a touch beside the board, or Escape).</summary>
+    public void ClearSelection()
+    {
+        _selectedSlots.Clear();
+        _selectedSides.Clear();
+    }
+
+    /// <summary>A marker was picked up: it is drawn where the finger takes it until it is put down.</summary>
+    public void MarkerPickedUp(int marker) => _dragged = marker;
+
+    /// <summary>A marker was put down: its new place, and the markers it pushed aside, are one undoable edit.</summary>
+    public void MarkerDropped(int marker, Vector3 position)
+    {
+        _dragged = -1;
+        Edit(l =>
+        {
+            EditorLevelOperations.MoveTileMarker(l, marker, position);
+            EditorLevelOperations.SeparateMarkers(l, marker);
+        });
     }
 
     private void DrawPanel(ImmediateGui gui)
@@ -213,6 +307,7 @@ public sealed class Editor_Level : Component
         if (gui.Button(files[1], "Open")) Ext_OpenLoadFileDialog();
         if (gui.Button(files[2], "Save", Document != null)) SaveToCurrentOrAsk();
         if (gui.Button(files[3], "Save as", Document != null)) Ext_OpenSaveFileDialog();
+        if (gui.Button(layout.Next(), "Play this level  (F5)", Document != null, color: gui.Style.Accent)) Ext_PlayLevel();
 
         Section(gui, layout, "New level");
         bool world = _generationData.IsWorldLevel;
@@ -220,13 +315,13 @@ public sealed class Editor_Level : Component
         if (gui.Toggle(gen[0], "World level", ref world)) _generationData.IsWorldLevel = world;
         var row = layout.Columns(new[] { 1.2f, 1f });
         gui.Text(row[0], "Difficulty", TextAlignment.Left, style.DimText);
-        if (gui.TextField(row[1], "difficulty", ref _difficultyText, 8)
-            && float.TryParse(_difficultyText, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d))
+        if (gui.TextField(row[1], "difficulty", ref _session.DifficultyText, 8)
+            && float.TryParse(_session.DifficultyText, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d))
             _generationData.TargetDifficulty = Math.Clamp(d, 1f, 3000f);
         row = layout.Columns(new[] { 1.2f, 1f });
         gui.Text(row[0], "Connectors (2-5)", TextAlignment.Left, style.DimText);
-        if (gui.TextField(row[1], "connectors", ref _connectorsText, 1)
-            && int.TryParse(_connectorsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+        if (gui.TextField(row[1], "connectors", ref _session.ConnectorsText, 1)
+            && int.TryParse(_session.ConnectorsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
             _generationData.NumConnectors = Math.Clamp(n, 2, 5);
 
         Section(gui, layout, "Click on the board to");
@@ -291,10 +386,12 @@ public sealed class Editor_Level : Component
             var view = layout.Columns(2);
             bool colors = _isShowingTileColors;
             if (gui.Toggle(view[0], "Colours", ref colors)) Ext_ToggleTileColorDisplay();
-            if (gui.Button(view[1], "Quit")) Quit();
+            bool whole = _session.IsShowingWholeBoard;
+            if (gui.Toggle(view[1], "Whole level", ref whole)) Ext_SwitchViewType();
             var history = layout.Columns(2);
             if (gui.Button(history[0], "Undo  Ctrl+Z", Document.CanUndo)) Undo();
             if (gui.Button(history[1], "Redo  Ctrl+Y", Document.CanRedo)) Redo();
+            if (gui.Button(layout.Next(), "Quit")) Quit();
         }
 
         layout.Space(4f);
@@ -313,23 +410,22 @@ public sealed class Editor_Level : Component
     {
         if (Document == null) return;
         var screen = gui.ScreenRect;
+        // The three figures share the top line; problems follow below it, in the band the framing keeps free.
         var lines = new List<(string Text, Color Color)>
         {
-            ("CurrentDifficulty = " + Format(_currentDifficulty), gui.Style.Text),
-            ("TargetDifficulty = " + Format(_generationData.TargetDifficulty), gui.Style.Text),
-            ("CurrentAspect = " + Format(Document.Level.Width / Document.Level.Height) + "  (" + Format(1.6f) + ")", gui.Style.Text),
+            ("CurrentDifficulty = " + Format(_currentDifficulty) + "     TargetDifficulty = " + Format(_generationData.TargetDifficulty)
+             + "     CurrentAspect = " + Format(Document.Level.Width / Document.Level.Height) + "  (" + Format(1.6f) + ")", gui.Style.Text),
         };
         int mismatched = EditorLevelOperations.FindMismatchedSides(Document.Level.Board).Count;
         if (mismatched > 0) lines.Add((mismatched + " side(s) do not match (red)", new Color(1f, 0.5f, 0.45f)));
         var (faults, notes) = EditorLevelOperations.SubLevelProblems(Document.Level);
         lines.AddRange(faults.Select(f => (f, new Color(1f, 0.5f, 0.45f))));
         lines.AddRange(notes.Select(n => (n, new Color(1f, 0.8f, 0.4f))));
-        float width = 330f, height = 12f + 20f * lines.Count;
-        var box = new Rect(screen.Width - width - 10f, 10f, width, height);
+        var box = new Rect(PanelWidth + 10f, 6f, Math.Max(100f, screen.Width - PanelWidth - 20f), 8f + 20f * lines.Count);
         gui.Block(box);
         gui.Box(box, new Color(0f, 0f, 0f, 0.55f));
         for (int i = 0; i < lines.Count; i++)
-            gui.Text(new Rect(box.X, box.Y + 6f + 20f * i, box.Width, 20f), lines[i].Text, TextAlignment.Left, lines[i].Color, 15f);
+            gui.Text(new Rect(box.X + 4f, box.Y + 4f + 20f * i, box.Width - 8f, 20f), lines[i].Text, TextAlignment.Left, lines[i].Color, 15f);
         if (_displaySavedGameTimer > 0f)
         {
             string name = Document.ResourceName;
@@ -342,36 +438,6 @@ public sealed class Editor_Level : Component
         }
     }
 
-    private void HandleBoardPointer(ImmediateGui gui)
-    {
-        if (Document is not { } doc || Camera == null) return;
-        var world = WorldPoint(Input.MousePosition);
-        if (_dragged >= 0)
-        {
-            _dragPosition = world with { Z = 0 };
-            if (!Input.GetMouseButton(0))
-            {
-                int marker = _dragged;
-                _dragged = -1;
-                var to = _dragPosition;
-                Edit(l => EditorLevelOperations.MoveTileMarker(l, marker, to));
-            }
-            return;
-        }
-        if (!Input.GetMouseButtonDown(0) || gui.IsPointerOverGui) return;
-        var positions = doc.Level.TilePositions.Positions;
-        for (int m = positions.Count - 1; m >= 0; m--)
-        {
-            if (Vector2.Distance(new Vector2(positions[m].x, positions[m].y), new Vector2(world.X, world.Y)) > MarkerGrabRadius) continue;
-            _dragged = m;
-            _dragPosition = positions[m];
-            return;
-        }
-        int slot = EditorLevelOperations.SlotAt(doc.Level.Board, world);
-        if (slot >= 0) TouchSlot(slot, world);
-        else { _selectedSlots.Clear(); _selectedSides.Clear(); }
-    }
-
     private void HandleKeys(ImmediateGui gui)
     {
         if (gui.WantsKeyboard) return;
@@ -379,7 +445,8 @@ public sealed class Editor_Level : Component
         if (Input.Control && Input.GetKeyDown(Key.Y)) { Redo(); return; }
         if (Input.Control && Input.GetKeyDown(Key.S)) { SaveToCurrentOrAsk(); return; }
         if (Input.Control && Input.GetKeyDown(Key.O)) { Ext_OpenLoadFileDialog(); return; }
-        if (Input.GetKeyDown(Key.Escape)) { _selectedSlots.Clear(); _selectedSides.Clear(); return; }
+        if (Input.GetKeyDown(Key.F5)) { Ext_PlayLevel(); return; }
+        if (Input.GetKeyDown(Key.Escape)) { ClearSelection(); return; }
         for (int k = 0; k <= 5; k++)
         {
             if (!Input.GetKeyDown(Key.Digit0 + k)) continue;
@@ -388,22 +455,28 @@ public sealed class Editor_Level : Component
         }
     }
 
-    // The board is framed in the part of the window right of the panel, with a margin.
+    // The level (or the board) is framed by the level space, with the strip under the panel kept free on the left
+    // and a little room on the right; framed again only when the level's shape, the view or the window changes.
     private void FrameCamera(ImmediateGui gui)
     {
         if (Camera == null) return;
-        float panel = Math.Clamp(PanelWidth * gui.Scale / Math.Max(1, Screen.Width), 0f, 0.9f);
-        Camera.Rect = new Rect(panel, 0, 1f - panel, 1);
         var level = Document?.Level;
         float w = level?.Width ?? 5f, h = level?.Height ?? 5f;
-        Camera.OrthographicSize = Math.Max(h / 2f, w / 2f / Camera.Aspect) * 1.12f + 0.3f;
-        Camera.Transform.Position = new Vector3(0, 0, -10);
-    }
-
-    private Vector3 WorldPoint(Vector2 screen)
-    {
-        var p = Camera.ScreenToWorldPoint(new Vector3(screen, 10f));
-        return new Vector3(p.X, p.Y, 0f);
+        var board = level?.Board;
+        bool whole = _session.IsShowingWholeBoard || board == null;
+        var centre = whole ? Vector3.Zero : (Vector3)board!.OffsetFromLevelCenter;
+        float fw = whole ? w : board!.Width, fh = whole ? h : board!.Height + 0.5f;
+        string key = string.Join(",", Screen.Width, Screen.Height, gui.Scale, whole, centre, fw, fh, w, h);
+        if (key == _framedKey) return;
+        _framedKey = key;
+        const float margin = 0.06f;
+        float panelShare = Math.Clamp(PanelWidth * gui.Scale / Math.Max(1, Screen.Width), 0f, 0.8f);
+        float freeLeft = Level_SpaceEditorFraming.FreeShareFor(panelShare, margin) + margin;
+        // Room above for the figures and a problem line: exact when the height decides the framing.
+        float topShare = Math.Clamp(TopBandHeight * gui.Scale / Math.Max(1, Screen.Height), 0f, 0.5f);
+        float top = fh * topShare / (1f - topShare);
+        Space.EditorInit(Vector3.Zero, w, h, Camera, freeLeft, margin);
+        Space.Editor_PositionCamera(centre + new Vector3(0, top / 2f, 0), fw, fh + top, Camera, freeLeft, margin);
     }
 
     // ---- helpers ----------------------------------------------------------------------------------------
@@ -465,8 +538,7 @@ public sealed class Editor_Level : Component
     private void Open(EditorDocument doc, string message)
     {
         Document = doc;
-        _selectedSlots.Clear();
-        _selectedSides.Clear();
+        ClearSelection();
         _dragged = -1;
         difficultyUpdateCounter = 0f;
         _currentDifficulty = zoGlobal.CalculateDifficulty(doc.Level.Board);
@@ -476,8 +548,7 @@ public sealed class Editor_Level : Component
     private void SetMode(SlotSelectionType mode)
     {
         SelectionType = mode;
-        _selectedSlots.Clear();
-        _selectedSides.Clear();
+        ClearSelection();
     }
 
     private void ModeButton(ImmediateGui gui, Rect r, string text, SlotSelectionType mode)

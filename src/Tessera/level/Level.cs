@@ -8,7 +8,7 @@ namespace Tessera;
 /// and runs its per-frame life: completion, tile feedback, forced movements and drawing order. Every scene object
 /// of the level hangs under one board object, so destroying that object removes the level.
 /// </summary>
-public sealed class Level : IHitOrderOverride
+public sealed partial class Level : IHitOrderOverride
 {
     public const float ValidStateSecondsToComplete = 0.5f;
     public const float FinalCompletionSeconds = 1.5f;
@@ -154,7 +154,9 @@ public sealed class Level : IHitOrderOverride
     {
         if (Board == null) return;
         UpdateCompletion(Time.DeltaTime);
+        UpdateSaveTimer(Time.DeltaTime);
         UpdateTileFeedback();
+        UpdateMusicProgress();
         TileManager.UpdateForcedTileMovements();
         UpdateRenderOrder();
     }
@@ -162,7 +164,7 @@ public sealed class Level : IHitOrderOverride
     /// <summary>Every slot matches and nothing is being dragged or turned.</summary>
     public bool IsInValidCompleteState()
     {
-        if (Board == null) return false;
+        if (Board == null || !IsFullyRevealed()) return false;
         foreach (var slot in Board.Slots)
             if (!slot.IsValid()) return false;
         foreach (var mover in TileManager.TileMovers)
@@ -237,6 +239,7 @@ public sealed class Level : IHitOrderOverride
                 Board.SlotRenderers[i].SetRenderOrder(ref order);
         foreach (var renderer in Board.FixedTileRenderers) renderer.SetRenderOrder(ref order);
         foreach (int index in TileManager.TileRenderOrder) TileManager.TileRenderers[index].SetRenderOrder(ref order);
+        UpdateDoorAndOverlayRenderOrder(ref order);
     }
 
     /// <summary>Destroys every scene object of the level.</summary>

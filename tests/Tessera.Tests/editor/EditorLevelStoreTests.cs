@@ -1,3 +1,4 @@
+using zo;
 using Tessera.Engine;
 
 namespace Tessera.Tests.editor;
@@ -12,7 +13,7 @@ public class EditorLevelStoreTests
         EditorLevelStore.Save(level, file, new RandomSource(11));
 
     [Fact]
-    public void AWorldWithAnEditedBoardAndALinkedSubLevelSavesLoadsBackAndPasses()
+    public void AWorldWithAnEditedBoardAndALinkedSubLevelSavesLoadsBackAndUnlinkingFreesTheSubLevel()
     {
         using var checkout = new EditorTempCheckout();
         using var log = Log.Record();
@@ -52,6 +53,20 @@ public class EditorLevelStoreTests
 
         var (childBack, _, _) = EditorLevelStore.Load(checkout.LevelFile("world_3/world_3_level_2"));
         Assert.Equal("Levels/world_3/world_3", childBack!.ParentLevelName);
+
+        // Unlinking the door and saving again frees the sub-level; a level with another parent is left alone.
+        var stranger = Generated(5);
+        stranger.ParentLevelName = "Levels/world_4/world_4";
+        Assert.True(Utils.SerializeResourceXML(stranger, "Levels/world_3/world_3_level_9"));
+        doc.Edit(l => EditorLevelOperations.SetSubLevel(l.Board, door, ""));
+        foreach (var s in doc.Level.Board.SlotList) s.IsFirstSubLevelSlot = false;
+        var (_, unlinkResult) = Save(doc.Level, checkout.LevelFile("world_3/world_3"));
+        Assert.True(unlinkResult.Ok, unlinkResult.Message + " " + string.Join("; ", unlinkResult.Problems));
+        Assert.Contains("Levels/world_3/world_3_level_2", unlinkResult.Message);
+        var (freed, _, _) = EditorLevelStore.Load(checkout.LevelFile("world_3/world_3_level_2"));
+        Assert.Equal("", freed!.ParentLevelName);
+        var (other, _, _) = EditorLevelStore.Load(checkout.LevelFile("world_3/world_3_level_9"));
+        Assert.Equal("Levels/world_4/world_4", other!.ParentLevelName);
         Assert.Empty(log.Errors);
     }
 

@@ -84,4 +84,30 @@ public class EditorSceneTests
         host.RunFrames(1);
         Assert.NotNull(editor.Chooser);
     }
+
+    [Fact]
+    public void PlayModeFromTheEditorShowsTheLevelUnderABarAndComesBack()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var checkout = new EditorTempCheckout();
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        EditorScene.Prepare(host);
+        EditorScene.Register(null);
+        host.LoadScene(EditorScene.SceneName);
+        host.RunFrames(3);
+        var editor = SceneManager.FindObjectOfType<Editor_Level>()!;
+        var doc = editor.Document!;
+        Assert.True(editor.Ext_PlayLevel());
+        host.RunFrames(4);
+        var play = LevelPlayScene.Current!;
+        var shot = host.CaptureScreen();
+        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-play.png"));
+        host.RunFrames(1);
+        // The bar is dark over the top; below it the level's own background fills the window.
+        Assert.True(ScreenCapture.IsNear(new Color(0.08f, 0.09f, 0.11f), shot.At(640, 800 - 20), 40), $"bar: {shot.At(640, 780)}");
+        Assert.True(ScreenCapture.IsNear(play.Level.GetBackgroundColor(), shot.At(4, 400), 30), $"background: {shot.At(4, 400)}");
+        Editor_PlayMode.Current!.Back();
+        host.RunFrames(3);
+        Assert.Same(doc, SceneManager.FindObjectOfType<Editor_Level>()!.Document);
+    }
 }

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Owns the level being played: builds the starting level, updates the current level every frame, goes up to the
+/// parent when a level is complete, and flies the camera between two levels while they cross-fade. Keeps the world
+/// count and the difficulty progression in the settings store, and offers the resets the menus use.
+/// </summary>
+public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
+{
+    public float difficultyIncrementPerWorld = DifficultyTargets.DifficultyIncrementPerWorld;
+    public float startingDifficulty = DifficultyTargets.StartingDifficulty;
+    public int CurrentPromoIndex;
+    public bool TakePromoVideo;
+    public bool TakePromoScreenshots;
+    public bool IsMainMenu;
+    private readonly string _defaultStartingLevelName = DefaultStartingLevelName;
+    private readonly string _defaultCustomStartingLevelName = "CUSTOM_PUZZLE_DEFAULT_START";
+    private float _transitionTimeTotal = 2.5f;
+    public Level? CurrentLevel;
+    private CustomPuzzleSettings? _customPuzzleSettings;
+    public const int randomPuzzlesStartWorld = DifficultyTargets.FirstGeneratedWorldNumber;
+    private float _currentTransitionCameraT;
+    private bool _isTransitioning;
+    private bool _transitionIsToChildLevel;
+    private float _transitionTime;
+    private Vector3 _camStartPosition;
+    private Color _camStartColor;
+    private Level? _fromLevel;
+    private Level? _toLevel;
+
+    public const string DefaultStartingLevelName = "Levels/world_0/world_0_level_1";
+    public const string RandomLevelStartName = "NewRandomLevel";
+
+    /// <summary>The camera the levels are framed for; the main camera unless the scene gives one.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>Random draws of the levels (start positions, generation, hints); the shared source in the game.</summary>
+    public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    public bool IsTransitioning => _isTransitioning;
+    public float TransitionTimeTotal => _transitionTimeTotal;
+    public float CurrentTransitionCameraT => _currentTransitionCameraT;
+    public Level? FromLevel => _fromLevel;
+
+    public static bool IsCustomPuzzle() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+
+    /// <summary>The player's custom-puzzle settings in custom mode, else nothing.</summary>
+    public static CustomPuzzleSettings? CustomSettingsIfCustom() =>
+        IsCustomPuzzle() ? (HasInstance ? Instance?.GetCustomPuzzleSettings() : LoadCustomPuzzleSettings()) : null;
+
+    public CustomPuzzleSettings GetCustomPuzzleSettings() => _customPuzzleSettings ??= LoadCustomPuzzleSettings();
+
+    private static CustomPuzzleSettings LoadCustomPuzzleSettings()
+    {
+        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>("CustomPuzzleSettings");
+        if (settings != null) return settings;
+        Log.Error("Started custom puzzle when no settings data was saved!");
+        return new CustomPuzzleSettings();
+    }
+
+    protected override void Start()
+    {
+        Camera ??= Camera.Main;
+        Log.Message("Games are saved at: " + DataFolder.Path);
+        InitAtStartingLevel(StartingLevelName(), Vector3.Zero);
+    }
+
+    /// <summary>The level the game starts at: the most recent one, or the first level of the game.</summary>
+    public string StartingLevelName()
+    {
+        if (IsMainMenu) return "Levels/PROMO_END_LEVEL";
+        string name;
+        if (IsCustomPuzzle())
+        {
+            var settings = GetCustomPuzzleSettings();
+            name = settings.ContinueFromLastCustomPuzzle
+                ? zoPrefs.GetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, _defaultCustomStartingLevelName)
+                : _defaultCustomStartingLevelName;
+        }
+        else name = zoPrefs.GetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, _defaultStartingLevelName);
+        return string.IsNullOrWhiteSpace(name) ? "backup_default_level_name" : name;
+    }
+
+    /// <summary>Builds the level named <paramref name="levelName"/> (generated when there is none) and enters it.</summary>
+    public void InitAtStartingLevel(string levelName, Vector3 position)
+    {
+        var level = new Level { Random = Random };
+        var data = LevelFiles.LoadLevelData(levelName);
+        if (data == null && StartsOverAtFirstLevel(levelName))
+        {
+            Log.Error("Failed to find level save/xml! :" + levelName + "; the game starts at " + _defaultStartingLevelName);
+            levelName = _defaultStartingLevelName;
+            data = LevelFiles.LoadLevelData(levelName);
+        }
+        if (data == null || !level.Init(position, data, false))
+        {
+            if (data == null) Log.Error("Failed to find level save/xml! :" + levelName);
+            bool custom = IsCustomPuzzle();
+            float difficulty = custom ? GetCustomPuzzleSettings().Difficulty : startingDifficulty;
+            var generated = LevelGeneration.Generate(false, difficulty, 5, null, custom ? CustomColors() : null, Random, CustomSettingsIfCustom());
+            generated.ParentLevelName = "";
+            level = new Level { Random = Random };
+            if (!level.Init(position, generated, true))
+            {
+                Log.Error("A generated level could not be built: " + generated.LevelName);
+                return;
+            }
+            LevelFiles.SaveLevelData(generated);
+        }
+        CurrentLevel = level;
+        // The first level appears where the camera already looks: only its fade plays.
+        if (_fromLevel == null && Camera != null) Camera.Transform.Position = level.Space.CameraPosition;
+        if (Camera != null) Camera.BackgroundColor = level.GetBackgroundColor();
+        TransitionToLevel(level, true);
+    }
+
+    // A stored name that leads nowhere before the player has left the first world is best answered by the first level.
+    private bool StartsOverAtFirstLevel(string levelName) =>
+        levelName != RandomLevelStartName && !IsCustomPuzzle() && zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) == 0
+        && levelName != _defaultStartingLevelName;
+
+    private ColorPatternData? CustomColors()
+    {
+        var settings = GetCustomPuzzleSettings();
+        if (!settings.HasColorPallete) return null;
+        var colors = new ColorPatternData { ColorPaletteIndex = settings.ColorPalleteIndex };
+        int n = LG_Level.NumConnectorPatternPictures;
+        if (n >= 4)
+        {
+            var indices = Enumerable.Range(0, n).ToList();
+            zo.Utils.Shuffle(indices, Random);
+            colors.AvailableConnectors.AddRange(indices.Take(n / 4));
+        }
+        return colors;
+    }
+
+    /// <summary>Starts the flight into <paramref name="newLevel"/>; ignored while a flight runs.</summary>
+    public void TransitionToLevel(Level newLevel, bool isTransitioningToChild)
+    {
+        if (_isTransitioning) return;
+        if (IsMainMenu) _transitionTimeTotal = 0.01f;
+        _fromLevel = CurrentLevel == newLevel && _toLevel == null ? null : CurrentLevel;
+        _fromLevel?.SaveCurrentLevel();
+        if (!isTransitioningToChild && newLevel.CreatedByThisLevel(_fromLevel)) CompleteWorld();
+        _toLevel = CurrentLevel = newLevel;
+        _transitionIsToChildLevel = isTransitioningToChild;
+        _isTransitioning = true;
+        _transitionTime = 0f;
+        _camStartPosition = Camera?.Transform.Position ?? Vector3.Zero;
+        _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
+        if (!IsMainMenu) Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);
+    }
+
+    private void CompleteWorld()
+    {
+        if (IsCustomPuzzle())
+        {
+            zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM, false);
+            zoPrefs.SetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0) + 1);
+            zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL,
+                zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GetCustomPuzzleSettings().Difficulty) + difficultyIncrementPerWorld);
+            zoPrefs.Save();
+            return;
+        }
+        zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD, false);
+        int w = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, w + 1);
+        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL,
+            zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty) + difficultyIncrementPerWorld);
+        zoPrefs.Save();
+        Log.Message("World " + (w + 1) + " reached");
+        if (WorldProgression.ShouldShowRateApp(w + 1, zoPrefs.GetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, true),
+                zoPrefs.GetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, false)))
+            Log.Message("Time to suggest rating the game");
+    }
+
+    protected override void Update()
+    {
+        if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.UpdateSelection();
+        if (Input.GetKeyDown(Key.H)) SolveCurrentLevel(1);
+        if (CurrentLevel != null)
+        {
+            CurrentLevel.UpdateLevel();
+            if (CurrentLevel.IsComplete) ReturnToParent();
+        }
+        if (_isTransitioning && _toLevel != null) UpdateTransition();
+        else if (_fromLevel != null && _fromLevel != _toLevel)
+        {
+            if (_fromLevel.IsComplete)
+            {
+                _fromLevel.EraseAllDataOfLevelAndChildren();
+                _fromLevel.DestroyLevelAndChildren();
+            }
+            _fromLevel = null;
+        }
+    }
+
+    private void UpdateTransition()
+    {
+        var to = _toLevel!;
+        _transitionTime += Time.DeltaTime;
+        float t = Math.Clamp(_transitionTime / _transitionTimeTotal, 0f, 1f);
+        if (t >= 1f)
+        {
+            _isTransitioning = false;
+            to.TransitionInComplete();
+            if (!IsMainMenu)
+            {
+                zoPrefs.SetString(IsCustomPuzzle() ? zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME : zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, to.LevelName);
+                zoPrefs.Save();
+            }
+        }
+        float d = WorldProgression.CameraT(t, _transitionIsToChildLevel, IsMainMenu);
+        to.UpdateTransitionIn(t, _transitionIsToChildLevel);
+        if (_fromLevel != null && _fromLevel != to)
+        {
+            _fromLevel.UpdateTransitionOut(t, _transitionIsToChildLevel);
+            if (d > 0.9f) _fromLevel.DisableAll();
+        }
+        _currentTransitionCameraT = WorldProgression.SmoothStep(d);
+        if (Camera == null) return;
+        Camera.Transform.Position = _camStartPosition + (to.Space.CameraPosition - _camStartPosition) * _currentTransitionCameraT;
+        Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
+    }
+
+    /// <summary>Leaves the current level for its parent, building the parent first when needed.</summary>
+    public void ReturnToParent()
+    {
+        if (IsMainMenu || CurrentLevel == null || _isTransitioning) return;
+        zoPrefs.SetBool(IsCustomPuzzle() ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, false);
+        CurrentLevel.SaveCurrentLevel();
+        var parent = CurrentLevel.GetParent();
+        if (parent == null) return;
+        TransitionToLevel(parent, false);
+    }
+
+    /// <summary>Restarts the current level: its tiles back at the start, its children's completion kept.</summary>
+    public void ResetCurrentLevel()
+    {
+        if (CurrentLevel == null) return;
+        string name = CurrentLevel.LevelName;
+        var position = CurrentLevel.InitPosition;
+        CurrentLevel.ResetSavedData();
+        DestroyTree(erase: false);
+        InitAtStartingLevel(name, position);
+    }
+
+    /// <summary>Restarts the game's progress from the first level.</summary>
+    public void ResetToStartLevel()
+    {
+        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty);
+        zoPrefs.Save();
+        DestroyTree(erase: true);
+        InitAtStartingLevel(_defaultStartingLevelName, Vector3.Zero);
+    }
+
+    /// <summary>Jumps to the first generated world.</summary>
+    public void SkipToRandomLevels()
+    {
+        if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= randomPuzzlesStartWorld)
+        {
+            Log.Message("Already reached random levels, don't skip");
+            return;
+        }
+        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, randomPuzzlesStartWorld);
+        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.SkippedToGeneratedWorlds(difficultyIncrementPerWorld));
+        zoPrefs.Save();
+        DestroyTree(erase: true);
+        InitAtStartingLevel(RandomLevelStartName, Vector3.Zero);
+    }
+
+    // Stops any flight and removes the current level's whole tree: left behind, its parents would stay hidden in the
+    // scene for ever. Only the current level and its children lose their saves; the levels above keep theirs.
+    private void DestroyTree(bool erase)
+    {
+        _isTransitioning = false;
+        _fromLevel = null;
+        _toLevel = null;
+        if (CurrentLevel == null) return;
+        if (erase) CurrentLevel.EraseAllDataOfLevelAndChildren();
+        var root = CurrentLevel.Root();
+        root.DestroyLevelAndChildren();
+        CurrentLevel = null;
+    }
+
+    /// <summary>Plays up to <paramref name="numHintsToUse"/> hints on the current level, never more than the player has.</summary>
+    public void SolveCurrentLevel(int numHintsToUse)
+    {
+        if (CurrentLevel == null || _isTransitioning) return;
+        int stock = HintManager.Instance.GetNumHints();
+        int allowed = numHintsToUse < 0 ? stock : Math.Min(numHintsToUse, stock);
+        if (allowed <= 0)
+        {
+            Log.Message("No hints left to use");
+            return;
+        }
+        if (numHintsToUse > stock) Log.Warning("Asked for " + numHintsToUse + " hints with " + stock + " left; using " + stock);
+        CurrentLevel.Solve(allowed);
+    }
+
+    /// <summary>The window changed shape: frames the level in play again, unless a flight is taking the camera elsewhere.</summary>
+    public void ReframeCurrentLevel()
+    {
+        if (!_isTransitioning) CurrentLevel?.Reframe();
+    }
+
+    public int GetNumActiveTiles() => CurrentLevel?.GetNumActiveTiles() ?? 0;
+    public string? GetCurrentLevelName() => CurrentLevel?.LevelName;
+    public float GetCurrentLevelDifficulty() => CurrentLevel?.CalculateDifficulty() ?? -1f;
+    public void OverrideHitInfo(SceneRaycastHit[] hitInfo) => CurrentLevel?.OverrideHitInfo(hitInfo);
+
+    /// <summary>The window is closing: keep the last seconds of play.</summary>
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    /// <summary>Saves the level in play and the settings now.</summary>
+    public void SaveProgress()
+    {
+        CurrentLevel?.SaveCurrentLevel();
+        zoPrefs.Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene change drops the tree with the scene's objects; only the references remain to let go.
+        CurrentLevel = null;
+        _fromLevel = null;
+        _toLevel = null;
+    }
+}

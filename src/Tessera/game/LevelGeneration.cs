@@ -1,0 +1,49 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Generation as the game runs it: the counters and palette history come from the settings store of the current
+/// mode, the generator's updated context goes back there, and the store is saved, so the next generated level
+/// gets a new name and the palettes keep changing from world to world.
+/// </summary>
+public static class LevelGeneration
+{
+    /// <summary>The generation context of the current mode, read from the settings store.</summary>
+    public static GenerationContext ContextFromPrefs(CustomPuzzleSettings? customSettings = null)
+    {
+        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        var keys = new GenerationContext { IsCustomPuzzle = custom };
+        return keys with
+        {
+            NumGeneratedLevels = Math.Max(0, zoPrefs.Store.GetInt(keys.NumGeneratedLevelsKey, 0)),
+            PreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousColorPaletteIndexKey, -1),
+            PreviousPreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousPreviousColorPaletteIndexKey, -1),
+            CustomSettings = custom ? customSettings : null,
+        };
+    }
+
+    /// <summary>Writes what the generator changed back to the settings store and saves it.</summary>
+    public static void WriteBack(GenerationContext context)
+    {
+        zoPrefs.Store.SetInt(context.NumGeneratedLevelsKey, context.NumGeneratedLevels);
+        zoPrefs.Store.SetInt(context.PreviousColorPaletteIndexKey, context.PreviousColorPaletteIndex);
+        zoPrefs.Store.SetInt(context.PreviousPreviousColorPaletteIndexKey, context.PreviousPreviousColorPaletteIndex);
+        zoPrefs.Save();
+    }
+
+    /// <summary>A new level description, marked as generated; the settings store is updated before it returns.</summary>
+    public static LevelData Generate(bool isWorld, float targetDifficulty, int numConnectors,
+        ColorPatternData? previousColorPatternCollection, ColorPatternData? currentColorPatternCollection,
+        RandomSource random, CustomPuzzleSettings? customSettings = null)
+    {
+        var context = ContextFromPrefs(customSettings);
+        var generated = LG_Level.GenerateLevel(isWorld, targetDifficulty, numConnectors,
+            previousColorPatternCollection, currentColorPatternCollection, context, random);
+        WriteBack(generated.Context);
+        var data = generated.Data;
+        data.IsRandomlyGenerated = true;
+        Log.Message("Generated " + (isWorld ? "world " : "level ") + data.LevelName);
+        return data;
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+public sealed partial class Level
+{
+    /// <summary>What a level knows about the slot at one index: the child behind it, its door, its tile.</summary>
+    public sealed class SubLevel
+    {
+        public bool IsCompleted;
+        public string LevelName = "";
+        public Level? InitedLevel;
+        public GameObject? TransitionSlotGO;
+        public Level_TransitionSlot? TransitionSlot;
+        public List<SubLevel> AdjacentSubLevels = new(4);
+        public int TileIndex = -1;
+        public bool IsFirstSubLevelSlot;
+    }
+
+    private Level? _parentLevel;
+    private readonly List<SubLevel> _subLevels = new();
+    private readonly Level_Solver _solver = new();
+    private bool _completionCounted;
+
+    public IReadOnlyList<SubLevel> SubLevels => _subLevels;
+    public Level? ParentLevel => _parentLevel;
+
+    /// <summary>Builds the named level; false (logged) when it has no description or cannot be built.</summary>
+    public bool Init(Vector3 position, string levelName, bool withAllSubLevelsCompleted)
+    {
+        var data = LevelFiles.LoadLevelData(levelName);
+        if (data == null)
+        {
+            Log.Error("Failed to find level save/xml! :" + levelName);
+            return false;
+        }
+        return Init(position, data, withAllSubLevelsCompleted);
+    }
+
+    /// <summary>
+    /// Builds the level with its doors and sub-levels and restores its saved state. Children are built with every
+    /// sub-level completed: their own slots open nothing.
+    /// </summary>
+    public bool Init(Vector3 position, LevelData levelData, bool withAllSubLevelsCompleted)
+    {
+        _parentLevel = null;
+        _subLevels.Clear();
+        if (!Init(position, levelData, (Camera?)null)) return false;
+        if (!_completionCounted)
+        {
+            _completionCounted = true;
+            Completed += CountCompletion;
+        }
+        InitSubLevels(withAllSubLevelsCompleted);
+        LinkSubLevelNeighbours();
+        UpdateTransitionSlots();
+        InitBackgroundOverlay();
+        InitSavedData();
+        UpdateRenderOrder();
+        return true;
+    }
+
+    private void InitSubLevels(bool withAllSubLevelsCompleted)
+    {
+        var board = Board!;
+        var slots = LevelData.Board.SlotList;
+        int tileCounter = 0;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var d = slots[i];
+            var sub = new SubLevel
+            {
+                IsCompleted = withAllSubLevelsCompleted || string.IsNullOrEmpty(d.SubLevelName) || d.IsFirstSubLevelSlot,
+                IsFirstSubLevelSlot = d.IsFirstSubLevelSlot,
+                LevelName = d.SubLevelName ?? "",
+            };
+            if (d.Type_slot is not (SlotType.EMPTY or SlotType.FIXED_BASIC)) sub.TileIndex = tileCounter++;
+
+            var go = Templates.Instantiate(Level_TransitionSlot.TemplatePath, board.SlotPosition(i), Quaternion.Identity, board.GameObject);
+            if (go != null)
+            {
+                go.Name = "TransitionSlot_" + i;
+                var door = go.GetComponent<Level_TransitionSlot>();
+                if (door != null)
+                {
+                    door.TargetLevel = sub.LevelName;
+                    door.SetAssociatedCamera(_camera);
+                    door.DisableTouch();
+                    door.SetOnTouchBeganDelegate(TransitionSlotTapped, go);
+                }
+                sub.TransitionSlotGO = go;
+                sub.TransitionSlot = door;
+            }
+            _subLevels.Add(sub);
+        }
+    }
+
+    private void LinkSubLevelNeighbours()
+    {
+        int width = LevelData.Board.Width, height = LevelData.Board.Height;
+        for (int r = 0; r < height; r++)
+            for (int c = 0; c < width; c++)
+            {
+                int i = c + r * width;
+                if (i >= _subLevels.Count) return;
+                var adjacent = _subLevels[i].AdjacentSubLevels;
+                if (r > 0) adjacent.Add(_subLevels[i - width]);
+                if (r < height - 1) adjacent.Add(_subLevels[i + width]);
+                if (c > 0) adjacent.Add(_subLevels[i - 1]);
+                if (c < width - 1) adjacent.Add(_subLevels[i + 1]);
+            }
+    }
+
+    /// <summary>
+    /// A child's place shows its door until the child is completed, then its tile. A door opens next to a
+    /// completed child (not next to a slot that merely has none) and around the level the world follows on from.
+    /// </summary>
+    public void UpdateTransitionSlots()
+    {
+        if (Board == null) return;
+        for (int i = 0; i < _subLevels.Count; i++)
+        {
+            var sub = _subLevels[i];
+            sub.TransitionSlotGO?.SetActive(!sub.IsCompleted);
+            if (sub.TileIndex >= 0 && sub.TileIndex < TileManager.TileGOs.Count) TileManager.TileGOs[sub.TileIndex].SetActive(sub.IsCompleted);
+            if (i < Board.SlotGOs.Count) Board.SlotGOs[i].SetActive(sub.IsCompleted);
+            bool opens = sub.IsFirstSubLevelSlot || sub.AdjacentSubLevels.Any(n => n.IsCompleted && !string.IsNullOrEmpty(n.LevelName));
+            if (opens) sub.TransitionSlot?.SetSlotActive();
+        }
+    }
+
+    public bool IsWorldLevel() => _subLevels.Any(s => !string.IsNullOrEmpty(s.LevelName));
+
+    public bool IsFullyRevealed() => _subLevels.All(s => s.IsCompleted);
+
+    public bool HasInitedParent() => _parentLevel != null;
+
+    public void SetParentLevel(Level newParentLevel)
+    {
+        if (_parentLevel != null)
+        {
+            Log.Error("Tried to set a parent level when one already existed!");
+            return;
+        }
+        _parentLevel = newParentLevel;
+    }
+
+    /// <summary>Whether <paramref name="fromLevel"/> is the level this world follows on from: leaving it upwards completes a world.</summary>
+    public bool CreatedByThisLevel(Level? fromLevel)
+    {
+        if (fromLevel == null) return false;
+        var first = _subLevels.FirstOrDefault(s => s.IsFirstSubLevelSlot);
+        return first != null && first.LevelName == fromLevel.LevelName;
+    }
+
+    public void AddChildLevel(Level childLevel)
+    {
+        var sub = _subLevels.FirstOrDefault(s => s.LevelName == childLevel.LevelName);
+        if (sub == null)
+        {
+            Log.Error("Faield to find matching child to link newly created level to - should never happen");
+            return;
+        }
+        if (sub.InitedLevel != null) Log.Error("Tried to set an inited child level where one already existed - should never happen");
+        sub.InitedLevel = childLevel;
+    }
+
+    public void RemoveReferenceToInitedSubLevel(string subLevelName)
+    {
+        foreach (var sub in _subLevels)
+            if (sub.LevelName == subLevelName && sub.InitedLevel != null) sub.InitedLevel = null;
+    }
+
+    /// <summary>Hides the level: nothing of it is drawn, touched or stepped.</summary>
+    public void DisableAll()
+    {
+        Board?.GameObject.SetActive(false);
+        BackgroundOverlayGO?.SetActive(false);
+    }
+
+    /// <summary>The touch-began callback of every door.</summary>
+    public void TransitionSlotTapped(GameObject transitionSlotGO)
+    {
+        var sub = _subLevels.FirstOrDefault(s => s.TransitionSlotGO == transitionSlotGO);
+        if (sub == null)
+        {
+            Log.Error("Failed to find tapped transition slot in levels list! - should never happen");
+            return;
+        }
+        if (string.IsNullOrEmpty(sub.LevelName))
+        {
+            Log.Error("tapped transition slot without a sub level name - should never happen");
+            return;
+        }
+        sub.InitedLevel ??= CreateChildLevel(sub.LevelName);
+        if (sub.InitedLevel == null) return;
+        Sfx.Play(SoundManager.Sounds.SND_TRANSITION_TILE_TAP);
+        GameManager.Instance?.TransitionToLevel(sub.InitedLevel, true);
+    }
+
+    /// <summary>The child behind the door named <paramref name="childName"/>: loaded, or generated when it has no description.</summary>
+    public Level? CreateChildLevel(string childName)
+    {
+        var data = SubLevelPlaceholders.IsPlaceholder(childName) ? null : LevelFiles.LoadLevelData(childName);
+        if (data == null)
+        {
+            if (!SubLevelPlaceholders.IsPlaceholder(childName))
+                Log.Warning("No description for the sub-level " + childName + " of " + LevelName + "; a generated level takes its place");
+            return GenerateNewChildLevel(childName);
+        }
+        var child = new Level { Random = Random };
+        if (!child.Init(Space.Level_Center + ChildOffsetOf(LevelData.Board, childName), data, true))
+            return GenerateNewChildLevel(childName);
+        child.SetParentLevel(this);
+        child.DisableAll();
+        return child;
+    }
+
+    /// <summary>Generates the child for a placeholder (or a missing file) and renames the slot after it, saving both.</summary>
+    public Level? GenerateNewChildLevel(string childName)
+    {
+        var offset = ChildOffsetOf(LevelData.Board, childName);
+        float difficulty = CurrentPuzzleDifficulty();
+        var d = LevelGeneration.Generate(false, difficulty, 5, null, LevelData.ChildColorPatternCollection, Random, GameManager.CustomSettingsIfCustom());
+        d.ParentLevelName = LevelName;
+        UpdateSubLevelName(childName, d.LevelName);
+
+        var child = new Level { Random = Random };
+        if (!child.Init(Space.Level_Center + offset, d, true))
+        {
+            Log.Error("A generated sub-level could not be built: " + d.LevelName);
+            return null;
+        }
+        child.SetParentLevel(this);
+        child.DisableAll();
+        // The child first: the parent's renamed slot must never name a level that was not written.
+        LevelFiles.SaveLevelData(d);
+        LevelFiles.SaveLevelData(LevelData);
+        return child;
+    }
+
+    private static float CurrentPuzzleDifficulty() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false)
+        ? zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
+        : zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.StartingDifficulty);
+
+    private void UpdateSubLevelName(string oldName, string newName)
+    {
+        var sub = _subLevels.FirstOrDefault(s => s.LevelName == oldName);
+        if (sub != null)
+        {
+            sub.LevelName = newName;
+            if (sub.TransitionSlot != null) sub.TransitionSlot.TargetLevel = newName;
+        }
+        var slot = LevelData.Board.SlotList.FirstOrDefault(s => s.SubLevelName == oldName);
+        if (slot != null) slot.SubLevelName = newName;
+    }
+
+    /// <summary>The parent, built first when there is none: loaded by name, or generated around this level.</summary>
+    public Level? GetParent() => _parentLevel ?? CreateParentLevel();
+
+    private Level? CreateParentLevel()
+    {
+        string parentName = LevelData.ParentLevelName ?? "";
+        if (parentName.Length == 0)
+        {
+            if (!LevelData.IsRandomlyGenerated) ShiftPaletteHistory();
+            return GenerateNewParentLevel();
+        }
+        var data = LevelFiles.LoadLevelData(parentName);
+        if (data == null)
+        {
+            // A named parent that cannot be read would strand the player; a generated world carries on instead.
+            Log.Error("Failed to find level save/xml! :" + parentName + " (parent of " + LevelName + "); a generated world takes its place");
+            return GenerateNewParentLevel();
+        }
+        var parent = new Level { Random = Random };
+        if (!parent.Init(Space.Level_Center - ChildOffsetOf(data.Board, LevelName), data, false)) return GenerateNewParentLevel();
+        parent.AddChildLevel(this);
+        parent.DisableAll();
+        SetParentLevel(parent);
+        return parent;
+    }
+
+    private void ShiftPaletteHistory()
+    {
+        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        var previous = custom ? zoPrefs.PrefTypes.PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_COLOR_PALETTE_INDEX;
+        var previousPrevious = custom ? zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_COLOR_PALETTE_INDEX;
+        zoPrefs.SetInt(previousPrevious, zoPrefs.GetInt(previous, -1));
+        zoPrefs.SetInt(previous, LevelData.ColorPatternCollection.ColorPaletteIndex);
+        zoPrefs.Save();
+    }
+
+    private Level? GenerateNewParentLevel()
+    {
+        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        var d = LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5,
+            LevelData.ColorPatternCollection, null, Random, GameManager.CustomSettingsIfCustom());
+        d.ChildColorPatternCollection = LevelData.ColorPatternCollection;
+        SubLevelPlaceholders.SetFirstSubLevel(d, LevelName);
+
+        var parent = new Level { Random = Random };
+        if (!parent.Init(Space.Level_Center - ChildOffsetOf(d.Board, LevelName), d, false))
+        {
+            Log.Error("A generated world could not be built: " + d.LevelName);
+            return null;
+        }
+        parent.AddChildLevel(this);
+        parent.DisableAll();
+        SetParentLevel(parent);
+        // The world first, then this level naming it, so a saved name always leads to a saved world.
+        LevelData.ParentLevelName = d.LevelName;
+        LevelFiles.SaveLevelData(d);
+        if (LevelData.IsRandomlyGenerated) LevelFiles.SaveLevelData(LevelData);
+        return parent;
+    }
+
+    /// <summary>Destroys this level and every child in memory, and makes its parent forget it.</summary>
+    public void DestroyLevelAndChildren()
+    {
+        foreach (var child in _subLevels.Select(s => s.InitedLevel).Where(l => l != null).ToList())
+            child!.DestroyLevelAndChildren();
+        _parentLevel?.RemoveReferenceToInitedSubLevel(LevelName);
+        _parentLevel = null;
+        DestroyLevel();
+        BackgroundOverlayGO = null;
+    }
+
+    /// <summary>The top of the tree this level belongs to.</summary>
+    public Level Root()
+    {
+        var level = this;
+        while (level._parentLevel != null) level = level._parentLevel;
+        return level;
+    }
+
+    /// <summary>Every level of the tree below and including this one, children first.</summary>
+    public IEnumerable<Level> LevelsInMemory()
+    {
+        foreach (var sub in _subLevels)
+            if (sub.InitedLevel != null)
+                foreach (var level in sub.InitedLevel.LevelsInMemory()) yield return level;
+        yield return this;
+    }
+}
