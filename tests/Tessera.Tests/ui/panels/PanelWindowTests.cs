@@ -117,22 +117,10 @@ public class PanelWindowTests
         _ => null,
     };
 
-    private static ScreenCapture Picture(RaylibHost host, string name)
-    {
-        host.RequestScreenshot(Path.Combine(MenuWindowTests.PictureFolder, name + ".png"));
-        return host.CaptureScreen();
-    }
+    private static ScreenCapture Picture(RaylibHost host, string name) => MenuWindowTests.Picture(host, name);
 
-    // The button shows its own colour at its left edge and text across its middle.
-    private static void AssertTextIn(ScreenCapture shot, UIButton button, string what)
-    {
-        var colour = button.GetComponent<MenuButtonColor>()!.Color;
-        var r = button.ScreenRect;
-        var edge = shot.At(r.X + 12, r.Center.Y);
-        Assert.True(ScreenCapture.IsNear(edge, colour, 60), $"{what} edge was {edge}");
-        var middle = new Rect(r.X + r.Width * 0.2f, r.Y + r.Height * 0.3f, r.Width * 0.6f, r.Height * 0.4f);
-        Assert.True(shot.CountDiffering(middle, colour, 60) > 40, $"{what} shows no text");
-    }
+    private static void AssertTextIn(ScreenCapture shot, UIButton button, string what) =>
+        MenuWindowTests.AssertTextIn(shot, button, button.GetComponent<MenuButtonColor>()!.Color, what);
 
     private static void AssertPanelColour(ScreenCapture shot, GameObject panel)
     {
