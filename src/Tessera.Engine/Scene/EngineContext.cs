@@ -22,6 +22,12 @@ internal sealed class EngineContext
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Asked when the window is about to close; false keeps the game running.</summary>
+    public Func<bool>? WantsToQuit { get; set; }
+
+    /// <summary>The system clipboard of the backend; an in-memory one until a backend gives its own.</summary>
+    public IClipboardBackend Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Resources loaded by path, released when another scene loads.</summary>
     public Dictionary<string, object?> Resources { get; } = new(StringComparer.Ordinal);
 

@@ -97,6 +97,20 @@ public sealed class Editor_Level : Component
     protected override void Awake()
     {
         Grid = new GameObject("Editor_Grid", GameObject).AddComponent<Editor_Grid>();
+        Application.WantsToQuit = MayCloseWindow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Application.WantsToQuit == MayCloseWindow) Application.WantsToQuit = null;
+    }
+
+    // Closing the window with unsaved changes asks first, as the Quit button does.
+    private bool MayCloseWindow()
+    {
+        if (Document?.HasUnsavedChanges != true) return true;
+        Quit();
+        return false;
     }
 
     // ---- operations bound to the controls ---------------------------------------------------------------

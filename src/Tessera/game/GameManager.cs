@@ -41,7 +41,11 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
     public bool IsTransitioning => _isTransitioning;
-    public float TransitionTimeTotal => _transitionTimeTotal;
+    /// <summary>Seconds the flight between two levels takes, shortened when the player asked for reduced motion.</summary>
+    public float TransitionTimeTotal => AccessibilitySettings.TransitionSeconds(_transitionTimeTotal);
+
+    /// <summary>Undo and redo of the level in play, when the scene has them; a restart then goes through it.</summary>
+    public UndoRedoController? UndoRedo { get; set; }
     public float CurrentTransitionCameraT => _currentTransitionCameraT;
     public Level? FromLevel => _fromLevel;
 
@@ -202,7 +206,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     {
         var to = _toLevel!;
         _transitionTime += Time.DeltaTime;
-        float t = Math.Clamp(_transitionTime / _transitionTimeTotal, 0f, 1f);
+        float t = Math.Clamp(_transitionTime / TransitionTimeTotal, 0f, 1f);
         if (t >= 1f)
         {
             _isTransitioning = false;
@@ -241,11 +245,24 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     public void ResetCurrentLevel()
     {
         if (CurrentLevel == null) return;
+        // Played back through the history, the restart is one step the player can undo.
+        if (!_isTransitioning && UndoRedo?.Level == CurrentLevel && UndoRedo.Restart()) return;
         string name = CurrentLevel.LevelName;
         var position = CurrentLevel.InitPosition;
         CurrentLevel.ResetSavedData();
         DestroyTree(erase: false);
         InitAtStartingLevel(name, position);
+    }
+
+    /// <summary>Leaves the level tree in play (its saves kept) for the custom puzzle named <paramref name="levelName"/>.</summary>
+    public void StartCustomPuzzle(string levelName)
+    {
+        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, true);
+        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, levelName);
+        zoPrefs.Save();
+        SaveProgress();
+        DestroyTree(erase: false);
+        InitAtStartingLevel(levelName, Vector3.Zero);
     }
 
     /// <summary>Restarts the game's progress from the first level.</summary>

@@ -63,6 +63,7 @@ public static class GameScene
         game.Random = random;
         touch.HitOrderOverride = game;
         orientation.ScreenChanged += () => game.ReframeCurrentLevel();
+        GamePlayAids.Add(managers, game);
         new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>().Random = random;
     }
 }

@@ -10,9 +10,12 @@ namespace Tessera;
 public static class LevelGeneration
 {
     /// <summary>The generation context of the current mode, read from the settings store.</summary>
-    public static GenerationContext ContextFromPrefs(CustomPuzzleSettings? customSettings = null)
+    public static GenerationContext ContextFromPrefs(CustomPuzzleSettings? customSettings = null) =>
+        ContextOfMode(zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false), customSettings);
+
+    /// <summary>The generation context of the given mode, read from the settings store.</summary>
+    public static GenerationContext ContextOfMode(bool custom, CustomPuzzleSettings? customSettings)
     {
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
         var keys = new GenerationContext { IsCustomPuzzle = custom };
         return keys with
         {
@@ -20,6 +23,7 @@ public static class LevelGeneration
             PreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousColorPaletteIndexKey, -1),
             PreviousPreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousPreviousColorPaletteIndexKey, -1),
             CustomSettings = custom ? customSettings : null,
+            ColorBlindSafePalettes = PaletteChoice.IsColorBlindSafe(),
         };
     }
 
@@ -32,18 +36,41 @@ public static class LevelGeneration
         zoPrefs.Save();
     }
 
-    /// <summary>A new level description, marked as generated; the settings store is updated before it returns.</summary>
+    /// <summary>
+    /// A new level description, marked as generated, with a puzzle code kept beside it; the settings store is
+    /// updated before it returns.
+    /// </summary>
     public static LevelData Generate(bool isWorld, float targetDifficulty, int numConnectors,
         ColorPatternData? previousColorPatternCollection, ColorPatternData? currentColorPatternCollection,
         RandomSource random, CustomPuzzleSettings? customSettings = null)
     {
         var context = ContextFromPrefs(customSettings);
-        var generated = LG_Level.GenerateLevel(isWorld, targetDifficulty, numConnectors,
+        var (generated, code) = PuzzleCodes.GenerateWithCode(isWorld, targetDifficulty, numConnectors,
             previousColorPatternCollection, currentColorPatternCollection, context, random);
         WriteBack(generated.Context);
         var data = generated.Data;
         data.IsRandomlyGenerated = true;
-        Log.Message("Generated " + (isWorld ? "world " : "level ") + data.LevelName);
+        PuzzleCodes.Remember(data.LevelName, code);
+        Log.Message("Generated " + (isWorld ? "world " : "level ") + data.LevelName + " (code " + code + ")");
+        return data;
+    }
+
+    /// <summary>
+    /// The puzzle of a typed code as a new custom puzzle, named and counted like one (the custom-mode counters are
+    /// written back), saved with its code; nothing when the code cannot be read (<paramref name="error"/> is the
+    /// string ID of the message to show).
+    /// </summary>
+    public static LevelData? OpenCode(string code, CustomPuzzleSettings customSettings, out string error)
+    {
+        var context = ContextOfMode(true, customSettings);
+        if (!PuzzleCodes.TryOpen(code, context, out var level, out string tidy, out error) || level == null) return null;
+        WriteBack(level.Context with { IsCustomPuzzle = true });
+        var data = level.Data;
+        data.IsRandomlyGenerated = true;
+        data.ParentLevelName = "";
+        LevelFiles.SaveLevelData(data);
+        PuzzleCodes.Remember(data.LevelName, tidy);
+        Log.Message("Opened the puzzle code " + tidy + " as " + data.LevelName);
         return data;
     }
 }

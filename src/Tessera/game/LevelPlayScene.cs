@@ -111,14 +111,17 @@ public sealed class LevelPlayScene : Component
 
     /// <summary>
     /// Undo and redo with their buttons, keyboard play, the progress display, the pause and the control scale, all
-    /// following whatever level <paramref name="level"/> names.
+    /// following whatever level <paramref name="level"/> names. <paramref name="menu"/> answers the menu key (true when
+    /// a menu took it; without one, or when it answers false, the key pauses); <paramref name="menuIsOpen"/> keeps the
+    /// keyboard off the board while a menu or an overlay is showing.
     /// </summary>
-    public static void AddPlayAids(GameObject managers, Func<Level?> level)
+    public static PlayAids AddPlayAids(GameObject managers, Func<Level?> level, Func<bool>? menu = null, Func<bool>? menuIsOpen = null)
     {
         var bindings = KeyboardBindings.Load(zoPrefs.Store);
         var undo = managers.AddComponent<UndoRedoController>();
         undo.LevelSource = level;
-        managers.AddComponent<UndoRedoButtons>().Controller = undo;
+        var buttons = managers.AddComponent<UndoRedoButtons>();
+        buttons.Controller = undo;
         var pause = managers.AddComponent<PauseScreen>();
         pause.LevelSource = level;
         pause.Bindings = bindings;
@@ -129,10 +132,14 @@ public sealed class LevelPlayScene : Component
         keyboard.LevelSource = level;
         keyboard.Bindings = bindings;
         keyboard.Undo = undo;
-        keyboard.IsBlocked = () => pause.IsPaused || pause.ChangedThisFrame;
+        keyboard.IsBlocked = () => pause.IsPaused || pause.ChangedThisFrame || (menuIsOpen?.Invoke() ?? false);
         // Until a menu system takes the menu key, it pauses.
-        keyboard.MenuRequested += pause.Toggle;
+        keyboard.MenuRequested += () =>
+        {
+            if (menu?.Invoke() != true) pause.Toggle();
+        };
         managers.AddComponent<AccessibilityCanvasScaler>();
+        return new PlayAids(undo, buttons, pause, progress, keyboard, bindings);
     }
 
     private void BuildLevel()

@@ -9,6 +9,9 @@ public sealed partial class Level
 
     private float _saveTimer;
 
+    /// <summary>True when the tiles were put back from a save, so they were not at the level's start when it was built.</summary>
+    public bool StartedFromSavedTiles { get; private set; }
+
     private void UpdateSaveTimer(float dt)
     {
         _saveTimer += dt;
@@ -56,6 +59,7 @@ public sealed partial class Level
         if (save == null) return;
 
         var plan = LevelSaveCheck.UsableTiles(save, TileManager.Tiles, Board.Slots, LevelName);
+        StartedFromSavedTiles = plan.Count > 0;
         foreach (var entry in plan)
         {
             TileManager.ForceMovement(entry.TileIndex, 0f, 0f, Board.BoardCenter + (System.Numerics.Vector3)entry.PositionOffset,
@@ -92,6 +96,11 @@ public sealed partial class Level
     {
         foreach (var sub in _subLevels) sub.InitedLevel?.EraseAllDataOfLevelAndChildren();
         SaveGameSystem.DeleteSaveGame(LevelName);
-        if (LevelData.IsRandomlyGenerated) SaveGameSystem.DeleteSaveGame(LevelFiles.GetGeneratedSaveName(LevelName));
+        MoveHistoryStore.Delete(LevelName);
+        if (LevelData.IsRandomlyGenerated)
+        {
+            SaveGameSystem.DeleteSaveGame(LevelFiles.GetGeneratedSaveName(LevelName));
+            PuzzleCodes.Forget(LevelName);
+        }
     }
 }

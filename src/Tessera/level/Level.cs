@@ -62,6 +62,7 @@ public sealed partial class Level : IHitOrderOverride
         PhysicsSceneWorld.Current.World.IgnoreLayerCollision(LevelLayers.TouchOnly, LevelLayers.Play);
         PhysicsSceneWorld.Current.World.IgnoreLayerCollision(LevelLayers.TouchOnly, LevelLayers.TouchOnly);
 
+        ColorPatterns.UseColorBlindSafePalettes = PaletteChoice.IsColorBlindSafe();
         ColorPatterns.Init(levelData.ColorPatternCollection, levelData.PatternIndexes);
         Space.Init(position, levelData, _camera);
         TileManager = new Level_TileManager { Random = Random };
@@ -153,8 +154,12 @@ public sealed partial class Level : IHitOrderOverride
     public void UpdateLevel()
     {
         if (Board == null) return;
-        UpdateCompletion(Time.DeltaTime);
-        UpdateSaveTimer(Time.DeltaTime);
+        // A paused level stands still: no completion clock, no save clock.
+        if (!PauseScreen.IsGamePaused)
+        {
+            UpdateCompletion(Time.DeltaTime);
+            UpdateSaveTimer(Time.DeltaTime);
+        }
         UpdateTileFeedback();
         UpdateMusicProgress();
         TileManager.UpdateForcedTileMovements();

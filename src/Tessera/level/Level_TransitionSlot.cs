@@ -90,7 +90,8 @@ public sealed class Level_TransitionSlot : Touchable
 
     private void ApplyLook()
     {
-        float p = MathF.Sin(2f * MathF.PI * _pulseT) + 0.5f;
+        // With reduced motion the marker holds its middle size and brightness.
+        float p = AccessibilitySettings.AllowsPulsing ? MathF.Sin(2f * MathF.PI * _pulseT) + 0.5f : 0.5f;
         _isActiveRenderer.Color = new Color(1f, 1f, 1f, _activeAlpha * (0.1f * p + 0.9f));
         _isActiveTransform.LocalScale = new Vector3(0.05f * p + 0.5f);
         _slotRenderer.Color = new Color(1f, 1f, 1f, _slotAlpha);

@@ -19,6 +19,9 @@ public sealed class UndoRedoController : Component
     private List<MoveHistoryTileState> _baseline = new();
     private bool _playing;
     private bool _finished;
+    // Whether the history begins where the level itself begins; only then may a restart replay it, and only then is
+    // it kept, so a kept history always begins at the level's start.
+    private bool _startsAtLevelStart;
 
     /// <summary>The level being played; read every frame, so it follows the game from level to level.</summary>
     public Func<Level?> LevelSource { get; set; } = () => null;
@@ -27,6 +30,9 @@ public sealed class UndoRedoController : Component
     public event Action? HistoryChanged;
 
     public MoveHistory? History => _history;
+
+    /// <summary>The level whose history is kept, once seen.</summary>
+    public Level? Level => _level;
     public bool CanUndo => IsReady && _history!.CanUndo;
     public bool CanRedo => IsReady && _history!.CanRedo;
 
@@ -45,7 +51,7 @@ public sealed class UndoRedoController : Component
     /// </summary>
     public bool Restart()
     {
-        if (!IsReady) return false;
+        if (!IsReady || !_startsAtLevelStart) return false;
         var live = Snapshot(_level!);
         var start = _history!.StartState;
         var changes = new List<MoveHistoryChange>();
@@ -95,7 +101,9 @@ public sealed class UndoRedoController : Component
         _finished = false;
         if (level?.Board == null) return;
         var live = Snapshot(level);
-        _history = MoveHistoryStore.Load(level.LevelName, level.Board.Slots.Count, live) ?? new MoveHistory(live);
+        var stored = MoveHistoryStore.Load(level.LevelName, level.Board.Slots.Count, live);
+        _history = stored ?? new MoveHistory(live);
+        _startsAtLevelStart = stored != null || !level.StartedFromSavedTiles;
         _baseline = live;
         HistoryChanged?.Invoke();
     }
@@ -141,7 +149,7 @@ public sealed class UndoRedoController : Component
 
     private void SaveHistory()
     {
-        if (_level?.Board != null && _history != null)
+        if (_level?.Board != null && _history != null && _startsAtLevelStart)
             MoveHistoryStore.Save(_level.LevelName, _level.Board.Slots.Count, _history);
     }
 

@@ -86,7 +86,9 @@ public sealed class GainHintVisualiser : zoSingleton<GainHintVisualiser>
         float m = MathF.Min(2f, maxScale * 0.5f);
         float arc = m * Random.Range(-0.8f, 0.8f);
         float frequency = Random.Range(2f, 6f);
+        // The draw is made either way, so reduced motion does not shift the rest of the random sequence.
         float wobble = m * Random.Range(-0.2f, 0.2f);
+        if (!AccessibilitySettings.AllowsPulsing) wobble = 0f;
         var dir = endPosition - startPosition;
         var side = Vector3.Cross(dir, Vector3.UnitZ);
         var transform = _circleTransforms[index];

@@ -157,6 +157,9 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         else GoBack();
     }
 
+    /// <summary>A panel or an overlay is showing, so play keys must not reach the board.</summary>
+    public bool IsMenuOrOverlayOpen => _currentMenu < MenuPanels.NUM_PANELS || AnyOverlayActive();
+
     private bool AnyOverlayActive() =>
         new[] { ConfirmExitOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, SpinnerOverlay,
                  AdvertOverlay, PurchaseConfirmOverlay, ConfirmResetProgressOverlay }
@@ -328,7 +331,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     }
 
     // The highlighted and selected colours keep theirs; the label fades with the button.
-    private static void SetButtonAlpha(UIButton button, float alpha)
+    internal static void SetButtonAlpha(UIButton button, float alpha)
     {
         var block = button.Colors;
         button.Colors = block with

@@ -46,6 +46,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
         Context.Display = this;
+        Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.FullScreen) ToggleFullScreen();
@@ -61,8 +62,13 @@ public sealed class RaylibHost : Host, IDisplayControl
     public void Run(int maxFrames = 0)
     {
         int frames = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+        bool closeAsked = false;
+        while (!QuitRequested && (maxFrames <= 0 || frames < maxFrames))
         {
+            // The guard is asked once per close request; while it keeps the window, the request is forgotten.
+            bool closing = Raylib_cs.Raylib.WindowShouldClose();
+            if (closing && !closeAsked && Application.MayClose()) break;
+            closeAsked = closing;
             RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
             frames++;
         }

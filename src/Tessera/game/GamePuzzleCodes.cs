@@ -1,0 +1,70 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Puzzle codes in the game scene: a valid code typed in the custom-puzzle panel becomes a new custom puzzle and is
+/// played at once, and a HUD button copies the code of the generated or custom puzzle in play to the clipboard.
+/// </summary>
+public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
+{
+    public const int CanvasSortingOrder = 60;
+
+    private Level? _level;
+    private string? _code;
+
+    public GameManager? Game { get; set; }
+    public IClipboard Clipboard { get; set; } = new EngineClipboard();
+    public Canvas Canvas { get; private set; } = null!;
+    public UIButton CopyButton { get; private set; } = null!;
+
+    /// <summary>The code of the level in play, or nothing (hand-made levels, levels from before codes).</summary>
+    public string? CurrentCode => _code;
+
+    protected override void Awake()
+    {
+        Canvas = UIFactory.Canvas("PuzzleCodeCanvas", CanvasSortingOrder);
+        Canvas.GameObject.SetParent(GameObject);
+        CopyButton = UIFactory.Button(Canvas.GameObject, "CopyCodeButton", Loc.Get(StringIDs.STR_COPY_CODE), new Vector2(0.5f, 0f),
+            new Vector2(0, 46), new Vector2(220, 52));
+        LocalisedUIText.Bind(CopyButton.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_COPY_CODE);
+        CopyButton.OnClick += () => CopyCode();
+        CopyButton.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var level = Game?.CurrentLevel;
+        if (level != _level)
+        {
+            _level = level;
+            _code = level != null && level.LevelData.IsRandomlyGenerated ? PuzzleCodes.CodeOf(level.LevelName) : null;
+        }
+        bool show = _code != null && !(Game?.IsMainMenu ?? false) && !PauseScreen.IsGamePaused;
+        if (CopyButton.GameObject.ActiveSelf != show) CopyButton.GameObject.SetActive(show);
+    }
+
+    /// <summary>Puts the code of the puzzle in play on the clipboard; false when it has none or the clipboard refused.</summary>
+    public bool CopyCode()
+    {
+        if (_level == null || !PuzzleCodes.CopyCodeOf(_level.LevelName, Clipboard)) return false;
+        Log.Message("Copied the puzzle code " + _code + " of " + _level.LevelName);
+        if (MenuSystem.HasInstance) MenuSystem.Instance?.ShowMessagePanel(StringIDs.STR_CODE_COPIED);
+        return true;
+    }
+
+    public bool OpenPuzzleCode(string code)
+    {
+        if (Game == null) return false;
+        var data = LevelGeneration.OpenCode(code, Game.GetCustomPuzzleSettings(), out string error);
+        if (data == null)
+        {
+            Log.Warning("The puzzle code " + code + " could not be opened: " + error);
+            return false;
+        }
+        Game.StartCustomPuzzle(data.LevelName);
+        if (MenuSystem.HasInstance) MenuSystem.Instance?.CloseCurrentMenu();
+        return true;
+    }
+}
