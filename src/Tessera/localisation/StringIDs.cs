@@ -147,6 +147,32 @@ public static class StringIDs
     public const string STR_RESET_PROGRESS_CONFIRM = "STR_RESET_PROGRESS_CONFIRM";
 
     /// <summary>The IDs whose texts take a number in place of "[%X]".</summary>
+
+    // The play aids: pause, undo and redo, the progress display, and their settings with the keyboard's keys.
+    public const string STR_PLAY_AIDS = "STR_PLAY_AIDS";
+    public const string STR_PAUSED = "STR_PAUSED";
+    public const string STR_PRESS_KEY_TO_CONTINUE = "STR_PRESS_KEY_TO_CONTINUE";
+    public const string STR_UNDO = "STR_UNDO";
+    public const string STR_REDO = "STR_REDO";
+    public const string STR_BEST_TIME = "STR_BEST_TIME";
+    public const string STR_SHOW_EDGE_COUNTER = "STR_SHOW_EDGE_COUNTER";
+    public const string STR_SHOW_TIMER = "STR_SHOW_TIMER";
+    public const string STR_REDUCE_MOTION = "STR_REDUCE_MOTION";
+    public const string STR_UI_SCALE = "STR_UI_SCALE";
+    public const string STR_KEYBOARD_KEYS = "STR_KEYBOARD_KEYS";
+    public const string STR_PRESS_A_KEY = "STR_PRESS_A_KEY";
+    public const string STR_RESET_KEYS = "STR_RESET_KEYS";
+    public const string STR_KEY_CURSOR_UP = "STR_KEY_CURSOR_UP";
+    public const string STR_KEY_CURSOR_DOWN = "STR_KEY_CURSOR_DOWN";
+    public const string STR_KEY_CURSOR_LEFT = "STR_KEY_CURSOR_LEFT";
+    public const string STR_KEY_CURSOR_RIGHT = "STR_KEY_CURSOR_RIGHT";
+    public const string STR_KEY_CONFIRM = "STR_KEY_CONFIRM";
+    public const string STR_KEY_CONFIRM_ALTERNATIVE = "STR_KEY_CONFIRM_ALTERNATIVE";
+    public const string STR_KEY_NEXT_LOOSE_TILE = "STR_KEY_NEXT_LOOSE_TILE";
+    public const string STR_KEY_MENU = "STR_KEY_MENU";
+    public const string STR_KEY_UNDO = "STR_KEY_UNDO";
+    public const string STR_KEY_PAUSE = "STR_KEY_PAUSE";
+
     public static IReadOnlyList<string> WithNumber { get; } =
-        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT };
+        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT, STR_PRESS_KEY_TO_CONTINUE };
 }

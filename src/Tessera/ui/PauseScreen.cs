@@ -26,6 +26,7 @@ public sealed class PauseScreen : Component
     public Canvas Canvas { get; private set; } = null!;
     public UIButton ResumeButton { get; private set; } = null!;
     public UILabel Title { get; private set; } = null!;
+    public UILabel Hint { get; private set; } = null!;
 
     /// <summary>Whether the game in the active scene is paused: the game's own clocks (level save timer, move timers) read this.</summary>
     public static bool IsGamePaused => SceneManager.FindObjectOfType<PauseScreen>()?.IsPaused ?? false;
@@ -39,10 +40,11 @@ public sealed class PauseScreen : Component
         var centre = new Vector2(0.5f, 0.5f);
         var shade = UIFactory.Image(Canvas.GameObject, "Shade", centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0.05f, 0.06f, 0.09f, 0.94f));
         _overlay = shade.GameObject;
-        Title = UIFactory.Label(_overlay, "Title", "Paused", centre, new Vector2(0, 90), new Vector2(600, 90), 64f);
-        UIFactory.Label(_overlay, "Hint", "Press " + Bindings.KeyOf(KeyboardAction.Pause) + " to continue", centre, new Vector2(0, 10), new Vector2(600, 40), 26f,
-            new Color(0.8f, 0.82f, 0.88f));
-        ResumeButton = UIFactory.Button(_overlay, "Resume", "Continue", centre, new Vector2(0, -80), new Vector2(260, 64));
+        Title = UIFactory.Label(_overlay, "Title", "", centre, new Vector2(0, 90), new Vector2(600, 90), 64f);
+        LocalisedUIText.Bind(Title, StringIDs.STR_PAUSED);
+        Hint = UIFactory.Label(_overlay, "Hint", "", centre, new Vector2(0, 10), new Vector2(600, 40), 26f, new Color(0.8f, 0.82f, 0.88f));
+        ResumeButton = UIFactory.Button(_overlay, "Resume", "", centre, new Vector2(0, -80), new Vector2(260, 64));
+        LocalisedUIText.Bind(ResumeButton.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_CONTINUE);
         ResumeButton.OnClick += () => SetPaused(false);
         _overlay.SetActive(false);
     }
@@ -66,6 +68,8 @@ public sealed class PauseScreen : Component
             var level = LevelSource();
             if (level?.BoardObject == null || level.InternalCompletionStateReached) return;
             _pausedLevel = level;
+            // Read now: the key may have been changed in the settings since the screen was built.
+            Hint.Text = Loc.Get(StringIDs.STR_PRESS_KEY_TO_CONTINUE).Replace("[%X]", Bindings.KeyOf(KeyboardAction.Pause).ToString());
             level.BoardObject.SetActive(false);
             _overlay.SetActive(true);
             if (TouchController.HasInstance) TouchController.Instance?.DisableAllTouchesWhileActive(_overlay, false);

@@ -74,7 +74,7 @@ public sealed class ProgressHud : Component
         if (_timer.Enabled)
         {
             var best = ProgressSettings.BestTime(_level.LevelName);
-            _timer.Text = ProgressSettings.FormatTime(_elapsed) + (best is { } b ? "   best " + ProgressSettings.FormatTime(b) : "");
+            _timer.Text = ProgressSettings.FormatTime(_elapsed) + (best is { } b ? "   " + Loc.Get(StringIDs.STR_BEST_TIME) + " " + ProgressSettings.FormatTime(b) : "");
         }
         _backing.Enabled = _edges.Enabled || _timer.Enabled;
     }

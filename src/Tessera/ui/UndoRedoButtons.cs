@@ -22,8 +22,10 @@ public sealed class UndoRedoButtons : Component
         Canvas.GameObject.SetParent(GameObject);
         var corner = new Vector2(0f, 0f);
         var size = new Vector2(120, 52);
-        Undo = UIFactory.Button(Canvas.GameObject, "UndoButton", "Undo", corner, new Vector2(84, 46), size);
-        Redo = UIFactory.Button(Canvas.GameObject, "RedoButton", "Redo", corner, new Vector2(214, 46), size);
+        Undo = UIFactory.Button(Canvas.GameObject, "UndoButton", "", corner, new Vector2(84, 46), size);
+        Redo = UIFactory.Button(Canvas.GameObject, "RedoButton", "", corner, new Vector2(214, 46), size);
+        LocalisedUIText.Bind(Undo.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_UNDO);
+        LocalisedUIText.Bind(Redo.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_REDO);
         Undo.OnClick += () => Controller?.Undo();
         Redo.OnClick += () => Controller?.Redo();
     }
