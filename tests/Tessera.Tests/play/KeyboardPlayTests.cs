@@ -15,33 +15,7 @@ public class KeyboardPlayTests
         var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(name));
         using var _ = host;
         var level = play.Level;
-        var manager = level.TileManager;
-        var keyboard = PlayAidsKit.Keyboard;
-        for (int i = 0; i < manager.Tiles.Count; i++)
-        {
-            var tile = manager.Tiles[i];
-            if (tile.Type == TileType.BASIC && tile.AttachedSlot?.SlotIndex != tile.TargetSlotIndex)
-            {
-                if (tile.AttachedSlot == null)
-                    for (int k = 0; k < manager.Tiles.Count && keyboard.CursorTile != i; k++) PlayAidsKit.Press(host, Key.Tab);
-                else PlayAidsKit.WalkCursorTo(host, level, tile.AttachedSlot.SlotIndex);
-                PlayAidsKit.Press(host, Key.Enter);
-                Assert.True(i == keyboard.CarriedTile, $"tile {i}: cursor tile {keyboard.CursorTile} slot {keyboard.CursorSlot} carried {keyboard.CarriedTile} attached {tile.AttachedSlot?.SlotIndex} rest {UndoRedoController.IsAtRest(level)} pending {string.Join(",", manager.ForcedTileMovements.Select(m => m.TileIndex + "->" + m.TargetSlotIndex + "@" + m.TimeCurrent))} touched {string.Join(",", manager.TileMovers.Select(m => m.IsBeingTouched()))}");
-                PlayAidsKit.WalkCursorTo(host, level, tile.TargetSlotIndex);
-                PlayAidsKit.Press(host, Key.Space);
-                PlayAidsKit.Settle(host, level);
-                Assert.Equal(tile.TargetSlotIndex, tile.AttachedSlot?.SlotIndex);
-            }
-            else if (tile.Type == TileType.ROTATABLE)
-            {
-                PlayAidsKit.WalkCursorTo(host, level, tile.AttachedSlot!.SlotIndex);
-                for (int turn = 0; turn < 4 && !LevelPlayTestKit.ShowsSolvedConnectors(level, i); turn++)
-                {
-                    PlayAidsKit.Press(host, Key.Enter);
-                    PlayAidsKit.Settle(host, level);
-                }
-            }
-        }
+        PlayAidsKit.SolveWithKeyboard(host, level);
         Assert.True(host.RunUntil(() => level.IsComplete, 300), "the level solved by keyboard never completed");
         Assert.Empty(log.Errors);
     }

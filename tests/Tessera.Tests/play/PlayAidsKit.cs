@@ -30,11 +30,46 @@ public static class PlayAidsKit
         host.RunFrames(3);
     }
 
-    public static void DragTileTo(HeadlessHost host, LevelPlayScene play, int tile, Vector3 world)
+    public static void DragTileTo(HeadlessHost host, LevelPlayScene play, int tile, Vector3 world) =>
+        DragTileTo(host, play.Camera, play.Level, tile, world);
+
+    public static void DragTileTo(HeadlessHost host, Camera camera, Level level, int tile, Vector3 world)
     {
-        var from = LevelPlayTestKit.ScreenOf(play.Camera, play.Level.TileManager.TileMovers[tile].GetPosition());
-        host.Input.Drag(from, LevelPlayTestKit.ScreenOf(play.Camera, world), frames: 12);
-        Settle(host, play.Level);
+        var from = LevelPlayTestKit.ScreenOf(camera, level.TileManager.TileMovers[tile].GetPosition());
+        host.Input.Drag(from, LevelPlayTestKit.ScreenOf(camera, world), frames: 12);
+        Settle(host, level);
+    }
+
+    /// <summary>Solves the level with keys only: Tab or the arrows to each tile, Enter to pick up or turn, Space to drop.</summary>
+    public static void SolveWithKeyboard(HeadlessHost host, Level level)
+    {
+        var manager = level.TileManager;
+        var keyboard = Keyboard;
+        for (int i = 0; i < manager.Tiles.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            if (tile.Type == TileType.BASIC && tile.AttachedSlot?.SlotIndex != tile.TargetSlotIndex)
+            {
+                if (tile.AttachedSlot == null)
+                    for (int k = 0; k < manager.Tiles.Count && keyboard.CursorTile != i; k++) Press(host, Key.Tab);
+                else WalkCursorTo(host, level, tile.AttachedSlot.SlotIndex);
+                Press(host, Key.Enter);
+                Assert.True(i == keyboard.CarriedTile, $"tile {i}: cursor tile {keyboard.CursorTile} slot {keyboard.CursorSlot} carried {keyboard.CarriedTile} attached {tile.AttachedSlot?.SlotIndex} rest {UndoRedoController.IsAtRest(level)} pending {string.Join(",", manager.ForcedTileMovements.Select(m => m.TileIndex + "->" + m.TargetSlotIndex + "@" + m.TimeCurrent))} touched {string.Join(",", manager.TileMovers.Select(m => m.IsBeingTouched()))}");
+                WalkCursorTo(host, level, tile.TargetSlotIndex);
+                Press(host, Key.Space);
+                Settle(host, level);
+                Assert.Equal(tile.TargetSlotIndex, tile.AttachedSlot?.SlotIndex);
+            }
+            else if (tile.Type == TileType.ROTATABLE)
+            {
+                WalkCursorTo(host, level, tile.AttachedSlot!.SlotIndex);
+                for (int turn = 0; turn < 4 && !LevelPlayTestKit.ShowsSolvedConnectors(level, i); turn++)
+                {
+                    Press(host, Key.Enter);
+                    Settle(host, level);
+                }
+            }
+        }
     }
 
     public static void Press(HeadlessHost host, Key key, params Key[] held)
