@@ -54,10 +54,18 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
         return true;
     }
 
+    // A player who never opened the custom-puzzle settings has none saved; custom mode then plays with the defaults.
+    private CustomPuzzleSettings CustomSettingsToPlayWith()
+    {
+        var (settings, saved) = CustomPuzzleSettingsLogic.Load(firstPaletteIndex: 0);
+        if (!saved) SaveGameSystem.SaveGame(settings, CustomPuzzleSettingsLogic.SaveName);
+        return settings;
+    }
+
     public bool OpenPuzzleCode(string code)
     {
         if (Game == null) return false;
-        var data = LevelGeneration.OpenCode(code, Game.GetCustomPuzzleSettings(), out string error);
+        var data = LevelGeneration.OpenCode(code, CustomSettingsToPlayWith(), out string error);
         if (data == null)
         {
             Log.Warning("The puzzle code " + code + " could not be opened: " + error);

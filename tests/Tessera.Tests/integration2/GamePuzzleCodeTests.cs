@@ -1,0 +1,88 @@
+using System.Xml.Serialization;
+using Tessera.Engine;
+
+namespace Tessera.Tests;
+
+/// <summary>Puzzle codes in the game: typed in the custom-puzzle panel, given to generated levels, copied from the HUD.</summary>
+[Collection(SharedStateCollection.Name)]
+public class GamePuzzleCodeTests
+{
+    private static readonly PuzzleCodeSettings Code = new() { TargetDifficulty = 6f, NumConnectors = 4, PaletteIndex = 3, Seed = 123456789UL };
+
+    // The puzzle itself: the board and the tiles, with the names (which follow the player's counters) left out.
+    private static string PuzzleOf(LevelData data)
+    {
+        var serializer = new XmlSerializer(typeof(LevelData));
+        string Write(LevelData d)
+        {
+            using var writer = new StringWriter();
+            serializer.Serialize(writer, d);
+            return writer.ToString();
+        }
+        using var reader = new StringReader(Write(data));
+        var copy = (LevelData)serializer.Deserialize(reader)!;
+        copy.LevelName = "";
+        copy.ParentLevelName = "";
+        return Write(copy);
+    }
+
+    [Fact]
+    public void ACodeTypedInTheCustomPuzzlePanelStartsItsPuzzle()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Record();
+        using var kit = GameTestKit.Start();
+        var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
+        panel.CodeField = panel.AddComponent<PuzzleCodeField>();
+        string code = PuzzleCode.Encode(Code);
+        panel.CodeField.Text = code.ToLowerInvariant();
+        panel.OnOpenCode();
+        kit.WaitForTransition();
+
+        var level = kit.Current;
+        Assert.True(GameManager.IsCustomPuzzle());
+        Assert.Equal(PuzzleOf(PuzzleCode.Generate(Code)), PuzzleOf(level.LevelData));
+        Assert.Equal(code, PuzzleCodes.CodeOf(level.LevelName));
+        Assert.Equal(code, SceneManager.FindObjectOfType<GamePuzzleCodes>()!.CurrentCode);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AGeneratedLevelHasACodeThatTheHudCopiesAndErasingForgetsIt()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Record();
+        var data = LevelGeneration.Generate(false, 5f, 4, null, null, new RandomSource(5));
+        string? code = PuzzleCodes.CodeOf(data.LevelName);
+        Assert.NotNull(code);
+        LevelFiles.SaveLevelData(data);
+        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, data.LevelName);
+        zoPrefs.Save();
+
+        using var kit = GameTestKit.Start();
+        Assert.Equal(data.LevelName, kit.Current.LevelName);
+        var codes = SceneManager.FindObjectOfType<GamePuzzleCodes>()!;
+        var clipboard = new MemoryClipboard();
+        EngineContext.Current.Clipboard = clipboard;
+        kit.Host.RunFrames(2);
+        Assert.True(codes.CopyButton.GameObject.ActiveInHierarchy);
+        codes.CopyButton.Press();
+        Assert.Equal(code, clipboard.GetText());
+
+        kit.Current.EraseAllDataOfLevelAndChildren();
+        Assert.Null(PuzzleCodes.CodeOf(data.LevelName));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AHandMadeLevelOffersNoCodeToCopy()
+    {
+        using var temp = new TempFolder();
+        using var kit = GameTestKit.Start();
+        kit.Host.RunFrames(2);
+        var codes = SceneManager.FindObjectOfType<GamePuzzleCodes>()!;
+        Assert.Null(codes.CurrentCode);
+        Assert.False(codes.CopyButton.GameObject.ActiveInHierarchy);
+        Assert.False(codes.CopyCode());
+    }
+}
