@@ -18,9 +18,9 @@ public sealed class MenuGame : IDisposable
             zoPrefs.Save();
         }
         LocalisationManagerComponent.DeviceLanguageSource = () => device ?? new DeviceLanguage("English", Locale.EN);
-        MenuScenes.WithMusic = false;
-        MenuScenes.Register();
+        GameScene.Register(withMusic: false);
         Host = new HeadlessHost(1280, 800);
+        GameScene.Prepare(Host);
         if (prepare != null) MenuScenes.SceneBuilt += Prepare;
         Host.LoadScene(scene);
         MenuScenes.SceneBuilt -= Prepare;
