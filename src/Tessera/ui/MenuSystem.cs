@@ -259,8 +259,10 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
     {
         if (HudGoBackButton != null && HudGoBackButton.GameObject.ActiveInHierarchy && HudGoBackButton.Enabled && HudGoBackButton.Interactable)
             Game.ReturnToParent();
-        // A desktop game has no task to send to the background; from the main menu, Escape asks to quit.
+        // A desktop game has no task to send to the background: from the main menu Escape asks to quit, and in a
+        // world it opens the game's menu, the way back to the main menu.
         else if (Game.IsMainMenu()) ShowConfirmExitOverlay();
+        else OpenMenu(MenuPanels.PANEL_MAN_MENU);
     }
 
     public void ResetPuzzleButtonPress()
