@@ -99,25 +99,32 @@ public sealed class PhysicsSceneWorld : IPhysicsStepper
         if (!ReferenceEquals(self.GameObject, target)) CollectHandlers(self.GameObject, _handlers);
         foreach (var handler in _handlers)
         {
-            var component = (Component)handler;
-            FrameDispatcher.Invoke(component, "contact report", _ =>
-            {
-                switch (e.Phase, e.IsTrigger)
-                {
-                    case (ContactPhase.Began, true): handler.OnTriggerEnter(other); handler.OnTriggerStay(other); break;
-                    case (ContactPhase.Stayed, true): handler.OnTriggerStay(other); break;
-                    case (ContactPhase.Ended, true): handler.OnTriggerExit(other); break;
-                    case (ContactPhase.Began, false): handler.OnCollisionEnter(other); handler.OnCollisionStay(other); break;
-                    case (ContactPhase.Stayed, false): handler.OnCollisionStay(other); break;
-                    case (ContactPhase.Ended, false): handler.OnCollisionExit(other); break;
-                }
-            });
+            // Called directly rather than through a delegate: a busy board reports thousands of overlaps a step.
+            try { Deliver(handler, other, e); }
+            catch (Exception failure) { FrameDispatcher.LogFailure((Component)handler, "contact report", failure); }
+        }
+    }
+
+    private static void Deliver(IPhysicsContactHandler handler, PhysicsCollider other, ContactEvent e)
+    {
+        switch (e.Phase, e.IsTrigger)
+        {
+            case (ContactPhase.Began, true): handler.OnTriggerEnter(other); handler.OnTriggerStay(other); break;
+            case (ContactPhase.Stayed, true): handler.OnTriggerStay(other); break;
+            case (ContactPhase.Ended, true): handler.OnTriggerExit(other); break;
+            case (ContactPhase.Began, false): handler.OnCollisionEnter(other); handler.OnCollisionStay(other); break;
+            case (ContactPhase.Stayed, false): handler.OnCollisionStay(other); break;
+            case (ContactPhase.Ended, false): handler.OnCollisionExit(other); break;
         }
     }
 
     private static void CollectHandlers(GameObject target, List<IPhysicsContactHandler> into)
     {
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is IPhysicsContactHandler h && c.IsActiveAndEnabled && !into.Contains(h)) into.Add(h);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Tessera.Engine;
 internal static class DrawListBuilder
 {
     /// <summary>Projects world points through one camera; points at or behind the near plane have no image.</summary>
-    internal readonly struct Projector
+    internal readonly struct Projector : IEquatable<Projector>
     {
         // The camera's placement, lens and pixel rectangle are read once per frame, not once per point.
         private readonly Vector3 _position;
@@ -41,10 +41,20 @@ internal static class DrawListBuilder
             bool inFront = _orthographic ? v.Z >= -_near : v.Z >= _near;
             return inFront && v.Z <= _far && float.IsFinite(screen.X) && float.IsFinite(screen.Y);
         }
+
+        /// <summary>True when both project every point to the same pixel (same camera placement, lens and rectangle).</summary>
+        public bool Equals(Projector other) =>
+            _position == other._position && _rotation == other._rotation && _lens == other._lens && _pixels == other._pixels
+            && _orthographic == other._orthographic && _near == other._near && _far == other._far;
+
+        public override bool Equals(object? obj) => obj is Projector other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(_position, _rotation, _lens, _pixels);
     }
 
     [ThreadStatic] private static List<Renderer>? t_renderers;
-    [ThreadStatic] private static List<(int Order, int Index)>? t_keys;
+    [ThreadStatic] private static List<ulong>? t_keys;
+    [ThreadStatic] private static List<Camera>? t_cameras;
     [ThreadStatic] private static int t_lastWorldItems;
     [ThreadStatic] private static int t_lastScreenItems;
 
@@ -53,7 +63,8 @@ internal static class DrawListBuilder
         var list = new DrawList(screenWidth, screenHeight);
         var sorted = VisibleRenderersInOrder(scene);
         int worldItems = 0;
-        foreach (var camera in Camera.AllCameras)
+        var cameras = CamerasInOrder(scene);
+        foreach (var camera in cameras)
         {
             var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, Math.Max(sorted.Count, t_lastWorldItems));
             var projector = new Projector(camera);
@@ -72,14 +83,31 @@ internal static class DrawListBuilder
         t_lastScreenItems = ui.Items.Count;
         list.Passes.Add(ui);
         sorted.Clear(); // hold no renderers of a scene that may be unloaded before the next frame
+        cameras.Clear();
         return list;
+    }
+
+    /// <summary>The scene's enabled cameras by ascending depth, equal depths in creation order (as <see cref="Camera.AllCameras"/>).</summary>
+    private static List<Camera> CamerasInOrder(Scene scene)
+    {
+        var cameras = t_cameras ??= new List<Camera>();
+        cameras.Clear();
+        foreach (var c in scene.ComponentsOf(typeof(Camera)))
+        {
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy || c is not Camera { Enabled: true } camera) continue;
+            // Insertion keeps equal depths in creation order; a scene has a few cameras at most.
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > camera.Depth) at--;
+            cameras.Insert(at, camera);
+        }
+        return cameras;
     }
 
     /// <summary>The visible renderers by ascending sorting order; equal orders keep the creation order the scene lists them in.</summary>
     private static List<Renderer> VisibleRenderersInOrder(Scene scene)
     {
         var renderers = t_renderers ??= new List<Renderer>();
-        var keys = t_keys ??= new List<(int, int)>();
+        var keys = t_keys ??= new List<ulong>();
         renderers.Clear();
         keys.Clear();
         var components = scene.Components;
@@ -88,18 +116,20 @@ internal static class DrawListBuilder
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer r || r.IsDestroyed || !r.GameObject.ActiveInHierarchy || !r.IsVisible) continue;
-            keys.Add((r.SortingOrder, renderers.Count));
+            // Order in the high half (sign flipped so that it sorts as unsigned), index in the low half: plain number
+            // order is then sorting order with ties in scene order, and needs no comparer.
+            keys.Add(((ulong)(uint)(r.SortingOrder ^ int.MinValue) << 32) | (uint)renderers.Count);
             inOrder &= r.SortingOrder >= lastOrder;
             lastOrder = r.SortingOrder;
             renderers.Add(r);
         }
         if (inOrder) return renderers;
         // The index breaks ties, so the unstable sort gives the stable order.
-        keys.Sort(static (x, y) => x.Order != y.Order ? x.Order.CompareTo(y.Order) : x.Index.CompareTo(y.Index));
+        keys.Sort();
         // Reorder in place through the keys: renderers[k] becomes the one the k-th key names.
         var buffer = System.Buffers.ArrayPool<Renderer>.Shared.Rent(renderers.Count);
         renderers.CopyTo(buffer);
-        for (int k = 0; k < keys.Count; k++) renderers[k] = buffer[keys[k].Index];
+        for (int k = 0; k < keys.Count; k++) renderers[k] = buffer[(int)(uint)keys[k]];
         Array.Clear(buffer, 0, renderers.Count);
         System.Buffers.ArrayPool<Renderer>.Shared.Return(buffer);
         return renderers;

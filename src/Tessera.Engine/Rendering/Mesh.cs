@@ -45,5 +45,17 @@ public sealed class Mesh
     }
 
     /// <summary>True when every triangle names existing vertices.</summary>
-    public bool IsValid => Triangles.Length % 3 == 0 && Triangles.All(i => i >= 0 && i < Vertices.Length);
+    public bool IsValid
+    {
+        get
+        {
+            // Asked by every mesh renderer every frame: a plain loop, no garbage.
+            var triangles = Triangles;
+            int vertexCount = Vertices.Length;
+            if (triangles.Length % 3 != 0) return false;
+            foreach (int i in triangles)
+                if ((uint)i >= (uint)vertexCount) return false;
+            return true;
+        }
+    }
 }

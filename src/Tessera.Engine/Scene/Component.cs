@@ -17,6 +17,9 @@ public abstract class Component
     public string Name => _gameObject?.Name ?? GetType().Name;
 
     internal bool Attached => _gameObject != null;
+
+    // Which per-frame handlers this component's type overrides (worked out on first use by the frame dispatcher).
+    internal int HandlerMask = -1;
     internal bool Started { get; set; }
 
     /// <summary>A disabled component gets no per-frame calls.</summary>

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // Components by the type asked for, kept while no component is added or removed: the per-frame searches for
+    // cameras and canvases then walk a handful of components instead of every renderer and collider of the board.
+    private readonly Dictionary<Type, (int Version, List<Component> Found)> _byType = new();
+    private int _version;
 
     internal Scene(string name) => Name = name;
 
@@ -20,7 +24,7 @@ public sealed class Scene
     /// <summary>The first component of type T on an active object (or any object with <paramref name="includeInactive"/>).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in ComponentsOf(typeof(T)))
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         return null;
     }
@@ -28,7 +32,7 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var c in _components)
+        foreach (var c in ComponentsOf(typeof(T)))
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) found.Add(t);
         return found;
     }
@@ -38,8 +42,31 @@ public sealed class Scene
 
     internal void Add(GameObject o) => _objects.Add(o);
     internal void Remove(GameObject o) => _objects.Remove(o);
-    internal void AddComponent(Component c) => _components.Add(c);
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void AddComponent(Component c)
+    {
+        _components.Add(c);
+        _version++;
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) _version++;
+    }
+
+    /// <summary>The components that are a <paramref name="type"/>, in creation order, live or not, active or not.</summary>
+    internal List<Component> ComponentsOf(Type type)
+    {
+        if (_byType.TryGetValue(type, out var cached) && cached.Version == _version) return cached.Found;
+        var found = cached.Found ?? new List<Component>();
+        found.Clear();
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c)) found.Add(c);
+        _byType[type] = (_version, found);
+        return found;
+    }
+
+    /// <summary>Copies the components, in creation order, to the start of <paramref name="into"/>.</summary>
+    internal void CopyComponentsTo(Component[] into) => _components.CopyTo(into);
 
     public override string ToString() => Name;
 }

@@ -12,6 +12,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrix is asked for many times a frame (every renderer, every physics sync) while most objects stand
+    // still, so it is kept with what it was made from: this object's local placement (its version), the parent and
+    // the parent's world matrix version. It is remade, by the same arithmetic, only when one of those changed.
+    private Matrix4x4 _world;
+    private int _localVersion;
+    private int _worldVersion;
+    private int _worldBuiltFromLocal = -1;
+    private Transform? _worldParent;
+    private int _worldParentVersion;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -19,16 +29,43 @@ public sealed class Transform
     /// <summary>The parent's transform, or nothing for a root object.</summary>
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = Finite(value, _localPosition); }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Normalised(value, _localRotation); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = Finite(value, _localScale); }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = Finite(value, _localPosition); _localVersion++; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Normalised(value, _localRotation); _localVersion++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = Finite(value, _localScale); _localVersion++; } }
 
     /// <summary>Local placement as a matrix: scale, then rotation, then translation.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local space to world space.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent is { } p ? LocalMatrix * p.LocalToWorldMatrix : LocalMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var parent = Parent;
+            if (parent is null)
+            {
+                if (_worldBuiltFromLocal != _localVersion || _worldParent is not null)
+                {
+                    _world = LocalMatrix;
+                    _worldParent = null;
+                    _worldBuiltFromLocal = _localVersion;
+                    _worldVersion++;
+                }
+                return _world;
+            }
+            var parentWorld = parent.LocalToWorldMatrix;
+            if (_worldBuiltFromLocal != _localVersion || !ReferenceEquals(_worldParent, parent) || _worldParentVersion != parent._worldVersion)
+            {
+                _world = LocalMatrix * parentWorld;
+                _worldParent = parent;
+                _worldParentVersion = parent._worldVersion;
+                _worldBuiltFromLocal = _localVersion;
+                _worldVersion++;
+            }
+            return _world;
+        }
+    }
 
     /// <summary>World space to local space; identity when the object is scaled to nothing.</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;

@@ -106,6 +106,33 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
+        AddPlayAids(managers, () => play.Level);
+    }
+
+    /// <summary>
+    /// Undo and redo with their buttons, keyboard play, the progress display, the pause and the control scale, all
+    /// following whatever level <paramref name="level"/> names.
+    /// </summary>
+    public static void AddPlayAids(GameObject managers, Func<Level?> level)
+    {
+        var bindings = KeyboardBindings.Load(zoPrefs.Store);
+        var undo = managers.AddComponent<UndoRedoController>();
+        undo.LevelSource = level;
+        managers.AddComponent<UndoRedoButtons>().Controller = undo;
+        var pause = managers.AddComponent<PauseScreen>();
+        pause.LevelSource = level;
+        pause.Bindings = bindings;
+        var progress = managers.AddComponent<ProgressHud>();
+        progress.LevelSource = level;
+        progress.IsPaused = () => pause.IsPaused;
+        var keyboard = managers.AddComponent<KeyboardPlay>();
+        keyboard.LevelSource = level;
+        keyboard.Bindings = bindings;
+        keyboard.Undo = undo;
+        keyboard.IsBlocked = () => pause.IsPaused || pause.ChangedThisFrame;
+        // Until a menu system takes the menu key, it pauses.
+        keyboard.MenuRequested += pause.Toggle;
+        managers.AddComponent<AccessibilityCanvasScaler>();
     }
 
     private void BuildLevel()
@@ -122,6 +149,7 @@ public sealed class LevelPlayScene : Component
         if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.UpdateSelection();
         // A resized window is framed again in the same frame, before anything is drawn.
         _orientation?.UpdateOrientation();
-        Level.UpdateLevel();
+        // A paused level stands still: no completion clock, no save clock.
+        if (!PauseScreen.IsGamePaused) Level.UpdateLevel();
     }
 }

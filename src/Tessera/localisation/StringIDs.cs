@@ -133,7 +133,20 @@ public static class StringIDs
     public const string STR_PUZZLE_CODE_NEWER_VERSION = "STR_PUZZLE_CODE_NEWER_VERSION";
     public const string STR_PUZZLE_CODE_BAD_VALUES = "STR_PUZZLE_CODE_BAD_VALUES";
 
+    // The settings, custom-puzzle, advert and purchase panels.
+    public const string STR_CUSTOM_PALETTE_N = "STR_CUSTOM_PALETTE_N";
+    public const string STR_PUZZLE_CODE_CANNOT_OPEN = "STR_PUZZLE_CODE_CANNOT_OPEN";
+    public const string STR_ADVERT_LABEL = "STR_ADVERT_LABEL";
+    public const string STR_ADVERT_PITCH = "STR_ADVERT_PITCH";
+    public const string STR_ADVERT_SECONDS_LEFT = "STR_ADVERT_SECONDS_LEFT";
+    public const string STR_ADVERT_SKIP = "STR_ADVERT_SKIP";
+    public const string STR_ADVERT_REWARD_NOTE = "STR_ADVERT_REWARD_NOTE";
+    public const string STR_PURCHASE_CONFIRM_TITLE = "STR_PURCHASE_CONFIRM_TITLE";
+    public const string STR_PURCHASE_BUY = "STR_PURCHASE_BUY";
+    public const string STR_RESET_PROGRESS = "STR_RESET_PROGRESS";
+    public const string STR_RESET_PROGRESS_CONFIRM = "STR_RESET_PROGRESS_CONFIRM";
+
     /// <summary>The IDs whose texts take a number in place of "[%X]".</summary>
     public static IReadOnlyList<string> WithNumber { get; } =
-        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL };
+        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT };
 }

@@ -288,7 +288,8 @@ public sealed class TileRenderer : Component
         bool selected = tile != null && IsSelected(tile);
         float selectedT = selected ? _selectedT + SelectUpRate * dt : _selectedT - SelectDownRate * dt;
         float bound = 1f;
-        if (selectedT > 0f)
+        // With reduced motion the selection stays lit instead of pulsing.
+        if (selectedT > 0f && AccessibilitySettings.AllowsPulsing)
         {
             _selectedPhase += 0.75f * dt;
             bound = 1f - 0.45f * (MathF.Sin(2f * MathF.PI * _selectedPhase) + 1f);

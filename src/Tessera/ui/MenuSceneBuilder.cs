@@ -11,7 +11,7 @@ namespace Tessera;
 public static class MenuSceneBuilder
 {
     public const float ReferenceHeight = 800f;
-    private static readonly Vector2 ButtonSize = new(360f, 64f);
+    internal static readonly Vector2 ButtonSize = new(360f, 64f);
 
     public static MenuSystem Build(bool mainMenuScene)
     {
@@ -34,11 +34,7 @@ public static class MenuSceneBuilder
         menus.UseHintsPanel = UseHintsPanel(menus, panels.GameObject);
         menus.BuyHintsPanel = BuyHintsPanel(panels.GameObject);
         menus.ConfirmResetPanel = ConfirmResetPanel(panels.GameObject);
-        menus.TipDeveloperPanel = InfoPanel(panels.GameObject, "TipDeveloperPanel", StringIDs.STR_MENU_TIP_DEVELOPER, StringIDs.STR_TIP_TEXT);
-        menus.RateAppPanel = InfoPanel(panels.GameObject, "RateAppPanel", StringIDs.STR_RATE_TITLE, StringIDs.STR_RATE_TEXT);
-        menus.MoreGamesPanel = InfoPanel(panels.GameObject, "MoreGamesPanel", StringIDs.STR_MENU_MORE_GAMES, StringIDs.STR_MORE_GAMES_TEXT);
-        menus.GraphicsSettingsPanel = InfoPanel(panels.GameObject, "GraphicsSettingsPanel", StringIDs.STR_MENU_GRAPHICS, null);
-        menus.DataConsentPanel = InfoPanel(panels.GameObject, "DataConsentPanel", StringIDs.STR_CONSENT_TITLE, StringIDs.STR_CONSENT_TEXT);
+        PanelSceneBuilder.BuildPanels(menus, panels.GameObject);
 
         BuildOverlays(menus, overlays.GameObject, mainMenuScene);
         return menus;
@@ -96,7 +92,7 @@ public static class MenuSceneBuilder
 
     // ---- Panels ----
 
-    private static (GameObject Root, UIImage Back) PanelShell(GameObject parent, string name, Vector2 size, string? titleID)
+    internal static (GameObject Root, UIImage Back) PanelShell(GameObject parent, string name, Vector2 size, string? titleID)
     {
         var back = Panel(parent, name, Vector2.Zero, size, MenuPalette.Panel, 28f);
         if (titleID != null)
@@ -104,7 +100,7 @@ public static class MenuSceneBuilder
         return (back.GameObject, back);
     }
 
-    private static T Logic<T>(GameObject panel, UIImage back, Color menuColor) where T : MenuPanel, new()
+    internal static T Logic<T>(GameObject panel, UIImage back, Color menuColor) where T : MenuPanel, new()
     {
         var logic = panel.AddComponent<T>();
         logic.MenuColor = menuColor;
@@ -112,7 +108,7 @@ public static class MenuSceneBuilder
         return logic;
     }
 
-    private static UIButton BackButton(GameObject panel, MenuPanel logic, float y, MenuSystem? menus = null)
+    internal static UIButton BackButton(GameObject panel, MenuPanel logic, float y, MenuSystem? menus = null)
     {
         var button = Button(panel, "BackButton", StringIDs.STR_BACK, new Vector2(0, y), new Vector2(240, 58), MenuPalette.Quiet,
             () => { Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK); (menus ?? MenuSystem.Instance)?.CloseCurrentMenu(); });
@@ -122,27 +118,38 @@ public static class MenuSceneBuilder
 
     private static GameObject DesktopMainMenu(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "DesktopMainMenuPanel", new Vector2(460, 560), null);
-        Label(panel, "Title", StringIDs.STR_APP_TITLE, new Vector2(0, 200), new Vector2(420, 100), 84f);
+        var (panel, back) = PanelShell(parent, "DesktopMainMenuPanel", new Vector2(520, 660), null);
+        Label(panel, "Title", StringIDs.STR_APP_TITLE, new Vector2(0, 250), new Vector2(480, 100), 84f);
         var logic = Logic<Menu_InfoPanel>(panel, back, MenuPalette.Cool);
-        var play = Button(panel, "PlayButton", StringIDs.STR_MENU_PLAY, new Vector2(0, 80), ButtonSize, MenuPalette.Accent, menus.GoToGameScene);
-        var audio = Button(panel, "AudioButton", StringIDs.STR_MENU_AUDIO, new Vector2(0, -4), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_AUDIO_SETTINGS"));
-        var language = Button(panel, "LanguageButton", StringIDs.STR_MENU_LANGUAGE, new Vector2(0, -88), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_SELECT_LANGUAGE"));
-        var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -190), new Vector2(240, 58), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);
-        logic.TintedButtons.AddRange(new[] { play, audio, language, quit });
+        var play = Button(panel, "PlayButton", StringIDs.STR_MENU_PLAY, new Vector2(0, 150), ButtonSize, MenuPalette.Accent, menus.GoToGameScene);
+        var custom = Button(panel, "CustomPuzzleButton", StringIDs.STR_MENU_CUSTOM_PUZZLE, new Vector2(0, 72), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_CUSTOM_PUZZLE_SETTINGS"));
+        var small = new Vector2(144f, 56f);
+        UIButton Small(string name, string id, float x, float y, string panelName) =>
+            Button(panel, name, id, new Vector2(x, y), small, MenuPalette.Cool, () => menus.OpenMenu_String(panelName), fontSize: 21f);
+        var audio = Small("AudioButton", StringIDs.STR_MENU_AUDIO, -152, -8, "PANEL_AUDIO_SETTINGS");
+        var settings = Small("SettingsButton", StringIDs.STR_MENU_SETTINGS, 0, -8, "PANEL_GRAPHICS_SETTINGS");
+        var language = Small("LanguageButton", StringIDs.STR_MENU_LANGUAGE, 152, -8, "PANEL_SELECT_LANGUAGE");
+        var rate = Small("RateButton", StringIDs.STR_MENU_RATE_APP, -152, -76, "PANEL_RATE_APP");
+        var tip = Small("TipButton", StringIDs.STR_MENU_TIP_DEVELOPER, 0, -76, "PANEL_TIP_DEVELOPER");
+        var more = Small("MoreGamesButton", StringIDs.STR_MENU_MORE_GAMES, 152, -76, "PANEL_MORE_GAMES");
+        var privacy = Button(panel, "ConsentButton", StringIDs.STR_CONSENT_TITLE, new Vector2(0, -150), new Vector2(240, 48), MenuPalette.Quiet,
+            () => menus.OpenMenu_String("PANEL_DATA_CONSENT"), fontSize: 22f);
+        var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -240), new Vector2(240, 58), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);
+        logic.TintedButtons.AddRange(new[] { play, custom, audio, settings, language, rate, tip, more, privacy, quit });
         logic.PulsingButtons.Add(play);
         return panel;
     }
 
     private static GameObject GameMainMenu(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "MainMenuPanel", new Vector2(460, 520), StringIDs.STR_MENU_TITLE);
+        var (panel, back) = PanelShell(parent, "MainMenuPanel", new Vector2(460, 600), StringIDs.STR_MENU_TITLE);
         var logic = Logic<Menu_InfoPanel>(panel, back, MenuPalette.Cool);
-        var audio = Button(panel, "AudioButton", StringIDs.STR_MENU_AUDIO, new Vector2(0, 110), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_AUDIO_SETTINGS"));
-        var language = Button(panel, "LanguageButton", StringIDs.STR_MENU_LANGUAGE, new Vector2(0, 30), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_SELECT_LANGUAGE"));
-        var main = Button(panel, "MainMenuButton", StringIDs.STR_MENU_MAIN_MENU, new Vector2(0, -50), ButtonSize, MenuPalette.Cool, menus.ExitToMainMenu);
-        var close = Button(panel, "CloseButton", StringIDs.STR_CLOSE, new Vector2(0, -180), new Vector2(240, 58), MenuPalette.Quiet, logic.OnClose);
-        logic.TintedButtons.AddRange(new[] { audio, language, main, close });
+        var audio = Button(panel, "AudioButton", StringIDs.STR_MENU_AUDIO, new Vector2(0, 150), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_AUDIO_SETTINGS"));
+        var settings = Button(panel, "SettingsButton", StringIDs.STR_MENU_SETTINGS, new Vector2(0, 70), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_GRAPHICS_SETTINGS"));
+        var language = Button(panel, "LanguageButton", StringIDs.STR_MENU_LANGUAGE, new Vector2(0, -10), ButtonSize, MenuPalette.Cool, () => menus.OpenMenu_String("PANEL_SELECT_LANGUAGE"));
+        var main = Button(panel, "MainMenuButton", StringIDs.STR_MENU_MAIN_MENU, new Vector2(0, -90), ButtonSize, MenuPalette.Cool, menus.ExitToMainMenu);
+        var close = Button(panel, "CloseButton", StringIDs.STR_CLOSE, new Vector2(0, -215), new Vector2(240, 58), MenuPalette.Quiet, logic.OnClose);
+        logic.TintedButtons.AddRange(new[] { audio, settings, language, main, close });
         return panel;
     }
 
@@ -258,21 +265,6 @@ public static class MenuSceneBuilder
         return panel;
     }
 
-    private static GameObject InfoPanel(GameObject parent, string name, string titleID, string? textID)
-    {
-        var (panel, back) = PanelShell(parent, name, new Vector2(640, 420), titleID);
-        var logic = Logic<Menu_InfoPanel>(panel, back, MenuPalette.Cool);
-        if (textID != null)
-        {
-            var textBack = Panel(panel, "MsgBackPanel", new Vector2(0, 10), new Vector2(580, 200), MenuPalette.Cool, 16f);
-            Paragraph(textBack.GameObject, "Text", textID, Vector2.Zero, new Vector2(540, 180));
-            logic.BackPanels.Add(textBack);
-        }
-        var close = Button(panel, "CloseButton", StringIDs.STR_CLOSE, new Vector2(0, -150), new Vector2(240, 58), MenuPalette.Quiet, logic.OnClose);
-        logic.TintedButtons.Add(close);
-        return panel;
-    }
-
     // ---- Overlays ----
 
     private static void BuildOverlays(MenuSystem menus, GameObject overlays, bool mainMenuScene)
@@ -320,6 +312,9 @@ public static class MenuSceneBuilder
         Label(spinner, "Text", StringIDs.STR_PLEASE_WAIT, new Vector2(0, -60), new Vector2(500, 40), 30f);
         menus.SpinnerOverlay = spinner;
 
+        // Above the spinner: a purchase waits behind it for the player's answer.
+        PanelSceneBuilder.BuildOverlays(menus, overlays);
+
         // Covers: the main menu fades in from one, a scene change fades out into the other.
         if (mainMenuScene)
         {
@@ -337,7 +332,7 @@ public static class MenuSceneBuilder
         fader.AddComponent<UI_ScreenFader>().FadeOverlay = fadeImage;
     }
 
-    private static ((GameObject Root, UIRect Box) Shell, UIImage Back) OverlayShell(GameObject overlays, string name, Vector2 size)
+    internal static ((GameObject Root, UIRect Box) Shell, UIImage Back) OverlayShell(GameObject overlays, string name, Vector2 size)
     {
         var root = new GameObject(name, overlays);
         root.AddComponent<UIRect>().Fill();

@@ -41,12 +41,17 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
     public CanvasGroup? WorldNumberGroup, AppTitleGroup;
     public UILabel? WorldNumberText;
     public GameObject? MainMenuPanel, BuyHintsPanel, TipDeveloperPanel, RateAppPanel, MoreGamesPanel,
-        GraphicsSettingsPanel, AudioSettingsPanel, SelectLanaguagePanel, UseHintsPanel, ConfirmResetPanel, DataConsentPanel;
+        GraphicsSettingsPanel, AudioSettingsPanel, SelectLanaguagePanel, UseHintsPanel, ConfirmResetPanel, DataConsentPanel,
+        CustomPuzzleSettingsPanel;
     public GameObject? SpinnerOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3,
         ConfirmExitOverlay, DesktopMainMenuPanel, DarkeningUnderlay;
     public Menu_MessageBoxOverlay? MessageBoxScript;
     public TransitionOnMessageBox? FreeHintTransitionController, FreeHintTransitionController_X3;
     public CanvasGroup? DesktopMenuFadeInOverlay;
+    /// <summary>The house advert, the purchase confirmation and the progress-reset question, above every panel.</summary>
+    public GameObject? AdvertOverlay, PurchaseConfirmOverlay, ConfirmResetProgressOverlay;
+    public AdvertPanel? AdvertPanelScript;
+    public PurchaseConfirmPanel? PurchaseConfirmScript;
     /// <summary>Black cover that fades in before a scene change.</summary>
     public CanvasGroup? SceneChangeCover;
 
@@ -73,6 +78,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
 
     protected override void Start()
     {
+        Menu_GraphicsSettings.ApplyStoredSettingsOnce();
         _menuPanels[0] = MainMenuPanel;
         _menuPanels[1] = BuyHintsPanel;
         _menuPanels[2] = TipDeveloperPanel;
@@ -83,9 +89,11 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
         _menuPanels[7] = SelectLanaguagePanel;
         _menuPanels[8] = UseHintsPanel;
         _menuPanels[9] = ConfirmResetPanel;
+        _menuPanels[10] = CustomPuzzleSettingsPanel;
         _menuPanels[11] = DataConsentPanel;
         HideAllPanels();
-        foreach (var overlay in new[] { SpinnerOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, ConfirmExitOverlay })
+        foreach (var overlay in new[] { SpinnerOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, ConfirmExitOverlay,
+                     ConfirmResetProgressOverlay })
             overlay?.SetActive(false);
         foreach (var button in new[] { HudHints, HudGoBackButton, HudResetPuzzleButton, HudRateApp })
         {
@@ -107,8 +115,8 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
             HudSettings?.GameObject.SetActive(true);
             HudHints?.GameObject.SetActive(true);
         }
-        // Players past world 2 are never asked; an earlier answer is replaced by consent.
-        if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 2)
+        // Players past world 2 are not asked any more; an answer they gave stays as it is, a "no" above all.
+        if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 2 && !zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false))
         {
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
@@ -137,7 +145,11 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
     /// <summary>What Escape (the back button) does: the topmost overlay or panel closes, else the HUD goes back.</summary>
     public void Escape()
     {
-        if (ConfirmExitOverlay != null && ConfirmExitOverlay.ActiveSelf) HideConfirmExitOverlay();
+        // A purchase question is answered "no"; an advert is skipped when it may be, and otherwise keeps the key.
+        if (PurchaseConfirmOverlay != null && PurchaseConfirmOverlay.ActiveSelf) PurchaseConfirmScript?.OnCancel();
+        else if (AdvertOverlay != null && AdvertOverlay.ActiveSelf) AdvertPanelScript?.OnSkip();
+        else if (ConfirmResetProgressOverlay != null && ConfirmResetProgressOverlay.ActiveSelf) HideConfirmResetProgressOverlay();
+        else if (ConfirmExitOverlay != null && ConfirmExitOverlay.ActiveSelf) HideConfirmExitOverlay();
         else if (MessageBoxOverlay != null && MessageBoxOverlay.ActiveSelf) CloseMessagePanel();
         else if (IsFreeHintMessageVisible()) CloseFreeHintMessagePanel();
         else if (SpinnerOverlay != null && SpinnerOverlay.ActiveSelf) HideSpinner();
@@ -146,7 +158,8 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
     }
 
     private bool AnyOverlayActive() =>
-        new[] { ConfirmExitOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, SpinnerOverlay }
+        new[] { ConfirmExitOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, SpinnerOverlay,
+                 AdvertOverlay, PurchaseConfirmOverlay, ConfirmResetProgressOverlay }
             .Any(o => o != null && o.ActiveSelf);
 
     // ---- Panels ----
@@ -455,6 +468,40 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
         else UIEvents.SetFocus(null);
     }
 
+    public void ShowConfirmResetProgressOverlay() => ShowOverlay(ConfirmResetProgressOverlay);
+    public void HideConfirmResetProgressOverlay() => HideOverlay(ConfirmResetProgressOverlay);
+    public void ShowAdvertOverlay() => ShowOverlay(AdvertOverlay);
+    public void HideAdvertOverlay() => HideOverlay(AdvertOverlay);
+    public void ShowPurchaseConfirmOverlay() => ShowOverlay(PurchaseConfirmOverlay);
+    public void HidePurchaseConfirmOverlay() => HideOverlay(PurchaseConfirmOverlay);
+
+    private void ShowOverlay(GameObject? overlay)
+    {
+        if (overlay == null) return;
+        overlay.SetActive(true);
+        Touches.DisableAllTouchesWhileActive(overlay, replaceExistingBlockingObject: false);
+        FocusFirstControl(overlay);
+    }
+
+    private void HideOverlay(GameObject? overlay)
+    {
+        if (overlay == null || !overlay.ActiveSelf) return;
+        overlay.SetActive(false);
+        RefocusOpenPanel();
+    }
+
+    /// <summary>
+    /// Lets the house advert screen and the house store show their panels here, and the advert manager and
+    /// purchase manager of the scene report through these menus.
+    /// </summary>
+    public void ConnectHouseServices(HouseAdvertScreen? adverts, HouseStore? store)
+    {
+        if (adverts != null) AdvertPanelScript?.Attach(adverts);
+        if (store != null) PurchaseConfirmScript?.Attach(store);
+        if (zoAdvertManager.HasInstance) zoAdvertManager.Instance!.RewardReceiver ??= new MenuAdvertRewards(this);
+        if (zoIAPManager.HasInstance) zoIAPManager.Instance!.Feedback ??= new MenuPurchaseFeedback(this);
+    }
+
     // ---- Free hints ----
 
     public void ShowFreeHintMessagePanel(bool shownFromAdvert)
@@ -520,6 +567,12 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
         zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
         ChangeSceneAfterDelay(MenuScenes.MainMenuScene);
     }
+
+    /// <summary>The game scene in the custom mode the custom-puzzle panel has just written.</summary>
+    public void LoadGameSceneForCustomPuzzle() => ChangeSceneAfterDelay(MenuScenes.GameScene);
+
+    /// <summary>Starts the scene again (after progress was erased, so nothing old stays on screen).</summary>
+    public void ReloadScene() => ChangeSceneAfterDelay(SceneManager.ActiveScene.Name);
 
     private void ChangeSceneAfterDelay(string scene)
     {

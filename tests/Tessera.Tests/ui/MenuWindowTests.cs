@@ -79,14 +79,14 @@ public class MenuWindowTests
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    private static ScreenCapture Picture(RaylibHost host, string name)
+    internal static ScreenCapture Picture(RaylibHost host, string name)
     {
         host.RequestScreenshot(Path.Combine(PictureFolder, name + ".png"));
         return host.CaptureScreen();
     }
 
     // The button shows its colour at its left edge and text (pixels far from that colour) across its middle.
-    private static void AssertTextIn(ScreenCapture shot, UIButton button, Color colour, string what)
+    internal static void AssertTextIn(ScreenCapture shot, UIButton button, Color colour, string what)
     {
         var r = button.ScreenRect;
         var edge = shot.At(r.X + 12, r.Center.Y);

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Plays a puzzle from the keyboard: the arrows walk a cursor over the board, Tab jumps between the loose tiles,
+/// Enter or Space picks up a movable tile and drops it into the slot under the cursor (through the same tap-to-place
+/// movement a mouse uses) or turns a rotatable tile (Shift turns it back), Escape asks for the menu, Ctrl+Z undoes
+/// and Ctrl+Shift+Z redoes. Keys come from <see cref="Bindings"/>.
+/// </summary>
+public sealed class KeyboardPlay : Component
+{
+    private Level? _level;
+    private int _cursorSlot = -1;
+    private int _cursorTile = -1;
+    private int _carriedTile = -1;
+    private KeyboardCursorMarker? _marker;
+
+    /// <summary>The level being played; read every frame, so it follows the game from level to level.</summary>
+    public Func<Level?> LevelSource { get; set; } = () => null;
+
+    public KeyboardBindings Bindings { get; set; } = new();
+
+    /// <summary>Undo and redo go here when set.</summary>
+    public UndoRedoController? Undo { get; set; }
+
+    /// <summary>Keys are ignored while this answers true (a pause screen or a menu is up).</summary>
+    public Func<bool> IsBlocked { get; set; } = () => false;
+
+    /// <summary>Raised when the menu key is pressed while nothing is carried.</summary>
+    public event Action? MenuRequested;
+
+    /// <summary>The slot under the cursor, or −1 while the cursor is on a loose tile.</summary>
+    public int CursorSlot => _cursorTile >= 0 ? -1 : _cursorSlot;
+    /// <summary>The loose tile under the cursor, or −1 while the cursor is on the board.</summary>
+    public int CursorTile => _cursorTile;
+    /// <summary>The tile picked up and not yet dropped, or −1.</summary>
+    public int CarriedTile => _carriedTile;
+    public KeyboardCursorMarker? Marker => _marker;
+
+    protected override void Start() => _marker ??= KeyboardCursorMarker.Create(GameObject);
+
+    protected override void Update()
+    {
+        var level = LevelSource();
+        if (level != _level) Attach(level);
+        if (_level?.Board == null || _level.InternalCompletionStateReached)
+        {
+            _marker?.Hide();
+            return;
+        }
+        if (IsBlocked())
+        {
+            // Behind a pause or a menu the cursor would give the board away.
+            _marker?.Hide();
+            return;
+        }
+        // In play the keys belong to the board: the controls' own keyboard focus (Tab, arrows, Enter) would
+        // otherwise press the HUD buttons behind the player's back.
+        if (UIEvents.Focused != null) UIEvents.SetFocus(null);
+        ReadKeys(_level);
+        if (_carriedTile >= 0 && _level.TileManager.Tiles[_carriedTile].Type == TileType.FIXED) _carriedTile = -1;
+        if (_cursorTile >= 0 && !IsLoose(_level, _cursorTile)) LeaveTile(_level);
+        ShowMarker(_level);
+    }
+
+    private void Attach(Level? level)
+    {
+        _level = level;
+        _cursorTile = -1;
+        _carriedTile = -1;
+        _cursorSlot = level?.Board == null ? -1 : KeyboardCursor.First(level.Board.Slots.Count, i => IsUsable(level, i));
+    }
+
+    private void ReadKeys(Level level)
+    {
+        if (Pressed(KeyboardAction.Undo) && Input.Control)
+        {
+            if (Input.Shift) Undo?.Redo();
+            else Undo?.Undo();
+            return;
+        }
+        if (Input.Control) return;
+        if (Pressed(KeyboardAction.CursorUp)) MoveCursor(level, Sides.Up);
+        if (Pressed(KeyboardAction.CursorDown)) MoveCursor(level, Sides.Down);
+        if (Pressed(KeyboardAction.CursorLeft)) MoveCursor(level, Sides.Left);
+        if (Pressed(KeyboardAction.CursorRight)) MoveCursor(level, Sides.Right);
+        if (Pressed(KeyboardAction.NextLooseTile)) CycleLooseTiles(level, Input.Shift);
+        if (Pressed(KeyboardAction.Confirm) || Pressed(KeyboardAction.ConfirmAlternative)) Act(level, Input.Shift);
+        if (Pressed(KeyboardAction.Menu))
+        {
+            if (_carriedTile >= 0) PutDown();
+            else MenuRequested?.Invoke();
+        }
+    }
+
+    private bool Pressed(KeyboardAction action) => Input.GetKeyDown(Bindings.KeyOf(action));
+
+    /// <summary>Walks the cursor one usable cell; from a loose tile it first lands on the cell nearest to the tile.</summary>
+    public void MoveCursor(Level level, Sides side)
+    {
+        var board = level.Board!;
+        if (_cursorTile >= 0)
+        {
+            LeaveTile(level);
+            return;
+        }
+        _cursorSlot = KeyboardCursor.Step(_cursorSlot, side, board.Width, board.Height, i => IsUsable(level, i));
+    }
+
+    /// <summary>Puts the cursor on the next loose movable tile (the previous one when <paramref name="backwards"/>).</summary>
+    public void CycleLooseTiles(Level level, bool backwards)
+    {
+        var loose = Enumerable.Range(0, level.TileManager.Tiles.Count).Where(i => IsLoose(level, i)).ToList();
+        int next = KeyboardCursor.Cycle(loose, _cursorTile, backwards);
+        if (next >= 0) _cursorTile = next;
+    }
+
+    /// <summary>Enter or Space: pick up, drop, or turn, depending on what is under the cursor.</summary>
+    public void Act(Level level, bool turnBack)
+    {
+        if (!UndoRedoController.IsAtRest(level)) return;
+        var manager = level.TileManager;
+        if (_cursorTile >= 0)
+        {
+            if (_carriedTile == _cursorTile) PutDown();
+            else PickUp(manager, _cursorTile);
+            return;
+        }
+        if (_cursorSlot < 0) return;
+        var slot = level.Board!.Slots[_cursorSlot];
+        if (_carriedTile >= 0)
+        {
+            var carried = manager.Tiles[_carriedTile];
+            if (slot.AttachedTile == carried) PutDown();
+            else if (slot.CanSetTile())
+            {
+                manager.ForceSelectedTileMovement(carried, slot);
+                _carriedTile = -1;
+            }
+            return;
+        }
+        var occupant = slot.AttachedTile;
+        if (occupant == null) return;
+        int index = manager.Tiles.IndexOf(occupant);
+        if (index < 0) return;
+        if (occupant.Type == TileType.ROTATABLE)
+        {
+            manager.TileMovers[index].ApplyRotation(turnBack ? -1 : 1, Level_Tile_Rotatable.TapTurnTime, false);
+            Sfx.Play(SoundManager.Sounds.SND_TILE_ROTATE);
+        }
+        else if (occupant.Type == TileType.BASIC) PickUp(manager, index);
+    }
+
+    private void PickUp(Level_TileManager manager, int index)
+    {
+        _carriedTile = index;
+        Sfx.Play(SoundManager.Sounds.SND_TILE_PICK_UP);
+        // The tile shows the same pulsing selection as after a tap.
+        if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.SetSelectedTile(manager.Tiles[index]);
+    }
+
+    private void PutDown()
+    {
+        _carriedTile = -1;
+        if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.SetSelectedTile(null);
+    }
+
+    private void LeaveTile(Level level)
+    {
+        var board = level.Board!;
+        var centres = Enumerable.Range(0, board.Slots.Count).Select(board.SlotPosition).ToList();
+        var at = _cursorTile >= 0 ? level.TileManager.TileMovers[_cursorTile].GetPosition() : board.BoardCenter;
+        int nearest = KeyboardCursor.Nearest(at, centres, i => IsUsable(level, i));
+        if (nearest >= 0) _cursorSlot = nearest;
+        _cursorTile = -1;
+    }
+
+    private void ShowMarker(Level level)
+    {
+        if (_marker == null) return;
+        if (_cursorTile >= 0) _marker.Show(level.TileManager.TileMovers[_cursorTile].GetPosition(), _carriedTile >= 0);
+        else if (_cursorSlot >= 0) _marker.Show(level.Board!.SlotPosition(_cursorSlot), _carriedTile >= 0);
+        else _marker.Hide();
+    }
+
+    private static bool IsUsable(Level level, int slotIndex) => level.Board!.Slots[slotIndex].Type != SlotType.EMPTY;
+
+    private static bool IsLoose(Level level, int tileIndex)
+    {
+        var tile = level.TileManager.Tiles[tileIndex];
+        return tile.Type == TileType.BASIC && tile.AttachedSlot == null;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Undo and redo inside one puzzle. Watches the level in play and, whenever it comes to rest (nothing held, turning
+/// or flying under a forced movement), records what changed since the last rest as one step: drops into and out of
+/// slots, swaps, turns, hints. Undo and redo play the recorded outcome back as forced movements, so they animate
+/// like a hint. The history is kept in its own save beside the level's and dropped when the level completes.
+/// </summary>
+public sealed class UndoRedoController : Component
+{
+    /// <summary>Seconds an undone or redone tile takes to fly back: the same as a tap-to-place.</summary>
+    public const float StepSeconds = 0.2f;
+
+    private Level? _level;
+    private MoveHistory? _history;
+    private List<MoveHistoryTileState> _baseline = new();
+    private bool _playing;
+    private bool _finished;
+
+    /// <summary>The level being played; read every frame, so it follows the game from level to level.</summary>
+    public Func<Level?> LevelSource { get; set; } = () => null;
+
+    /// <summary>Raised after every change of the history (a step recorded, undone, redone or dropped).</summary>
+    public event Action? HistoryChanged;
+
+    public MoveHistory? History => _history;
+    public bool CanUndo => IsReady && _history!.CanUndo;
+    public bool CanRedo => IsReady && _history!.CanRedo;
+
+    /// <summary>The level is at rest and still being played, so a step may be played now.</summary>
+    public bool IsReady => _history != null && _level != null && !_finished && !_playing && IsAtRest(_level);
+
+    /// <summary>Plays the last step backwards; false when there is none or the level is not at rest.</summary>
+    public bool Undo() => Play(IsReady ? _history!.Undo() : null);
+
+    /// <summary>Plays the last undone step again; false when there is none or the level is not at rest.</summary>
+    public bool Redo() => Play(IsReady ? _history!.Redo() : null);
+
+    /// <summary>
+    /// Sends every tile back to where the level started it (hints fixed tiles become free again, the hints stay
+    /// spent), as one step that can itself be undone.
+    /// </summary>
+    public bool Restart()
+    {
+        if (!IsReady) return false;
+        var live = Snapshot(_level!);
+        var start = _history!.StartState;
+        var changes = new List<MoveHistoryChange>();
+        for (int i = 0; i < live.Count; i++)
+            if (!live[i].SamePlaceAs(start[i])) changes.Add(new MoveHistoryChange(i, live[i], start[i]));
+        if (changes.Count == 0) return false;
+        var step = new MoveHistoryStep(MoveHistoryStepKind.Restart, changes);
+        _history.Record(step);
+        return Play(step);
+    }
+
+    protected override void Update()
+    {
+        var level = LevelSource();
+        if (level != _level) Attach(level);
+        if (_level?.Board == null || _history == null || _finished) return;
+        if (_level.InternalCompletionStateReached || _level.IsComplete)
+        {
+            // A solved puzzle has nothing left to undo; its history would only be found stale later.
+            _finished = true;
+            MoveHistoryStore.Delete(_level.LevelName);
+            HistoryChanged?.Invoke();
+            return;
+        }
+        if (!IsAtRest(_level)) return;
+        var current = Snapshot(_level);
+        if (_playing)
+        {
+            _playing = false;
+            _baseline = current;
+            HistoryChanged?.Invoke();
+            return;
+        }
+        var step = MoveHistory.Diff(_baseline, current);
+        _baseline = current;
+        if (step == null) return;
+        _history.Record(step);
+        SaveHistory();
+        HistoryChanged?.Invoke();
+    }
+
+    private void Attach(Level? level)
+    {
+        _level = level;
+        _history = null;
+        _playing = false;
+        _finished = false;
+        if (level?.Board == null) return;
+        var live = Snapshot(level);
+        _history = MoveHistoryStore.Load(level.LevelName, level.Board.Slots.Count, live) ?? new MoveHistory(live);
+        _baseline = live;
+        HistoryChanged?.Invoke();
+    }
+
+    private bool Play(MoveHistoryStep? step)
+    {
+        if (step == null || _level?.Board == null) return false;
+        var manager = _level.TileManager;
+        foreach (var change in step.Changes)
+            PlayChange(_level, manager, change);
+        _playing = true;
+        SaveHistory();
+        HistoryChanged?.Invoke();
+        return true;
+    }
+
+    private static void PlayChange(Level level, Level_TileManager manager, MoveHistoryChange change)
+    {
+        int i = change.TileIndex;
+        var tile = manager.Tiles[i];
+        var mover = manager.TileMovers[i];
+        var to = change.To;
+        if (tile.Type == TileType.FIXED && !to.IsFixed) Unfix(level, manager, i);
+        var board = level.Board!;
+        var position = to.SlotIndex >= 0 ? board.SlotPosition(to.SlotIndex) : board.BoardCenter + (Vector3)to.PositionOffset;
+        int turns = MoveHistory.ShortTurns(mover.GetNumRotations(), to.NumRotations);
+        if (mover is Level_Tile_Standard standard) standard.StopBody();
+        manager.ForceMovement(i, 0f, StepSeconds, position, turns, to.SlotIndex, to.IsFixed && tile.Type != TileType.FIXED, false);
+    }
+
+    /// <summary>Gives a tile a hint fixed back its own kind, and its slot the kind the level's description gives it.</summary>
+    private static void Unfix(Level level, Level_TileManager manager, int tileIndex)
+    {
+        var tile = manager.Tiles[tileIndex];
+        var slotData = level.LevelData.Board.SlotList[tile.TargetSlotIndex];
+        tile.Type = slotData.Type_slot == SlotType.ROTATABLE ? TileType.ROTATABLE : TileType.BASIC;
+        if (tile.AttachedSlot is { } slot)
+            slot.Type = level.LevelData.Board.SlotList[slot.SlotIndex].Type_slot;
+        var renderer = manager.TileRenderers[tileIndex];
+        renderer.SetType(slotData.Type_slot);
+        renderer.EnableAllRenderables();
+    }
+
+    private void SaveHistory()
+    {
+        if (_level?.Board != null && _history != null)
+            MoveHistoryStore.Save(_level.LevelName, _level.Board.Slots.Count, _history);
+    }
+
+    /// <summary>Nothing is held, turning or under a forced movement.</summary>
+    public static bool IsAtRest(Level level)
+    {
+        if (level.TileManager.HasPendingForcedTileMovements()) return false;
+        foreach (var mover in level.TileManager.TileMovers)
+            if (mover.IsBeingTouched() || mover.IsMoving()) return false;
+        return true;
+    }
+
+    /// <summary>Every tile's state as the history records it.</summary>
+    public static List<MoveHistoryTileState> Snapshot(Level level)
+    {
+        var manager = level.TileManager;
+        var centre = level.Board?.BoardCenter ?? Vector3.Zero;
+        var state = new List<MoveHistoryTileState>(manager.Tiles.Count);
+        for (int i = 0; i < manager.Tiles.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            var mover = manager.TileMovers[i];
+            state.Add(new MoveHistoryTileState(tile.AttachedSlot?.SlotIndex ?? -1, mover.GetNumRotations(),
+                tile.Type == TileType.FIXED, mover.GetPosition() - centre));
+        }
+        return state;
+    }
+}

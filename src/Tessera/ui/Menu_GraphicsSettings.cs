@@ -1,0 +1,156 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Full screen, resolution, texture quality and anti-aliasing, each applied as it changes and written to
+/// "GraphicsSettings.xml"; the colour-blind palettes option; and the way to erase all progress.
+/// </summary>
+public sealed class Menu_GraphicsSettings : MenuPanel
+{
+    public UIToggle? FullScreenToggle, ColorBlindToggle;
+    public UIDropdown? ResolutionDropdown, TextureQualityDropdown, AntiAliasingDropdown;
+    private IReadOnlyList<Resolution> _supportedResolutions = Array.Empty<Resolution>();
+    private GraphicsSettings? _graphicsSettings;
+    private bool _buttonSoundsEnabled;
+    private bool _wasEnabled;
+
+    public GraphicsSettings? Settings => _graphicsSettings;
+
+    private Locale _shownLocale = Locale.INVALID;
+
+    public static List<string> TextureQualityOptions() =>
+        new() { Loc.Get(StringIDs.STR_QUALITY_LOW), Loc.Get(StringIDs.STR_QUALITY_MEDIUM), Loc.Get(StringIDs.STR_QUALITY_HIGH) };
+
+    public static List<string> AntiAliasingOptions() =>
+        new() { Loc.Get(StringIDs.STR_OFF), "2×", "4×", "8×" };
+
+    protected override void Update()
+    {
+        base.Update();
+        // The choices' names follow the language like every other text.
+        if (Loc.CurrentLocale == _shownLocale) return;
+        _shownLocale = Loc.CurrentLocale;
+        Refill(TextureQualityDropdown, TextureQualityOptions());
+        Refill(AntiAliasingDropdown, AntiAliasingOptions());
+    }
+
+    private static void Refill(UIDropdown? dropdown, List<string> options)
+    {
+        if (dropdown == null) return;
+        dropdown.Options.Clear();
+        dropdown.Options.AddRange(options);
+        dropdown.RefreshShownValue();
+    }
+
+    protected override void OnEnable()
+    {
+        // The first enabling happens while the panel is being built, before its controls are set.
+        if (_wasEnabled || ResolutionDropdown == null) return;
+        _wasEnabled = true;
+        _supportedResolutions = Display.SupportedResolutions;
+        if (ResolutionDropdown != null)
+        {
+            ResolutionDropdown.Options.Clear();
+            ResolutionDropdown.Options.AddRange(_supportedResolutions.Select(r => r.ToString()));
+        }
+        if (FullScreenToggle != null) FullScreenToggle.OnValueChanged += _ => { OnFullscreenToggle(); SaveGraphicsSettings(); };
+        if (ResolutionDropdown != null) ResolutionDropdown.OnValueChanged += _ => { OnResolutionChange(); SaveGraphicsSettings(); };
+        if (TextureQualityDropdown != null) TextureQualityDropdown.OnValueChanged += _ => { OnTextureQualityChange(); SaveGraphicsSettings(); };
+        if (AntiAliasingDropdown != null) AntiAliasingDropdown.OnValueChanged += _ => { OnAntiAliasingChange(); SaveGraphicsSettings(); };
+        if (ColorBlindToggle != null)
+        {
+            ColorBlindToggle.SetIsOnWithoutNotify(PaletteChoice.IsColorBlindSafe());
+            ColorBlindToggle.OnValueChanged += OnColorBlindToggle;
+        }
+        _graphicsSettings = GraphicsSettingsFile.LoadOrDefaults();
+        UpdateGraphicsUI();
+        // The stored choices reach the screen even where a control already showed them.
+        GraphicsSettingsFile.Apply(_graphicsSettings);
+        _buttonSoundsEnabled = true;
+    }
+
+    private static bool _appliedThisRun;
+
+    /// <summary>
+    /// Puts the stored choices on the screen once per run, at the first scene, so a player who chose full
+    /// screen gets it at start and not only after opening this panel.
+    /// </summary>
+    public static void ApplyStoredSettingsOnce()
+    {
+        if (_appliedThisRun) return;
+        _appliedThisRun = true;
+        GraphicsSettingsFile.Apply(GraphicsSettingsFile.LoadOrDefaults());
+    }
+
+    /// <summary>Lets the next scene apply the stored settings again; tests call it.</summary>
+    internal static void ResetAppliedThisRun() => _appliedThisRun = false;
+
+    /// <summary>Shows the record in the controls without running their handlers.</summary>
+    public void UpdateGraphicsUI()
+    {
+        if (_graphicsSettings == null) return;
+        FullScreenToggle?.SetIsOnWithoutNotify(_graphicsSettings.IsFullscreen);
+        ResolutionDropdown?.SetValueWithoutNotify(_graphicsSettings.ResolutionIndex);
+        TextureQualityDropdown?.SetValueWithoutNotify(_graphicsSettings.TextureQuality);
+        AntiAliasingDropdown?.SetValueWithoutNotify(_graphicsSettings.AntiAliasing);
+    }
+
+    public void OnFullscreenToggle()
+    {
+        if (_graphicsSettings == null || FullScreenToggle == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.IsFullscreen = FullScreenToggle.IsOn;
+        Display.FullScreen = _graphicsSettings.IsFullscreen;
+    }
+
+    public void OnResolutionChange()
+    {
+        if (_graphicsSettings == null || ResolutionDropdown == null) return;
+        ClickIfEnabled();
+        int index = ResolutionDropdown.Value;
+        if (index < 0 || index >= _supportedResolutions.Count) return;
+        _graphicsSettings.ResolutionIndex = index;
+        var r = _supportedResolutions[index];
+        Display.SetResolution(r.Width, r.Height, Display.FullScreen);
+    }
+
+    public void OnTextureQualityChange()
+    {
+        if (_graphicsSettings == null || TextureQualityDropdown == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.TextureQuality = Math.Clamp(TextureQualityDropdown.Value, 0, GraphicsSettingsRules.MaxTextureQuality);
+        Display.TextureSizeLimit = GraphicsSettingsRules.TextureSizeLimitOf(_graphicsSettings.TextureQuality);
+    }
+
+    public void OnAntiAliasingChange()
+    {
+        if (_graphicsSettings == null || AntiAliasingDropdown == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.AntiAliasing = Math.Clamp(AntiAliasingDropdown.Value, 0, GraphicsSettingsRules.MaxAntiAliasing);
+        Display.AntiAliasingSamples = GraphicsSettingsRules.SamplesOf(_graphicsSettings.AntiAliasing);
+    }
+
+    public void SaveGraphicsSettings()
+    {
+        if (_graphicsSettings != null) GraphicsSettingsFile.SaveGraphicsSettings(_graphicsSettings);
+    }
+
+    public void OnColorBlindToggle(bool on)
+    {
+        ClickIfEnabled();
+        PaletteChoice.SetColorBlindSafe(on);
+    }
+
+    /// <summary>Asks before erasing everything the player has reached.</summary>
+    public void OnResetProgress()
+    {
+        Click();
+        Menus?.ShowConfirmResetProgressOverlay();
+    }
+
+    private void ClickIfEnabled()
+    {
+        if (_buttonSoundsEnabled) Click();
+    }
+}

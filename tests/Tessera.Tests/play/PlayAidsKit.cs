@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Tests;
+
+/// <summary>Starts levels with the play aids and drives them: the undo controller, keyboard play, snapshots.</summary>
+public static class PlayAidsKit
+{
+    public const string Mixed = "Levels/world_0/world_0_level_4";      // movable and rotatable tiles, holes
+    public const string Turning = "Levels/world_0/world_0_level_2";    // rotatable tiles only
+
+    public static UndoRedoController Undo => SceneManager.FindObjectOfType<UndoRedoController>()!;
+    public static KeyboardPlay Keyboard => SceneManager.FindObjectOfType<KeyboardPlay>()!;
+    public static PauseScreen Pause => SceneManager.FindObjectOfType<PauseScreen>()!;
+
+    public static List<MoveHistoryTileState> State(Level level) => UndoRedoController.Snapshot(level);
+
+    public static string Describe(IReadOnlyList<MoveHistoryTileState> state) => string.Join(" | ", state);
+
+    public static void AssertSamePlaces(IReadOnlyList<MoveHistoryTileState> expected, IReadOnlyList<MoveHistoryTileState> actual) =>
+        Assert.True(MoveHistory.SamePlaces(expected, actual), "expected " + Describe(expected) + "\n but was " + Describe(actual));
+
+    public static int FirstTileOf(Level level, TileType type) => level.TileManager.Tiles.FindIndex(t => t.Type == type);
+
+    /// <summary>Runs until the level rests and the controller took in what happened.</summary>
+    public static void Settle(HeadlessHost host, Level level)
+    {
+        Assert.True(host.RunUntil(() => host.Input.Pending == 0 && UndoRedoController.IsAtRest(level), 300), "the level never came to rest");
+        host.RunFrames(3);
+    }
+
+    public static void DragTileTo(HeadlessHost host, LevelPlayScene play, int tile, Vector3 world)
+    {
+        var from = LevelPlayTestKit.ScreenOf(play.Camera, play.Level.TileManager.TileMovers[tile].GetPosition());
+        host.Input.Drag(from, LevelPlayTestKit.ScreenOf(play.Camera, world), frames: 12);
+        Settle(host, play.Level);
+    }
+
+    public static void Press(HeadlessHost host, Key key, params Key[] held)
+    {
+        foreach (var k in held) host.Input.KeyDown(k);
+        host.Input.PressKey(key);
+        foreach (var k in held) host.Input.KeyUp(k);
+        host.RunFrames(held.Length * 2 + 2);
+    }
+
+    /// <summary>Walks the keyboard cursor to a slot with arrow presses only; fails when it cannot get there.</summary>
+    public static void WalkCursorTo(HeadlessHost host, Level level, int slot)
+    {
+        var keyboard = Keyboard;
+        int width = level.Board!.Width;
+        for (int k = 0; k < 60 && keyboard.CursorSlot != slot; k++)
+        {
+            if (keyboard.CursorSlot < 0) { Press(host, Key.Up); continue; }
+            int cx = keyboard.CursorSlot % width, cy = keyboard.CursorSlot / width, tx = slot % width, ty = slot / width;
+            // Rows first, then columns; when a hole blocks a column move, the row move goes first next time.
+            var key = k % 2 == 0
+                ? (cy < ty ? Key.Down : cy > ty ? Key.Up : cx < tx ? Key.Right : Key.Left)
+                : (cx < tx ? Key.Right : cx > tx ? Key.Left : cy < ty ? Key.Down : Key.Up);
+            Press(host, key);
+        }
+        Assert.True(keyboard.CursorSlot == slot, "the cursor never reached slot " + slot + ", it is on " + keyboard.CursorSlot);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Tests;
+
+/// <summary>
+/// The play aids in a real window (under Xvfb in the test script): the keyboard cursor, the counter and timer, the
+/// pause screen, sampled where they must be. Without a display these tests pass with a note.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public class PlayAidsWindowTests
+{
+    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tessera-play-shots");
+
+    [Fact]
+    public void TheCursorTheCounterAndThePauseScreenAreDrawn()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var temp = new TempFolder();
+        using var log = Log.Record();
+        Directory.CreateDirectory(ShotFolder);
+        ProgressSettings.ShowEdgeCounter = true;
+        ProgressSettings.ShowTimer = true;
+        ProgressSettings.RecordTime(PlayAidsKit.Mixed, 83f);
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load(PlayAidsKit.Mixed), new RandomSource(3))!;
+        host.RunFrames(40);
+        var keyboard = PlayAidsKit.Keyboard;
+        Assert.True(keyboard.Marker!.IsShown);
+
+        host.RequestScreenshot(Path.Combine(ShotFolder, "cursor_counter_timer.png"));
+        var shot = host.CaptureScreen();
+        // The cursor's light frame sits just outside the slot's edge, on all four sides.
+        var slot = play.Level.Board!.SlotPosition(keyboard.CursorSlot);
+        foreach (var offset in new[] { new Vector3(0.525f, 0, 0), new Vector3(-0.525f, 0, 0), new Vector3(0, 0.525f, 0), new Vector3(0, -0.525f, 0) })
+        {
+            var p = LevelPlayTestKit.ScreenOf(play.Camera, slot + offset + new Vector3(0, 0, KeyboardCursorMarker.DepthInFront));
+            Assert.True(ScreenCapture.IsNear(shot.At(p), KeyboardCursorMarker.FreeColor, 40), $"cursor frame missing at {p}: {shot.At(p)}");
+        }
+        var hud = SceneManager.FindObjectOfType<ProgressHud>()!;
+        Assert.Matches(@"^\d+ / \d+$", hud.EdgesLabel.Text);
+        Assert.Contains("best 1:23", hud.TimerLabel.Text);
+        var labelArea = hud.EdgesLabel.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(shot.CountDiffering(labelArea, shot.At(labelArea.Min + new Vector2(2, 2)), 60) > 20, "the counter's text is not drawn");
+
+        PlayAidsKit.Pause.SetPaused(true);
+        host.RunFrames(3);
+        Assert.False(keyboard.Marker.IsShown);
+        host.RequestScreenshot(Path.Combine(ShotFolder, "pause.png"));
+        var paused = host.CaptureScreen();
+        // The board is gone: where a tile was there is now only the pause screen's shade.
+        var tileAt = LevelPlayTestKit.ScreenOf(play.Camera, play.Level.TileManager.TileMovers[0].GetPosition());
+        Assert.True(ScreenCapture.IsNear(paused.At(tileAt), paused.At(new Vector2(20, 20)), 12), "a tile shows through the pause");
+        Assert.True(paused.CountDiffering(PlayAidsKit.Pause.Title.GetComponent<UIRect>()!.ScreenRect, paused.At(new Vector2(20, 20)), 60) > 50, "no title");
+        Assert.Empty(log.Errors);
+    }
+}
