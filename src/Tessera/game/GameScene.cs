@@ -97,11 +97,10 @@ public static class GameScene
         var adverts = services.AddComponent<zoAdvertManager>();
         HouseAdverts = new HouseAdverts();
         adverts.Networks = HouseAdverts.Networks();
-        adverts.RewardReceiver = menus;
         var store = services.AddComponent<zoIAPManager>();
         store.Service = HouseStore;
-        store.Feedback = new MenuPurchaseFeedback(menus);
         services.SetActive(true);
+        menus.ConnectHouseServices(HouseAdverts.Screen, HouseStore);
     }
 
     private static void ResetSingletonCaches()

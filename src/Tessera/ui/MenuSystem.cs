@@ -7,7 +7,7 @@ namespace Tessera;
 /// underlay, touch blocking, Escape and H, the four HUD buttons' fades, the world banner, the message, spinner,
 /// free-hint and confirm-exit overlays, and the change between the main-menu and game scenes.
 /// </summary>
-public sealed class MenuSystem : zoSingleton<MenuSystem>, IAdvertRewardReceiver
+public sealed class MenuSystem : zoSingleton<MenuSystem>
 {
     public enum MenuPanels
     {

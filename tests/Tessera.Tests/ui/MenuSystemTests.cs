@@ -102,6 +102,9 @@ public class MenuSystemTests
         Assert.Equal("PlayButton", UIEvents.Focused?.Name);
         game.Press(Key.Down);
         game.Press(Key.Down);
+        Assert.Equal("AudioButton", UIEvents.Focused?.Name);
+        game.Press(Key.Right);
+        game.Press(Key.Right);
         Assert.Equal("LanguageButton", UIEvents.Focused?.Name);
         game.Press(Key.Enter);
         Assert.Equal(MenuPanels.PANEL_SELECT_LANGUAGE, m.CurrentMenu);
