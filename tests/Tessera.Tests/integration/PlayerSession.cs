@@ -33,18 +33,9 @@ public sealed class PlayerSession : IDisposable
 
     public void Frames(int n = 1) => Host.RunFrames(n);
 
-    public void Press(Key key)
-    {
-        Host.Input.PressKey(key);
-        Host.RunFrames(2);
-    }
+    public void Press(Key key) => MenuGame.Press(Host, key);
 
-    public void Click(UISelectable control)
-    {
-        var at = control.ScreenRect.Center;
-        Host.Input.Move(at).Click(at);
-        Host.RunFrames(3);
-    }
+    public void Click(UISelectable control) => MenuGame.Click(Host, control);
 
     public void WaitForTransition(int maxFrames = 400) =>
         Assert.True(Host.RunUntil(() => !Game.IsTransitioning && Game.FromLevel == null, maxFrames), "the transition never ended");
