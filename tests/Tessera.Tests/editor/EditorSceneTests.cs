@@ -21,7 +21,6 @@ public class EditorSceneTests
         using var host = new HeadlessHost(1280, 800);
         host.MakeCurrent();
         var editor = EditorScene.Build(null);
-        editor.Random = new RandomSource(3);
         host.RunFrames(2);
         var board = editor.Document!.Level.Board;
         int slot = board.SlotList.FindIndex(s => s.Type_slot != SlotType.EMPTY);
@@ -60,7 +59,8 @@ public class EditorSceneTests
         if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var checkout = new EditorTempCheckout();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
-        EditorScene.Register(null);
+        // A seeded session: the level it generates on opening is the same in every run.
+        EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
         host.LoadScene(EditorScene.SceneName);
         host.RunFrames(3);
         var editor = SceneManager.FindObjectOfType<Editor_Level>()!;
@@ -92,7 +92,8 @@ public class EditorSceneTests
         using var checkout = new EditorTempCheckout();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
         EditorScene.Prepare(host);
-        EditorScene.Register(null);
+        // A seeded session: the level it generates on opening is the same in every run.
+        EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
         host.LoadScene(EditorScene.SceneName);
         host.RunFrames(3);
         var editor = SceneManager.FindObjectOfType<Editor_Level>()!;

@@ -12,10 +12,10 @@ public class EditorTouchAndPlayTests
     {
         var host = new HeadlessHost(1280, 800);
         EditorScene.Prepare(host);
-        EditorScene.Register(null);
+        // A seeded session: the level it generates on opening is the same in every run.
+        EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
         host.LoadScene(EditorScene.SceneName);
         var editor = SceneManager.FindObjectOfType<Editor_Level>()!;
-        editor.Random = new RandomSource(3);
         host.RunFrames(3);
         return (host, editor);
     }

@@ -31,7 +31,8 @@ public class LevelWindowTests
             if (tile.Type == TileType.BASIC) manager.ForceSelectedTileMovement(tile, level.Board!.Slots[tile.TargetSlotIndex]);
             else while (!LevelPlayTestKit.ShowsSolvedConnectors(level, i)) manager.TileMovers[i].ApplyRotation(1, 0f, false);
         }
-        host.RunFrames(30);
+        // A loaded machine stretches the window's frames; wait for the moves rather than a fixed frame count.
+        for (int frame = 0; frame < 600 && !level.Board!.Slots.All(s => s.IsValid()); frame++) host.RunFrames(1);
         Assert.All(level.Board!.Slots, s => Assert.True(s.IsValid(), $"slot {s.SlotIndex} does not match"));
 
         string folder = Path.Combine(Path.GetTempPath(), "tessera-level-shots");

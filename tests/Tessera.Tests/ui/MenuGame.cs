@@ -62,6 +62,8 @@ public sealed class MenuGame : IDisposable
         LocalisationManagerComponent.ResetCache();
         GameAudio.ResetCache();
         BackgroundEffectManager.ResetCache();
+        // Each game here starts over a fresh data folder, as a first run of the game would.
+        Menu_GraphicsSettings.ResetAppliedThisRun();
     }
 
     public void Dispose()
