@@ -13,11 +13,6 @@ public static class Program
             Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
             return 0;
         }
-        if (options.Rest.Contains("--menu"))
-        {
-            MenuScenes.Register();
-            return EngineRunner.Run(options, MenuScenes.MainMenuScene);
-        }
         if (EditorOption(options.Rest, out string? file))
         {
             EditorScene.Register(file);
@@ -31,7 +26,9 @@ public static class Program
         }
         if (level != null) return RunLevel(options, level);
         GameScene.Register();
-        return EngineRunner.Run(options, GameScene.SceneName, GameScene.Prepare);
+        // The main menu first, unless the player asks to go straight on playing.
+        string scene = options.Rest.Contains("--game") ? GameScene.SceneName : GameScene.MainMenuSceneName;
+        return EngineRunner.Run(options, scene, GameScene.Prepare);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
@@ -74,10 +71,11 @@ public static class Program
 
         Usage: dotnet run -c Release --project src/Tessera -- [options]
 
-        Without options the game starts where the player left it.
+        Without options the game starts at the main menu; Play goes on where the player left it.
 
         Options:
-          --menu              start at the main menu
+          --game              skip the main menu: go on playing where the player left it
+          --menu              start at the main menu (the default)
           --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
           --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
                               src/Tessera/assets/Levels) or the path of a level file

@@ -77,6 +77,9 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         }
     }
 
+    /// <summary>The difficulty of the level the music was last started for.</summary>
+    public float LevelDifficulty => _levelDifficulty;
+
     internal IReadOnlyList<BackgroundInstruments> AvailableInstruments => _availableInstruments;
     internal BackgroundInstruments CurrentInstrument => _currentInstrument;
     internal MelodyGenerator? CurrentMelody => _melodyGenerator;

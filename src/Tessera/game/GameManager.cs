@@ -41,6 +41,9 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
     public bool IsTransitioning => _isTransitioning;
+
+    // The scene's menus, when it has them (tools and tests may run the game without).
+    private static MenuSystem? Menus => MenuSystem.HasInstance ? MenuSystem.Instance : null;
     /// <summary>Seconds the flight between two levels takes, shortened when the player asked for reduced motion.</summary>
     public float TransitionTimeTotal => AccessibilitySettings.TransitionSeconds(_transitionTimeTotal);
 
@@ -155,7 +158,15 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         _transitionTime = 0f;
         _camStartPosition = Camera?.Transform.Position ?? Vector3.Zero;
         _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
-        if (!IsMainMenu) Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);
+        if (IsMainMenu) return;
+        Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);
+        // The buttons come back when the level being entered is fully revealed.
+        if (Menus is { } menus)
+        {
+            menus.DisableHintsHUD();
+            menus.DisableGoBackButtonHUD();
+            menus.DisableResetPuzzleButtonHUD();
+        }
     }
 
     private void CompleteWorld()
@@ -167,6 +178,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL,
                 zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GetCustomPuzzleSettings().Difficulty) + difficultyIncrementPerWorld);
             zoPrefs.Save();
+            Menus?.DisplayWorldNumber(TransitionTimeTotal);
             return;
         }
         zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD, false);
@@ -176,15 +188,15 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty) + difficultyIncrementPerWorld);
         zoPrefs.Save();
         Log.Message("World " + (w + 1) + " reached");
+        Menus?.DisplayWorldNumber(TransitionTimeTotal);
         if (WorldProgression.ShouldShowRateApp(w + 1, zoPrefs.GetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, true),
                 zoPrefs.GetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, false)))
-            Log.Message("Time to suggest rating the game");
+            Menus?.EnableRateAppHUD();
     }
 
     protected override void Update()
     {
         if (TileSelectionTracker.HasInstance) TileSelectionTracker.Instance?.UpdateSelection();
-        if (Input.GetKeyDown(Key.H)) SolveCurrentLevel(1);
         if (CurrentLevel != null)
         {
             CurrentLevel.UpdateLevel();
@@ -225,9 +237,12 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             if (d > 0.9f) _fromLevel.DisableAll();
         }
         _currentTransitionCameraT = WorldProgression.SmoothStep(d);
+        var effects = BackgroundEffectManager.HasInstance ? BackgroundEffectManager.Instance : null;
+        Color? fromColor = _fromLevel != null && _fromLevel != to ? _fromLevel.GetBackgroundColor() : null;
+        effects?.LevelTransition(fromColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
         if (Camera == null) return;
         Camera.Transform.Position = _camStartPosition + (to.Space.CameraPosition - _camStartPosition) * _currentTransitionCameraT;
-        Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
+        if (effects == null) Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
     }
 
     /// <summary>Leaves the current level for its parent, building the parent first when needed.</summary>

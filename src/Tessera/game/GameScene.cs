@@ -3,19 +3,33 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// The game scene: the main camera fitted to the window and its shape, touch input and tile selection, the game
-/// manager with the level tree, the scene's sound and the free-hint flight.
+/// The game's two scenes, each registered once: the game scene and the main menu with a level playing behind it.
+/// Both get the main camera fitted to the window and its shape, touch input and tile selection, the game manager
+/// with its level tree, the background effects, the localisation manager, the sound and music, and the menus;
+/// the game scene adds the free-hint flight, the adverts, the store and the analytics sender.
 /// </summary>
 public static class GameScene
 {
-    public const string SceneName = "gameScene";
+    public const string SceneName = MenuScenes.GameScene;
+    public const string MainMenuSceneName = MenuScenes.MainMenuScene;
 
-    /// <summary>Registers the scene and the object templates its levels are built from.</summary>
+    // The store's catalogue is registered once per run, so one local store serves every scene.
+    private static HouseStore? _houseStore;
+
+    /// <summary>The house adverts of the game scene last built (its screen says what is showing).</summary>
+    public static HouseAdverts? HouseAdverts { get; private set; }
+
+    /// <summary>The local store the game scene sells through.</summary>
+    public static HouseStore HouseStore => _houseStore ??= new HouseStore();
+
+    /// <summary>Registers both scenes and the object templates their levels are built from.</summary>
     public static void Register(bool withMusic = true, RandomSource? random = null)
     {
         LevelTemplates.Register();
         Level.RegisterNestedTemplates();
-        SceneManager.Register(SceneName, _ => Build(withMusic, random ?? RandomSource.Shared));
+        MenuScenes.WithMusic = withMusic;
+        SceneManager.Register(SceneName, _ => Build(SceneName, random ?? RandomSource.Shared));
+        SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, random ?? RandomSource.Shared));
     }
 
     /// <summary>Joins the host's physics to the game, so the level's tiles are stepped.</summary>
@@ -25,23 +39,19 @@ public static class GameScene
         PhysicsSceneWorld.Attach(host);
     }
 
-    /// <summary>Prepares the host and loads the game scene now; returns its game manager.</summary>
-    public static GameManager? Start(Host host, bool withMusic = false, RandomSource? random = null)
+    /// <summary>Prepares the host and loads <paramref name="scene"/> now; returns its game manager.</summary>
+    public static GameManager? Start(Host host, bool withMusic = false, RandomSource? random = null, string scene = SceneName)
     {
         Register(withMusic, random);
         Prepare(host);
-        host.LoadScene(SceneName);
+        host.LoadScene(scene);
         return SceneManager.FindObjectOfType<GameManager>();
     }
 
-    private static void Build(bool withMusic, RandomSource random)
+    private static void Build(string scene, RandomSource random)
     {
-        zoSingleton<TouchController>.ResetCache();
-        zoSingleton<TileSelectionTracker>.ResetCache();
-        zoSingleton<zoSafeAreaCalculator>.ResetCache();
-        zoSingleton<GameManager>.ResetCache();
-        zoSingleton<GameAudio>.ResetCache();
-        zoSingleton<GainHintVisualiser>.ResetCache();
+        bool mainMenu = scene == MainMenuSceneName;
+        ResetSingletonCaches();
 
         var cameraGO = new GameObject("Main Camera");
         var camera = cameraGO.AddComponent<Camera>();
@@ -56,14 +66,56 @@ public static class GameScene
         var touch = managers.AddComponent<TouchController>();
         touch.SetOrderedSceneCameras(camera);
         managers.AddComponent<TileSelectionTracker>();
-        var audio = managers.AddComponent<GameAudio>();
-        audio.WithMusic = withMusic;
         var game = managers.AddComponent<GameManager>();
         game.Camera = camera;
         game.Random = random;
+        game.IsMainMenu = mainMenu;
         touch.HitOrderOverride = game;
         orientation.ScreenChanged += () => game.ReframeCurrentLevel();
-        GamePlayAids.Add(managers, game);
-        new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>().Random = random;
+
+        var menus = MenuScenes.BuildShared(scene, camera, MenuScenes.WithMusic);
+        menus.Game = new GameManagerMenuAdapter(game);
+        menus.Hints = new HintManagerMenuAdapter();
+
+        if (!mainMenu) AddGameServices(managers, game, menus, random);
+        if (!mainMenu) GamePlayAids.Add(managers, game);
+        MenuScenes.AnnounceBuilt(scene, menus);
+    }
+
+    // Adverts and purchases are the desktop build's own: a house advert screen and a local store.
+    private static void AddGameServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random)
+    {
+        var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
+        visualiser.Random = random;
+        visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
+
+        var analytics = managers.AddComponent<zoAnalytics>();
+        analytics.LevelDifficulty = game.GetCurrentLevelDifficulty;
+
+        // Added inactive, so that they meet their services when they wake.
+        var services = new GameObject("Services");
+        services.SetActive(false);
+        var adverts = services.AddComponent<zoAdvertManager>();
+        HouseAdverts = new HouseAdverts();
+        adverts.Networks = HouseAdverts.Networks();
+        var store = services.AddComponent<zoIAPManager>();
+        store.Service = HouseStore;
+        services.SetActive(true);
+        menus.ConnectHouseServices(HouseAdverts.Screen, HouseStore);
+    }
+
+    private static void ResetSingletonCaches()
+    {
+        zoSingleton<TouchController>.ResetCache();
+        zoSingleton<TileSelectionTracker>.ResetCache();
+        zoSingleton<zoSafeAreaCalculator>.ResetCache();
+        zoSingleton<GameManager>.ResetCache();
+        zoSingleton<GameAudio>.ResetCache();
+        zoSingleton<GainHintVisualiser>.ResetCache();
+        zoSingleton<MenuSystem>.ResetCache();
+        zoSingleton<BackgroundEffectManager>.ResetCache();
+        zoSingleton<zoAdvertManager>.ResetCache();
+        zoSingleton<zoIAPManager>.ResetCache();
+        zoSingleton<zoAnalytics>.ResetCache();
     }
 }

@@ -99,6 +99,9 @@ public sealed class TouchController : zoSingleton<TouchController>
 
     protected override void Update()
     {
+        // Destroyed touchables leave: every level built and destroyed would otherwise stay registered, keeping
+        // its whole object tree alive and making every touch walk it.
+        Shared.TouchableSceneObjects.RemoveAll(r => !r.Exists);
         _touchesForcedToEndMidFrame = false;
         if (IsBlockingObjectActive() || _touchesDisabled)
         {

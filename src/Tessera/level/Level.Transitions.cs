@@ -119,14 +119,29 @@ public sealed partial class Level
         if (changed) SaveCurrentLevel();
         UpdateTransitionSlots();
         BackgroundOverlayGO?.SetActive(false);
-        if (IsFullyRevealed() && IsWorldLevel())
+        // Behind the main menu the level is only a picture: no buttons of the game's display.
+        var menus = MenuSystem.HasInstance && !IsBehindMainMenu() ? MenuSystem.Instance : null;
+        if (IsFullyRevealed())
         {
-            var end = _cornerRepulsors.FirstOrDefault(r => r.GetRotatedCorner() == Corner.BR)?.Transform.Position
-                      ?? new Vector3(Space.CameraBounds_BottomLeft.X, Space.CameraBounds_TopRight.Y, Space.CameraBounds_BottomLeft.Z);
-            if (GainHintVisualiser.HasInstance) GainHintVisualiser.Instance?.GainHintTrigger(Space.Level_Center, end);
+            menus?.EnableHintsHUD();
+            if (IsWorldLevel())
+            {
+                var end = _cornerRepulsors.FirstOrDefault(r => r.GetRotatedCorner() == Corner.BR)?.Transform.Position
+                          ?? new Vector3(Space.CameraBounds_BottomLeft.X, Space.CameraBounds_TopRight.Y, Space.CameraBounds_BottomLeft.Z);
+                if (GainHintVisualiser.HasInstance) GainHintVisualiser.Instance?.GainHintTrigger(Space.Level_Center, end);
+            }
+            else
+            {
+                if (zoAdvertManager.HasInstance && zoAdvertManager.Instance!.IsTimeForInteruptingAdvert())
+                    zoAdvertManager.Instance.ShowInteruptingAdvert();
+                // The first tutorial puzzle has nowhere to go back to and nothing worth restarting.
+                if (LevelName != GameManager.DefaultStartingLevelName)
+                {
+                    menus?.EnableGoBackButtonHUD();
+                    menus?.EnableResetPuzzleButtonHUD();
+                }
+            }
         }
-        else if (IsFullyRevealed() && zoAdvertManager.HasInstance && zoAdvertManager.Instance!.IsTimeForInteruptingAdvert())
-            zoAdvertManager.Instance.ShowInteruptingAdvert();
         var music = GameAudio.HasInstance ? GameAudio.Instance?.Music : null;
         music?.StartNewLevel(CalculateDifficulty());
     }

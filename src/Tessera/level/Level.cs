@@ -72,6 +72,7 @@ public sealed partial class Level : IHitOrderOverride
         TileManager.Init(Space, Board, levelData, ColorPatterns);
         InitScreenCornerRepulsors(boardGO);
         InitBackTouch(boardGO);
+        InitBackgroundObjects(boardGO);
         UpdateRenderOrder();
         return true;
     }
@@ -84,6 +85,7 @@ public sealed partial class Level : IHitOrderOverride
             go.Name = "CornerRepulsor_" + (Corner)i;
             var repulsor = go.GetComponent<Level_CornerRepulsor>()!;
             repulsor.Init((Corner)i);
+            repulsor.IsHudEnabled = corner => MenuSystem.HasInstance && MenuSystem.Instance!.IsHudEnabled(corner);
             _cornerRepulsors.Add(repulsor);
         }
         PlaceCornerRepulsors();
@@ -163,6 +165,7 @@ public sealed partial class Level : IHitOrderOverride
         UpdateTileFeedback();
         UpdateMusicProgress();
         TileManager.UpdateForcedTileMovements();
+        UpdateBackgroundColors();
         UpdateRenderOrder();
     }
 
@@ -180,6 +183,8 @@ public sealed partial class Level : IHitOrderOverride
     private void UpdateCompletion(float dt)
     {
         if (IsComplete) return;
+        // The free-hint message asks the player to look: the level waits for it to close.
+        if (MenuSystem.HasInstance && MenuSystem.Instance!.IsFreeHintMessageVisible()) return;
         if (!_internalCompletionStateReached)
         {
             if (!IsInValidCompleteState())
@@ -191,7 +196,7 @@ public sealed partial class Level : IHitOrderOverride
             if (_timeInValidCompleteState <= ValidStateSecondsToComplete) return;
             _internalCompletionStateReached = true;
             TileManager.MarkAllTilesAsComplete();
-            Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
+            if (!IsBehindMainMenu()) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
             Solved?.Invoke();
             return;
         }
@@ -245,7 +250,11 @@ public sealed partial class Level : IHitOrderOverride
         foreach (var renderer in Board.FixedTileRenderers) renderer.SetRenderOrder(ref order);
         foreach (int index in TileManager.TileRenderOrder) TileManager.TileRenderers[index].SetRenderOrder(ref order);
         UpdateDoorAndOverlayRenderOrder(ref order);
+        UpdateBackgroundRenderOrder();
     }
+
+    // The level behind the main menu plays silently.
+    private static bool IsBehindMainMenu() => GameManager.HasInstance && GameManager.Instance!.IsMainMenu;
 
     /// <summary>Destroys every scene object of the level.</summary>
     public void DestroyLevel()

@@ -172,13 +172,26 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         bool openMainMenuPanel = false;
         if (Game.IsMainMenu() && DesktopMainMenuPanel != null)
         {
-            if (panel == MenuPanels.PANEL_MAN_MENU) openMainMenuPanel = true;
+            if (panel == MenuPanels.PANEL_MAN_MENU)
+            {
+                openMainMenuPanel = true;
+                Analytics?.MainMenuOpened();
+            }
             else DesktopMainMenuPanel.SetActive(false);
         }
         if (!openMainMenuPanel)
         {
             switch (panel)
             {
+                case MenuPanels.PANEL_MAN_MENU:
+                    Analytics?.MainMenuOpened();
+                    break;
+                case MenuPanels.PANEL_TIP_DEVELOPER:
+                    Analytics?.TipDeveloperMenuOpened();
+                    break;
+                case MenuPanels.PANEL_USE_HINTS:
+                    Analytics?.UseHintsMenuOpened();
+                    break;
                 case MenuPanels.PANEL_RATE_APP:
                     DisableRateAppHUD();
                     break;
@@ -262,8 +275,10 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     {
         if (HudGoBackButton != null && HudGoBackButton.GameObject.ActiveInHierarchy && HudGoBackButton.Enabled && HudGoBackButton.Interactable)
             Game.ReturnToParent();
-        // A desktop game has no task to send to the background; from the main menu, Escape asks to quit.
+        // A desktop game has no task to send to the background: from the main menu Escape asks to quit, and in a
+        // world it opens the game's menu, the way back to the main menu.
         else if (Game.IsMainMenu()) ShowConfirmExitOverlay();
+        else OpenMenu(MenuPanels.PANEL_MAN_MENU);
     }
 
     public void ResetPuzzleButtonPress()
@@ -288,6 +303,9 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     public void DisableRateAppHUD() => Fade(HudRateApp, false, RateAppFadeRate, ref _rateAppFade);
 
     private bool InPromo() => Game.IsPromoVideoMode() || Game.IsPromoScreenshotMode();
+
+    // The scene's analytics sender, when it has one; whether events are kept is its concern (consent).
+    private static zoAnalytics? Analytics => zoAnalytics.HasInstance ? zoAnalytics.Instance : null;
 
     /// <summary>Whether a HUD button occupies the corner (the corner repulsors keep tiles out of it).</summary>
     public bool IsHudEnabled(Corner targetCorner) => IsHudEnabled((int)targetCorner);
@@ -362,6 +380,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     private IEnumerator<Wait> WorldBanner(int world, float transitionTime)
     {
         if (WorldNumberText != null) WorldNumberText.Text = WorldNumberBannerText(world);
+        Analytics?.WorldReached(world);
         for (float t = 0f; t < 0.9f * transitionTime; t += Time.DeltaTime) yield return Wait.NextFrame;
         if (WorldNumberGroup == null) yield break;
         WorldNumberGroup.Alpha = 0f;
@@ -510,7 +529,8 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
             UseHintsPanel.SetActive(false);
             UseHintsPanel.SetActive(true);
         }
-        // The flight of the hint icon to the HUD belongs to the hint-gain visual, which plays it when present.
+        // A reward of an advert has no world to fly from; a world's free hint flies to the hint button.
+        if (!_shownFromAdvert && GainHintVisualiser.HasInstance) GainHintVisualiser.Instance!.PlayGainHintVisuals();
         Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
         FreeHintTransitionController?.Reset();
         FreeHintTransitionController_X3?.Reset();
@@ -523,6 +543,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
         FreeHintMessageOverlay_X3?.SetActive(false);
         FreeHintTransitionController_X3?.Reset();
+        Analytics?.WatchedAdvert_TripleReward();
         Adverts.ShowRewardVideo();
     }
 

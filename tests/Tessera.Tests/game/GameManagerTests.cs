@@ -85,14 +85,16 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void TheHKeyPlaysOneHint()
+    public void TheHKeyOpensTheHintsMenuAndSpendsNothingByItself()
     {
         using var temp = new TempFolder();
         using var game = GameTestKit.Start();
+        game.Host.RunFrames(30);
         int before = HintManager.Instance.GetNumHints();
         game.Host.Input.PressKey(Key.H);
         game.Host.RunFrames(3);
-        Assert.Equal(before - 1, HintManager.Instance.GetNumHints());
+        Assert.Equal(MenuSystem.MenuPanels.PANEL_USE_HINTS, MenuSystem.Instance!.CurrentMenu);
+        Assert.Equal(before, HintManager.Instance.GetNumHints());
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class GameTestKit : IDisposable
     public void SolveWithHintsAndLeave()
     {
         var level = Current;
+        // The player reads the free-hint message of a world and closes it; until then the world waits.
+        if (MenuSystem.HasInstance && MenuSystem.Instance!.IsFreeHintMessageVisible()) MenuSystem.Instance.CloseFreeHintMessagePanel();
         HintManager.Instance.AddHints(level.TileManager.Tiles.Count);
         Game.SolveCurrentLevel(level.TileManager.Tiles.Count);
         Assert.True(Host.RunUntil(() => level.IsComplete, 60 * 20), level.LevelName + " never completed");

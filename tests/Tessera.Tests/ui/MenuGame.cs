@@ -18,9 +18,9 @@ public sealed class MenuGame : IDisposable
             zoPrefs.Save();
         }
         LocalisationManagerComponent.DeviceLanguageSource = () => device ?? new DeviceLanguage("English", Locale.EN);
-        MenuScenes.WithMusic = false;
-        MenuScenes.Register();
+        GameScene.Register(withMusic: false);
         Host = new HeadlessHost(1280, 800);
+        GameScene.Prepare(Host);
         if (prepare != null) MenuScenes.SceneBuilt += Prepare;
         Host.LoadScene(scene);
         MenuScenes.SceneBuilt -= Prepare;
@@ -35,21 +35,29 @@ public sealed class MenuGame : IDisposable
 
     public void Frames(int n = 1) => Host.RunFrames(n);
 
-    public void Press(Key key)
+    public void Press(Key key) => Press(Host, key);
+
+    public void Click(UISelectable control) => Click(Host, control);
+
+    /// <summary>A key pressed and let go, and the frames the menus take to answer it.</summary>
+    public static void Press(HeadlessHost host, Key key)
     {
-        Host.Input.PressKey(key);
-        Host.RunFrames(2);
+        host.Input.PressKey(key);
+        host.RunFrames(2);
     }
 
-    public void Click(UISelectable control)
+    /// <summary>The pointer moved onto a control and clicked, and the frames the click takes.</summary>
+    public static void Click(HeadlessHost host, UISelectable control)
     {
         var at = control.ScreenRect.Center;
-        Host.Input.Move(at).Click(at);
-        Host.RunFrames(3);
+        host.Input.Move(at).Click(at);
+        host.RunFrames(3);
     }
 
     public static void ResetCaches()
     {
+        // Each game is a new run: the stored graphics settings are applied (and written when missing) at its first scene.
+        Menu_GraphicsSettings.ResetAppliedThisRun();
         MenuSystem.ResetCache();
         LocalisationManagerComponent.ResetCache();
         GameAudio.ResetCache();

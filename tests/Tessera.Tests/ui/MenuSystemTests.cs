@@ -172,6 +172,10 @@ public class MenuSystemTests
     {
         using var game = new MenuGame();
         var m = game.Menus;
+        // The first level shows its hint button once it is revealed; start from a hidden one.
+        game.Frames(30);
+        m.DisableHintsHUD();
+        game.Frames(30);
         Assert.False(m.HudHints!.GameObject.ActiveSelf);
         Assert.False(m.IsHudEnabled(CornerBR));
         Assert.True(m.IsHudEnabled(CornerTR));
@@ -239,7 +243,7 @@ public class MenuSystemTests
     [Fact]
     public void WithoutAStoreTheHintPacksSayTheStoreIsNotAvailable()
     {
-        using var game = new MenuGame();
+        using var game = new MenuGame(prepare: menus => menus.Purchases = new MenuStandIns());
         game.Menus.OpenMenu(MenuPanels.PANEL_BUY_HINTS);
         game.Frames(2);
         game.Click(game.Menus.BuyHintsPanel!.FindChild("LVL2_HintButton")!.GetComponent<UIButton>()!);

@@ -23,10 +23,10 @@ public class MenuWindowTests
         MenuGame.ResetCaches();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
-        MenuScenes.WithMusic = false;
-        MenuScenes.Register();
+        GameScene.Register(withMusic: false);
         using var log = Log.Record();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        GameScene.Prepare(host);
         string name = locale.ToString().ToLowerInvariant();
         try
         {

@@ -279,11 +279,14 @@ public class PanelFlowTests
     {
         public AdvertsInScene()
         {
+            // In place of the scene's own house adverts: this test drives its networks and clock.
+            foreach (var existing in SceneManager.FindObjectsOfType<zoAdvertManager>(includeInactive: true)) existing.Destroy();
             zoAdvertManager.ResetCache();
             var o = new GameObject("adverts");
             Manager = o.AddComponent<zoAdvertManager>();
             Manager.Clock = new ManualClock();
             Manager.Networks = House.Networks();
+            Manager.RewardReceiver = new MenuAdvertRewards(MenuSystem.Instance!);
         }
 
         public HouseAdverts House { get; } = new();
@@ -297,11 +300,14 @@ public class PanelFlowTests
     {
         public PurchasesInScene(MenuSystem menus)
         {
+            // In place of the scene's own store: this test drives its own.
+            foreach (var existing in SceneManager.FindObjectsOfType<zoIAPManager>(includeInactive: true)) existing.Destroy();
             zoIAPManager.ResetPurchasing();
             zoIAPManager.ResetCache();
             var o = new GameObject("store");
             Manager = o.AddComponent<zoIAPManager>();
             Manager.Service = Store;
+            Manager.Feedback = new MenuPurchaseFeedback(menus);
             menus.ConnectHouseServices(null, Store);
             Manager.InitializePurchasing();
         }

@@ -23,11 +23,11 @@ public class PanelWindowTests
         zoIAPManager.ResetCache();
         zoIAPManager.ResetPurchasing();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
-        MenuScenes.WithMusic = false;
-        MenuScenes.Register();
+        GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
         using var log = Log.Record();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        GameScene.Prepare(host);
         string name = "panels-" + locale.ToString().ToLowerInvariant();
         try
         {
