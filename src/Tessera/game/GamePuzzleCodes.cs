@@ -72,7 +72,7 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
             return false;
         }
         Game.StartCustomPuzzle(data.LevelName);
-        if (MenuSystem.HasInstance) MenuSystem.Instance?.CloseCurrentMenu();
+        if (MenuSystem.HasInstance && MenuSystem.Instance is { CurrentMenu: not MenuSystem.MenuPanels.PANEL_NONE } menus) menus.CloseCurrentMenu();
         return true;
     }
 }

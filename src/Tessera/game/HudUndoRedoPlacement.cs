@@ -10,6 +10,7 @@ namespace Tessera;
 public sealed class HudUndoRedoPlacement : Component
 {
     public const float Gap = 12f;
+    public const float DisabledTextAlpha = 0.35f;
 
     private bool _placed;
 
@@ -26,6 +27,9 @@ public sealed class HudUndoRedoPlacement : Component
         {
             if (button.GameObject.ActiveSelf != reset.GameObject.ActiveSelf) button.GameObject.SetActive(reset.GameObject.ActiveSelf);
             if (button.Colors.Normal.A != alpha) MenuSystem.SetButtonAlpha(button, alpha);
+            // A button with nothing to do keeps the HUD's look and dims its text.
+            if (button.GameObject.GetComponentInChildren<UILabel>(includeInactive: true) is { } text)
+                text.Color = text.Color.WithAlpha(alpha * (button.Interactable ? 1f : DisabledTextAlpha));
         }
     }
 
@@ -34,16 +38,20 @@ public sealed class HudUndoRedoPlacement : Component
         var rect = reset.GetComponent<UIRect>()!;
         var size = rect.OffsetMax - rect.OffsetMin;
         var centre = (rect.OffsetMax + rect.OffsetMin) * 0.5f;
-        var label = reset.GameObject.GetComponentInChildren<UILabel>();
+        var label = reset.GameObject.GetComponentInChildren<UILabel>(includeInactive: true);
         var buttonSize = new Vector2(size.X * 1.6f, size.Y);
         float x = centre.X + size.X * 0.5f + Gap + buttonSize.X * 0.5f;
         foreach (var button in new[] { buttons.Undo, buttons.Redo })
         {
             button.GameObject.SetParent(reset.GameObject.Parent, keepWorldPlacement: false);
             button.GetComponent<UIRect>()!.Place(rect.AnchorMin, new Vector2(x, centre.Y), buttonSize);
-            button.Colors = reset.Colors;
-            if (button.TargetGraphic is { } back && reset.TargetGraphic is { } resetBack) back.Color = resetBack.Color;
-            if (label != null && button.GameObject.GetComponentInChildren<UILabel>() is { } text)
+            button.Colors = reset.Colors with { Disabled = reset.Colors.Normal };
+            if (button.GetComponent<UIImage>() is { } back && reset.GetComponent<UIImage>() is { } resetBack)
+            {
+                back.Color = resetBack.Color;
+                back.Texture = MenuTextures.Rounded(buttonSize.X, buttonSize.Y, MenuWidgets.ButtonRadius);
+            }
+            if (label != null && button.GameObject.GetComponentInChildren<UILabel>(includeInactive: true) is { } text)
             {
                 text.Color = label.Color;
                 text.FontSize = MathF.Min(label.FontSize, size.Y * 0.42f);

@@ -117,8 +117,6 @@ public sealed class LevelPlayScene : Component
     /// </summary>
     public static PlayAids AddPlayAids(GameObject managers, Func<Level?> level, Func<bool>? menu = null, Func<bool>? menuIsOpen = null)
     {
-        // The aids' texts are in the player's language, in any scene that plays.
-        if (!LocalisationManagerComponent.HasInstance) new GameObject("LocalisationManager").AddComponent<LocalisationManagerComponent>();
         var bindings = KeyboardBindings.Load(zoPrefs.Store);
         var undo = managers.AddComponent<UndoRedoController>();
         undo.LevelSource = level;

@@ -128,7 +128,7 @@ public static class PanelSceneBuilder
         reset.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Danger;
         logic.TintedButtons.Add(reset);
         BackButton(panel, logic, -235, menus).GetComponent<UIRect>()!.Place(Centre, new Vector2(150, -235), new Vector2(240, 60));
-        PlayAidSettingsPage.Add(panel, new Vector2(720, 640), -168);
+        PlayAidSettingsPage.Add(panel, logic, new Vector2(720, 640), -168);
         return panel;
     }
 

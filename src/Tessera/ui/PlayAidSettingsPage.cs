@@ -13,16 +13,19 @@ public static class PlayAidSettingsPage
     private static readonly Vector2 RowSize = new(640f, 50f);
 
     /// <summary>Adds the page and its opening button (at <paramref name="buttonY"/>) to a settings panel of <paramref name="panelSize"/>.</summary>
-    public static Menu_PlayAidSettings Add(GameObject settingsPanel, Vector2 panelSize, float buttonY)
+    public static Menu_PlayAidSettings Add(GameObject settingsPanel, MenuPanel owner, Vector2 panelSize, float buttonY)
     {
+        // The button comes first, so the page, once open, is drawn over it.
+        var open = Button(settingsPanel, "PlayAidsButton", StringIDs.STR_PLAY_AIDS, new Vector2(0, buttonY), new Vector2(320, 46), MenuPalette.Cool, () => { });
         var page = Panel(settingsPanel, "PlayAidSettingsPage", Vector2.Zero, panelSize, MenuPalette.Panel with { A = 1f }, 28f);
         var logic = page.AddComponent<Menu_PlayAidSettings>();
         Label(page.GameObject, "Title", StringIDs.STR_PLAY_AIDS, new Vector2(0, panelSize.Y / 2f - 56f), new Vector2(panelSize.X - 60f, 60f), 44f);
         float x = RowSize.X / 4f;
-        logic.EdgeCounterToggle = ToggleRow(page.GameObject, "EdgeCounter", StringIDs.STR_SHOW_EDGE_COUNTER, 200, x, logic.OnEdgeCounterChanged);
-        logic.TimerToggle = ToggleRow(page.GameObject, "Timer", StringIDs.STR_SHOW_TIMER, 145, x, logic.OnTimerChanged);
-        logic.ReduceMotionToggle = ToggleRow(page.GameObject, "ReduceMotion", StringIDs.STR_REDUCE_MOTION, 90, x, logic.OnReduceMotionChanged);
+        logic.EdgeCounterToggle = ToggleRow(page.GameObject, owner, "EdgeCounter", StringIDs.STR_SHOW_EDGE_COUNTER, 200, x, logic.OnEdgeCounterChanged);
+        logic.TimerToggle = ToggleRow(page.GameObject, owner, "Timer", StringIDs.STR_SHOW_TIMER, 145, x, logic.OnTimerChanged);
+        logic.ReduceMotionToggle = ToggleRow(page.GameObject, owner, "ReduceMotion", StringIDs.STR_REDUCE_MOTION, 90, x, logic.OnReduceMotionChanged);
         var scale = PanelWidgets.Row(page.GameObject, "UiScaleBackPanel", StringIDs.STR_UI_SCALE, new Vector2(0, 35), RowSize);
+        owner.BackPanels.Add(scale);
         logic.UiScaleSlider = UIFactory.Slider(scale.GameObject, "UiScaleSlider", Centre, new Vector2(x - 30f, 0), new Vector2(200, 14),
             AccessibilitySettings.MinUiScale * 100f, AccessibilitySettings.MaxUiScale * 100f, 100f, new Color(0.22f, 0.27f, 0.38f), MenuPalette.Accent);
         logic.UiScaleSlider.WholeNumbers = true;
@@ -47,15 +50,15 @@ public static class PlayAidSettingsPage
         Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(150, -280), new Vector2(240, 50), MenuPalette.Quiet,
             () => page.GameObject.SetActive(false));
         page.GameObject.SetActive(false);
-
-        Button(settingsPanel, "PlayAidsButton", StringIDs.STR_PLAY_AIDS, new Vector2(0, buttonY), new Vector2(320, 46), MenuPalette.Cool,
-            () => page.GameObject.SetActive(true));
+        open.OnClick += () => page.GameObject.SetActive(true);
         return logic;
     }
 
-    private static UIToggle ToggleRow(GameObject page, string name, string labelID, float y, float x, Action<bool> changed)
+    // The rows take the panel's own row colour, like the panel's other settings.
+    private static UIToggle ToggleRow(GameObject page, MenuPanel owner, string name, string labelID, float y, float x, Action<bool> changed)
     {
         var row = PanelWidgets.Row(page, name + "BackPanel", labelID, new Vector2(0, y), RowSize);
+        owner.BackPanels.Add(row);
         row.GameObject.FindChild("Label")!.GetComponent<UIRect>()!.Place(Centre, new Vector2(-60, 0), new Vector2(480, 44));
         var toggle = PanelWidgets.Toggle(row.GameObject, name + "Toggle", new Vector2(x + 60f, 0), false, 34f);
         toggle.OnValueChanged += changed;

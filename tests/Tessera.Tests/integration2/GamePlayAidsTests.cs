@@ -124,8 +124,7 @@ public class GamePlayAidsTests
     {
         using var temp = new TempFolder();
         using var kit = StartAt(PlayAidsKit.Turning);
-        var menus = MenuSceneBuilder.Build(mainMenuScene: false);
-        kit.Host.RunFrames(2);
+        var menus = MenuSystem.Instance!;
         var level = kit.Current;
         var mover = level.TileManager.TileMovers[0];
         PlayAidsKit.WalkCursorTo(kit.Host, level, level.TileManager.Tiles[0].AttachedSlot!.SlotIndex);

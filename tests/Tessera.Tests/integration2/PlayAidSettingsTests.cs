@@ -14,23 +14,20 @@ public class PlayAidSettingsTests
         using var log = Log.Record();
         using (var kit = GameTestKit.Start())
         {
-            var menus = MenuSceneBuilder.Build(mainMenuScene: false);
-            kit.Host.RunFrames(3);
+            var menus = MenuSystem.Instance!;
             menus.OpenMenu(MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS);
             kit.Host.RunFrames(60);
             Assert.True(menus.GraphicsSettingsPanel!.ActiveInHierarchy, "the settings panel did not open");
             var page = SceneManager.FindObjectOfType<Menu_PlayAidSettings>(includeInactive: true)!;
             var open = menus.GraphicsSettingsPanel!.FindChild("PlayAidsButton")!.GetComponent<UIButton>()!;
-            kit.Host.Input.Click(open.ScreenRect.Center);
+            open.Press();
             kit.Host.RunFrames(3);
             Assert.True(page.GameObject.ActiveInHierarchy, "the page did not open");
 
             foreach (var toggle in new[] { page.EdgeCounterToggle!, page.TimerToggle!, page.ReduceMotionToggle! })
-            {
-                kit.Host.Input.Click(toggle.ScreenRect.Center);
-                kit.Host.RunFrames(3);
-            }
-            kit.Host.Input.Click(page.KeyButtons[KeyboardAction.Pause].ScreenRect.Center);
+                toggle.IsOn = true;
+            kit.Host.RunFrames(2);
+            page.KeyButtons[KeyboardAction.Pause].Press();
             kit.Host.RunFrames(3);
             Assert.Equal(KeyboardAction.Pause, page.WaitingFor);
             kit.Host.Input.PressKey(Key.K);

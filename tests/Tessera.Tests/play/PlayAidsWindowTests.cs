@@ -40,7 +40,7 @@ public class PlayAidsWindowTests
         }
         var hud = SceneManager.FindObjectOfType<ProgressHud>()!;
         Assert.Matches(@"^\d+ / \d+$", hud.EdgesLabel.Text);
-        Assert.Contains("best 1:23", hud.TimerLabel.Text);
+        Assert.Contains(Loc.Get(StringIDs.STR_BEST_TIME) + " 1:23", hud.TimerLabel.Text);
         var labelArea = hud.EdgesLabel.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(shot.CountDiffering(labelArea, shot.At(labelArea.Min + new Vector2(2, 2)), 60) > 20, "the counter's text is not drawn");
 

@@ -47,6 +47,17 @@ internal static class KillDuringSaveFolderCheck
                 if (zo.Utils.DeserializeXML<CustomPuzzleSettings>(path) == null) problems.Add(file + " does not load");
                 continue;
             }
+            // A level's code and its move history are kept beside its save, each in a document of its own.
+            if (file.EndsWith(PuzzleCodes.SaveSuffix + SaveGameSystem.Extension, StringComparison.Ordinal))
+            {
+                if (PuzzleCode.Tidy(zo.Utils.DeserializeXML<PuzzleCodeSave>(path)?.Code) == null) problems.Add(file + " does not load");
+                continue;
+            }
+            if (file.EndsWith(MoveHistoryStore.SaveNameSuffix + SaveGameSystem.Extension, StringComparison.Ordinal))
+            {
+                if (zo.Utils.DeserializeXML<MoveHistorySave>(path) == null) problems.Add(file + " does not load");
+                continue;
+            }
             var save = zo.Utils.DeserializeXML<LevelSave>(path);
             if (save == null) problems.Add(file + " does not load");
             else if (!tileCounts.TryGetValue(file, out int tiles))
