@@ -51,6 +51,12 @@ public class EditorSceneTests
         editor.AnswerQuestion(false);
         Assert.Same(before, editor.Document);
         Assert.False(host.QuitRequested);
+
+        // Closing the window asks the same question and keeps the window until it is answered.
+        Assert.False(Application.MayClose());
+        Assert.NotNull(editor.PendingQuestion);
+        editor.AnswerQuestion(true);
+        Assert.True(host.QuitRequested);
     }
 
     [Fact]

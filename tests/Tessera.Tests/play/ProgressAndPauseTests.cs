@@ -34,7 +34,7 @@ public class ProgressAndPauseTests
         var best = ProgressSettings.BestTime(play.Level.LevelName);
         Assert.NotNull(best);
         Assert.Equal(hud.ElapsedSeconds, best!.Value, 3);
-        Assert.Contains("best", hud.TimerLabel.Text);
+        Assert.Contains(Loc.Get(StringIDs.STR_BEST_TIME), hud.TimerLabel.Text);
         // Stored under keys of our own, read back by a fresh store.
         var reread = new SettingsStore(temp.File(SettingsStore.FileName));
         Assert.Equal("TRUE", reread.GetString(ProgressSettings.ShowTimerKey));
