@@ -14,6 +14,16 @@ public class GamePlayAidsTests
         return GameTestKit.Start();
     }
 
+    // Drags the first loose movable tile into its own slot through the camera; returns the tile.
+    private static int DropFirstLooseTile(GameTestKit kit)
+    {
+        var level = kit.Current;
+        var manager = level.TileManager;
+        int basic = Enumerable.Range(0, manager.Tiles.Count).First(i => manager.Tiles[i].Type == TileType.BASIC && manager.Tiles[i].AttachedSlot == null);
+        PlayAidsKit.DragTileTo(kit.Host, kit.Game.Camera!, level, basic, level.Board!.SlotPosition(manager.Tiles[basic].TargetSlotIndex));
+        return basic;
+    }
+
     [Fact]
     public void ADropAndATurnAreUndoneAndRedoneInTheGame()
     {
@@ -25,9 +35,8 @@ public class GamePlayAidsTests
         Assert.Same(level, undo.Level);
         var manager = level.TileManager;
 
-        int basic = Enumerable.Range(0, manager.Tiles.Count).First(i => manager.Tiles[i].Type == TileType.BASIC && manager.Tiles[i].AttachedSlot == null);
         var beforeDrop = PlayAidsKit.State(level);
-        PlayAidsKit.DragTileTo(kit.Host, kit.Game.Camera!, level, basic, level.Board!.SlotPosition(manager.Tiles[basic].TargetSlotIndex));
+        int basic = DropFirstLooseTile(kit);
         var afterDrop = PlayAidsKit.State(level);
         Assert.Equal(manager.Tiles[basic].TargetSlotIndex, manager.Tiles[basic].AttachedSlot?.SlotIndex);
 
@@ -66,8 +75,7 @@ public class GamePlayAidsTests
         var level = kit.Current;
         var manager = level.TileManager;
         var start = PlayAidsKit.State(level);
-        int basic = Enumerable.Range(0, manager.Tiles.Count).First(i => manager.Tiles[i].Type == TileType.BASIC && manager.Tiles[i].AttachedSlot == null);
-        PlayAidsKit.DragTileTo(kit.Host, kit.Game.Camera!, level, basic, level.Board!.SlotPosition(manager.Tiles[basic].TargetSlotIndex));
+        int basic = DropFirstLooseTile(kit);
         var played = PlayAidsKit.State(level);
 
         kit.Game.ResetCurrentLevel();
@@ -102,9 +110,8 @@ public class GamePlayAidsTests
         using var kit = StartAt(PlayAidsKit.Mixed);
         var level = kit.Current;
         var manager = level.TileManager;
-        int basic = Enumerable.Range(0, manager.Tiles.Count).First(i => manager.Tiles[i].Type == TileType.BASIC && manager.Tiles[i].AttachedSlot == null);
         Assert.True(level.SaveCurrentLevel());
-        PlayAidsKit.DragTileTo(kit.Host, kit.Game.Camera!, level, basic, level.Board!.SlotPosition(manager.Tiles[basic].TargetSlotIndex));
+        int basic = DropFirstLooseTile(kit);
         int SavedSlotOfTile() => SaveGameSystem.LoadGame<LevelSave>(level.LevelName)!.SavedTiles.First(t => t.TileIndex == basic).AttachedSlotIndex;
         Assert.Equal(-1, SavedSlotOfTile());
 
