@@ -54,25 +54,35 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
         return true;
     }
 
-    // A player who never opened the custom-puzzle settings has none saved; custom mode then plays with the defaults.
-    private CustomPuzzleSettings CustomSettingsToPlayWith()
-    {
-        var (settings, saved) = CustomPuzzleSettingsLogic.Load(firstPaletteIndex: 0);
-        if (!saved) SaveGameSystem.SaveGame(settings, CustomPuzzleSettingsLogic.SaveName);
-        return settings;
-    }
-
+    /// <summary>
+    /// Makes the code's puzzle the custom puzzle to continue from and plays it: here when a game is in play, else (the
+    /// main menu) by loading the game scene.
+    /// </summary>
     public bool OpenPuzzleCode(string code)
     {
-        if (Game == null) return false;
-        var data = LevelGeneration.OpenCode(code, CustomSettingsToPlayWith(), out string error);
+        var (settings, _) = CustomPuzzleSettingsLogic.Load(firstPaletteIndex: 0);
+        var data = LevelGeneration.OpenCode(code, settings, out string error);
         if (data == null)
         {
             Log.Warning("The puzzle code " + code + " could not be opened: " + error);
             return false;
         }
+        // Kept as the custom puzzle to continue from, so the next start returns to it.
+        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, data.LevelName);
+        CustomPuzzleSettingsLogic.Continue(settings);
+        var menus = MenuSystem.HasInstance ? MenuSystem.Instance : null;
+        if (Game == null || Game.IsMainMenu)
+        {
+            if (menus == null)
+            {
+                Log.Warning("No menus to load the game scene with; the puzzle " + data.LevelName + " waits for the next start");
+                return false;
+            }
+            menus.LoadGameSceneForCustomPuzzle();
+            return true;
+        }
         Game.StartCustomPuzzle(data.LevelName);
-        if (MenuSystem.HasInstance && MenuSystem.Instance is { CurrentMenu: not MenuSystem.MenuPanels.PANEL_NONE } menus) menus.CloseCurrentMenu();
+        if (menus is { CurrentMenu: not MenuSystem.MenuPanels.PANEL_NONE }) menus.CloseCurrentMenu();
         return true;
     }
 }

@@ -79,6 +79,7 @@ public static class GameScene
 
         if (!mainMenu) AddGameServices(managers, game, menus, random);
         if (!mainMenu) GamePlayAids.Add(managers, game);
+        else managers.AddComponent<GamePuzzleCodes>().Game = game;
         MenuScenes.AnnounceBuilt(scene, menus);
     }
 

@@ -48,6 +48,24 @@ public class GamePuzzleCodeTests
     }
 
     [Fact]
+    public void ACodeOpenedInTheMainMenuIsPlayedInTheGameScene()
+    {
+        using var temp = new TempFolder();
+        using var log = Log.Record();
+        zoPrefs.Store = SettingsStore.InDataFolder();
+        HintManager.ResetInstance();
+        using var host = new Tessera.Engine.Headless.HeadlessHost(1280, 800);
+        GameScene.Start(host, withMusic: false, random: new RandomSource(2), scene: MenuScenes.MainMenuScene);
+        host.RunFrames(3);
+        Assert.True(SceneManager.FindObjectOfType<GamePuzzleCodes>()!.OpenPuzzleCode(PuzzleCode.Encode(Code)));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == MenuScenes.GameScene
+            && SceneManager.FindObjectOfType<GameManager>()?.CurrentLevel != null, 300), "the game scene never started");
+        var level = SceneManager.FindObjectOfType<GameManager>()!.CurrentLevel!;
+        Assert.Equal(PuzzleOf(PuzzleCode.Generate(Code)), PuzzleOf(level.LevelData));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void AGeneratedLevelHasACodeThatTheHudCopiesAndErasingForgetsIt()
     {
         using var temp = new TempFolder();
