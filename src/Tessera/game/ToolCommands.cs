@@ -13,7 +13,6 @@ public static class ToolCommands
         new("--generate-level", GenerateLevelCommand.Usage + "  write a generated level and print its difficulty", GenerateLevelCommand.Run),
         new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
         new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the links between them", ValidateLevelsCommand.Run),
-        new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the chain of worlds", ValidateLevelsCommand.Run),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),
         new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
     ];
