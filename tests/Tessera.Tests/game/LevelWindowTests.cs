@@ -63,6 +63,34 @@ public class LevelWindowTests
     }
 
     // A pattern prints the connector's colour darker in places, and the tile's shading darkens it towards the centre.
+    [Fact]
+    public void ALevelIsSolvedInAWindowWithTheScriptedMouse()
+    {
+        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
+        using var log = Log.Record();
+        // At 60 frames a second the script's frame counts mean the same time as in the headless host.
+        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
+        var input = new Tessera.Engine.Headless.ScriptedInput();
+        host.ScriptedInput = input;
+        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(5))!;
+        host.RunFrames(3);
+        var level = play.Level;
+
+        // Drags and taps through the window's own frame loop, aimed where the camera shows each tile and slot.
+        LevelPlayTestKit.SolveByMouse(level, play.Camera, input, frames => host.RunFrames(frames));
+        for (int frame = 0; frame < 120 && !level.Board!.Slots.All(s => s.IsValid()); frame++) host.RunFrames(1);
+        Assert.All(level.Board!.Slots, s => Assert.True(s.IsValid(), $"slot {s.SlotIndex} does not match"));
+
+        var shot = host.CaptureScreen();
+        var background = play.Camera.BackgroundColor;
+        for (int i = 0; i < level.TileManager.Tiles.Count; i++)
+        {
+            var at = LevelPlayTestKit.ScreenOf(play.Camera, level.TileManager.TileMovers[i].GetPosition() + new Vector3(0.05f, 0.3f, -0.1f));
+            Assert.False(ScreenCapture.IsNear(shot.At(at), background, 10), $"tile {i} not drawn at {at}");
+        }
+        Assert.Empty(log.Errors);
+    }
+
     private static bool IsShadeOf(Color pixel, Color colour)
     {
         var p = new Vector3(pixel.R, pixel.G, pixel.B);

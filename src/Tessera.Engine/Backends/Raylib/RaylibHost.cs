@@ -144,6 +144,12 @@ public sealed class RaylibHost : Host, IDisplayControl
         else SetWindowSize(width, height);
     }
 
+    /// <summary>
+    /// When set, the mouse, keys and text come from this script instead of the devices: window tests play
+    /// the real game in a real window with the same scripted input as the headless host.
+    /// </summary>
+    public Headless.ScriptedInput? ScriptedInput { get; set; }
+
     protected override void BeginFrame()
     {
         var screen = Context.Screen;
@@ -152,7 +158,7 @@ public sealed class RaylibHost : Host, IDisplayControl
             screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             ReportWindow();
         }
-        Context.Input.Advance(ReadInput(screen.Height));
+        Context.Input.Advance(ScriptedInput?.NextFrame() ?? ReadInput(screen.Height));
         bool alt = Input.Alt;
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
     }
