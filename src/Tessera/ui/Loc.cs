@@ -11,11 +11,19 @@ public static class Loc
 
     public static Locale CurrentLocale => Manager?.GetCurrentLocale() ?? Locale.INVALID;
 
+    // Scenes without a localisation manager (a single level opened from the command line, tools) still show
+    // readable English rather than string IDs.
+    private static Dictionary<string, string>? _english;
+
     /// <summary>The text of a string ID, trimmed of surrounding white space first.</summary>
     public static string Get(string stringID)
     {
         string id = stringID.Trim();
-        return Manager?.GetString(id) ?? id;
+        if (Manager is { } manager) return manager.GetString(id);
+        _english ??= TranslationResource.Read() is { } table
+            ? TranslationTable.Load(table, Locale.EN, out _, logProblems: false)
+            : new Dictionary<string, string>();
+        return _english.TryGetValue(id, out var text) ? text : id;
     }
 
     /// <summary>The text with its "[%X]" replaced by the number.</summary>
