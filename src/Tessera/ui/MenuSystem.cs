@@ -447,19 +447,9 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         RefocusOpenPanel();
     }
 
-    public void ShowConfirmExitOverlay()
-    {
-        if (ConfirmExitOverlay == null) return;
-        ConfirmExitOverlay.SetActive(true);
-        Touches.DisableAllTouchesWhileActive(ConfirmExitOverlay, replaceExistingBlockingObject: false);
-        FocusFirstControl(ConfirmExitOverlay);
-    }
+    public void ShowConfirmExitOverlay() => ShowOverlay(ConfirmExitOverlay);
 
-    public void HideConfirmExitOverlay()
-    {
-        ConfirmExitOverlay?.SetActive(false);
-        RefocusOpenPanel();
-    }
+    public void HideConfirmExitOverlay() => HideOverlay(ConfirmExitOverlay);
 
     private void RefocusOpenPanel()
     {

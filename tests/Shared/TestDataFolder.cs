@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
-namespace Tessera.Tests;
+namespace Tessera.TestSupport;
 
 /// <summary>
 /// Points the game's data folder at a folder of this test run before any test starts, so no test ever writes
