@@ -63,6 +63,22 @@ public sealed class GameTestKit : IDisposable
         WaitForTransition();
     }
 
+    /// <summary>
+    /// Solves the current level with the whole stock of hints and waits, within bounds, until the game has flown up to
+    /// its parent; a failure names <paramref name="where"/> and the level.
+    /// </summary>
+    public void SolveAllAndLeave(string where, int maxSolveFrames = 60 * 20)
+    {
+        var level = Current;
+        string name = where + ", " + level.LevelName;
+        if (MenuSystem.HasInstance && MenuSystem.Instance!.IsFreeHintMessageVisible()) MenuSystem.Instance.CloseFreeHintMessagePanel();
+        Assert.True(HintManager.Instance.GetNumHints() >= level.TileManager.Tiles.Count, name + ": too few hints left to solve it");
+        Game.SolveCurrentLevel(-1);
+        Assert.True(Host.RunUntil(() => level.IsComplete, maxSolveFrames), name + " never completed");
+        Assert.True(Host.RunUntil(() => Game.CurrentLevel != level, 10), "the game did not leave " + name);
+        Assert.True(Host.RunUntil(() => !Game.IsTransitioning && Game.FromLevel == null, 400), name + ": the flight to its parent never ended");
+    }
+
     /// <summary>Where every tile of the current level is: its slot (−1 loose) and its place relative to the board.</summary>
     public List<(int Slot, System.Numerics.Vector3 Offset)> TileLayout()
     {
