@@ -385,19 +385,9 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         if (WorldNumberGroup == null) yield break;
         WorldNumberGroup.Alpha = 0f;
         WorldNumberGroup.GameObject.SetActive(true);
-        for (float t = 0f; t < 0.6f; t += Time.DeltaTime)
-        {
-            WorldNumberGroup.Alpha = t / 0.6f;
-            yield return Wait.NextFrame;
-        }
-        WorldNumberGroup.Alpha = 1f;
+        foreach (var wait in Fade(WorldNumberGroup, 0f, 1f, 0.6f)) yield return wait;
         yield return Wait.Seconds(2f);
-        for (float t = 0f; t < 0.6f; t += Time.DeltaTime)
-        {
-            WorldNumberGroup.Alpha = 1f - t / 0.6f;
-            yield return Wait.NextFrame;
-        }
-        WorldNumberGroup.Alpha = 0f;
+        foreach (var wait in Fade(WorldNumberGroup, 1f, 0f, 0.6f)) yield return wait;
         WorldNumberGroup.GameObject.SetActive(false);
     }
 
@@ -412,12 +402,19 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         if (AppTitleGroup == null) yield break;
         AppTitleGroup.Alpha = 0f;
         AppTitleGroup.GameObject.SetActive(true);
-        for (float t = 0f; t < 0.5f; t += Time.DeltaTime)
+        foreach (var wait in Fade(AppTitleGroup, 0f, 1f, 0.5f)) yield return wait;
+    }
+
+    // A group's alpha moved linearly from one value to the other over the seconds, a step each frame,
+    // ending exactly on the target.
+    private static IEnumerable<Wait> Fade(CanvasGroup group, float from, float to, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Time.DeltaTime)
         {
-            AppTitleGroup.Alpha = t / 0.5f;
+            group.Alpha = from + (to - from) * (t / seconds);
             yield return Wait.NextFrame;
         }
-        AppTitleGroup.Alpha = 1f;
+        group.Alpha = to;
     }
 
     // ---- Overlays ----
