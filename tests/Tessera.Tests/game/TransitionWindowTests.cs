@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -11,10 +12,9 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public sealed class TransitionWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void TheFlightUpToTheWorldShowsThePuzzleThenTheWorld()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         zoPrefs.Store = SettingsStore.InDataFolder();
         HintManager.ResetInstance();
@@ -28,8 +28,7 @@ public sealed class TransitionWindowTests
         game.SolveCurrentLevel(20);
         Assert.True(RunUntil(() => game.IsTransitioning, 60 * 8), "the solved puzzle was never left");
 
-        string folder = Path.Combine(Path.GetTempPath(), "tessera-transition-shots");
-        Directory.CreateDirectory(folder);
+        string folder = TestPictures.Folder("transition-shots");
         var camera = Camera.Main!;
         var background = camera.BackgroundColor;
         var tileCentre = puzzle.TileManager.TileGOs[0].Transform.Position;

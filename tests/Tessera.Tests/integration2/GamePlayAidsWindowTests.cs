@@ -1,22 +1,21 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
 /// <summary>
 /// The play aids in the game scene in a real window (under Xvfb in the test script): the undo and redo buttons in the
-/// HUD beside the restart button, and the play-aid page of the settings panel. Without a display they pass with a note.
+/// HUD beside the restart button, and the play-aid page of the settings panel. Without a display they are reported as skipped.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class GamePlayAidsWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void TheHudShowsUndoAndRedoAndTheSettingsShowThePlayAidPage()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         using var log = Log.Record();
-        Directory.CreateDirectory(MenuWindowTests.PictureFolder);
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, PlayAidsKit.Mixed);
         zoPrefs.Save();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });

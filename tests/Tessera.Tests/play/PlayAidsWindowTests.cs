@@ -1,25 +1,24 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
 /// <summary>
 /// The play aids in a real window (under Xvfb in the test script): the keyboard cursor, the counter and timer, the
-/// pause screen, sampled where they must be. Without a display these tests pass with a note.
+/// pause screen, sampled where they must be. Without a display they are reported as skipped.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class PlayAidsWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tessera-play-shots");
+    private static string ShotFolder => TestPictures.Folder("play-shots");
 
-    [Fact]
+    [WindowFact]
     public void TheCursorTheCounterAndThePauseScreenAreDrawn()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         using var log = Log.Record();
-        Directory.CreateDirectory(ShotFolder);
         ProgressSettings.ShowEdgeCounter = true;
         ProgressSettings.ShowTimer = true;
         ProgressSettings.RecordTime(PlayAidsKit.Mixed, 83f);

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -10,15 +11,13 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class MenuWindowTests
 {
-    public const string PictureFolder = "/tmp/tessera-menus";
+    public static string PictureFolder => TestPictures.Folder("menus");
 
     public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.RU, Locale.JA, Locale.KO, Locale.ZH_HANS };
 
-    [Theory, MemberData(nameof(Languages))]
+    [WindowTheory, MemberData(nameof(Languages))]
     public void MenusHudHintsAndMessagesDrawInEveryScript(Locale locale)
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
-        Directory.CreateDirectory(PictureFolder);
         using var folder = new TempFolder();
         MenuGame.ResetCaches();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());

@@ -37,7 +37,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
-        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
+        RaylibWindow.Open(width, height, options.Title);
         Raylib_cs.Raylib.SetWindowMinSize(1, 1);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -13,11 +14,9 @@ public class PanelWindowTests
 {
     public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA };
 
-    [Theory, MemberData(nameof(Languages))]
+    [WindowTheory, MemberData(nameof(Languages))]
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
-        Directory.CreateDirectory(MenuWindowTests.PictureFolder);
         using var folder = new TempFolder();
         MenuGame.ResetCaches();
         zoIAPManager.ResetCache();
