@@ -1,3 +1,4 @@
+using Tessera.Engine;
 using Tessera.Engine.Raylib;
 
 namespace Tessera.TestSupport;
@@ -21,6 +22,13 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     {
         if (!RaylibHost.DisplayAvailable) Skip = WindowTests.NoDisplay;
     }
+}
+
+/// <summary>The window a test opens: no frame pacing, and game time that moves a fixed 1/60 s a frame.</summary>
+public static class TestWindow
+{
+    public static WindowOptions Options(int width = 1280, int height = 800) =>
+        new() { Width = width, Height = height, VSync = false, TargetFps = 0, FrameSeconds = 1f / 60f };
 }
 
 internal static class WindowTests

@@ -16,7 +16,7 @@ public class DemoWindowTests
     public void TheDemoShowsItsShapesWhereTheCameraPutsThem()
     {
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         EngineDemo.Register();
         host.LoadScene(EngineDemo.SceneName);
         host.RunFrames(3);
@@ -54,7 +54,7 @@ public class DemoWindowTests
     [WindowFact]
     public void ResizingToOnePixelAndBackKeepsDrawing()
     {
-        using var host = new RaylibHost(new WindowOptions { Width = 320, Height = 200, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options(320, 200));
         EngineDemo.Register();
         host.LoadScene(EngineDemo.SceneName);
         host.SetWindowSize(1, 1);

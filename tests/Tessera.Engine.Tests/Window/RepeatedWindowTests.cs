@@ -21,7 +21,7 @@ public class RepeatedWindowTests
         for (int window = 0; window < Windows; window++)
         {
             List<string> whileOpen;
-            using (var host = new RaylibHost(new WindowOptions { Width = 320, Height = 200, VSync = false, TargetFps = 0 }))
+            using (var host = new RaylibHost(TestWindow.Options(320, 200)))
             {
                 var camera = new GameObject("camera").AddComponent<Camera>();
                 camera.Orthographic = true;

@@ -64,7 +64,7 @@ public class EditorSceneTests
     public void TheEditorWindowShowsTheBoardInPaletteColoursAndTheSaveDialog()
     {
         using var checkout = new EditorTempCheckout();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         // A seeded session: the level it generates on opening is the same in every run.
         EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
         host.LoadScene(EditorScene.SceneName);
@@ -95,7 +95,7 @@ public class EditorSceneTests
     public void PlayModeFromTheEditorShowsTheLevelUnderABarAndComesBack()
     {
         using var checkout = new EditorTempCheckout();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         EditorScene.Prepare(host);
         // A seeded session: the level it generates on opening is the same in every run.
         EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });

@@ -19,7 +19,7 @@ public class LevelWindowTests
     public void ASolvedLevelIsDrawnWhereTheModelPutsItsTiles(int width, int height)
     {
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options(width, height));
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(3))!;
         host.RunFrames(3);
         var level = play.Level;
@@ -67,7 +67,7 @@ public class LevelWindowTests
     {
         using var log = Log.Record();
         // At 60 frames a second the script's frame counts mean the same time as in the headless host.
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
+        using var host = new RaylibHost(TestWindow.Options());
         var input = new Tessera.Engine.Headless.ScriptedInput();
         host.ScriptedInput = input;
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(5))!;

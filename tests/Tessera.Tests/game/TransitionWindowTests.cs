@@ -18,7 +18,7 @@ public sealed class TransitionWindowTests
         using var temp = new TempFolder();
         zoPrefs.Store = SettingsStore.InDataFolder();
         HintManager.ResetInstance();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
+        using var host = new RaylibHost(TestWindow.Options());
         var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
         bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
         Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");

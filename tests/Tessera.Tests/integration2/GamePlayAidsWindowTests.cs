@@ -18,7 +18,7 @@ public class GamePlayAidsWindowTests
         using var log = Log.Record();
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, PlayAidsKit.Mixed);
         zoPrefs.Save();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         var game = GameScene.Start(host, withMusic: false, random: new RandomSource(4))!;
         var menus = MenuSystem.Instance!;
         var reset = menus.HudResetPuzzleButton!;

@@ -22,7 +22,7 @@ public class PlayAidsWindowTests
         ProgressSettings.ShowEdgeCounter = true;
         ProgressSettings.ShowTimer = true;
         ProgressSettings.RecordTime(PlayAidsKit.Mixed, 83f);
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load(PlayAidsKit.Mixed), new RandomSource(3))!;
         host.RunFrames(40);
         var keyboard = PlayAidsKit.Keyboard;

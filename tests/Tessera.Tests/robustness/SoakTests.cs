@@ -14,7 +14,7 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    private const int NormalStretches = 40;
+    private const int NormalStretches = 150;
     private const int FramesPerStretch = 600;
 
     // Errors the random player causes on purpose and the game answers as it should, by refusing.

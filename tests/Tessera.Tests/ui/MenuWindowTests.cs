@@ -24,7 +24,7 @@ public class MenuWindowTests
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
         GameScene.Register(withMusic: false);
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
         string name = locale.ToString().ToLowerInvariant();
         try
@@ -48,7 +48,7 @@ public class MenuWindowTests
             menus.EnableGoBackButtonHUD();
             menus.EnableResetPuzzleButtonHUD();
             menus.DisplayWorldNumber(0f);
-            for (int i = 0; i < 60; i++) { host.RunFrames(1); System.Threading.Thread.Sleep(8); }
+            host.RunFrames(60);
             shot = Picture(host, name + "-2-hud");
             Assert.True(shot.CountDiffering(menus.WorldNumberText!.GetComponent<UIRect>()!.ScreenRect, MenuPalette.Panel) > 100, "no world banner text");
 

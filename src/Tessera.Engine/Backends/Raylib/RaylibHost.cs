@@ -21,6 +21,8 @@ public sealed class RaylibHost : Host, IDisplayControl
     private ScreenCapture? _lastCapture;
     private bool _captureRequested;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly float _frameSeconds;
+    private double _steppedTime;
     private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>True when a display is there to open a window on.</summary>
@@ -42,6 +44,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _windowedSize = (width, height);
+        _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         _drawing = new RaylibDrawing(_textures, _fonts);
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
@@ -69,7 +72,8 @@ public sealed class RaylibHost : Host, IDisplayControl
             bool closing = Raylib_cs.Raylib.WindowShouldClose();
             if (closing && !closeAsked && Application.MayClose()) break;
             closeAsked = closing;
-            RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
+            if (_frameSeconds > 0f) RunFrame(_frameSeconds, _steppedTime += _frameSeconds);
+            else RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
             frames++;
         }
     }

@@ -25,7 +25,7 @@ public class PanelWindowTests
         GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
         string name = "panels-" + locale.ToString().ToLowerInvariant();
         try
