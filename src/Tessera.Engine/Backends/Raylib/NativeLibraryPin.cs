@@ -6,14 +6,14 @@ namespace Tessera.Engine.Raylib;
 /// Keeps the shared libraries a window loads (the GL driver and the X libraries) in the process for good.
 /// </summary>
 /// <remarks>
-/// Why: raylib resolves the GL functions it calls once per window and keeps them in globals. Closing the window
-/// ends GLFW, which closes the GL library it opened, and that was the last reference: libGLX, libGLdispatch,
-/// libGLX_mesa and the Mesa DRI driver all leave the process. The next window then runs raylib's GL start-up
-/// through the old pointers, which lead into unmapped memory; when that window's platform start fails (as it
-/// does now and then on a busy X server) nothing loads new ones, and the thread jumps into nothing.
-/// The fix: once a window has loaded them, every library that came in with it is marked "never unload"
-/// (dlopen with RTLD_NODELETE on the library already loaded). Later windows find the very same driver at the
-/// very same addresses, so no pointer raylib kept can outlive the code it points to.
+/// Why: raylib looks up the GL functions once per window and keeps the pointers in globals. Closing the window ends
+/// GLFW, which closes the GL library it opened; that was the last reference, so libGLX, libGLdispatch, libGLX_mesa
+/// and the Mesa DRI driver all leave the process. When the platform start of the next window fails (an X server
+/// that resets after its last client left refuses connections for a moment), raylib still sets up GL, through the
+/// old pointers, and the thread jumps into unmapped memory.
+/// The fix: once a window has loaded them, every library that came in with it is marked "never unload" (dlopen
+/// with RTLD_NODELETE on the library already loaded). Later windows find the very same driver at the very same
+/// addresses, so no pointer raylib kept can outlive the code it points to.
 /// </remarks>
 internal static partial class NativeLibraryPin
 {
