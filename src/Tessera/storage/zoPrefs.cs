@@ -64,11 +64,21 @@ public static class zoPrefs
 
     private static SettingsStore? _store;
 
-    /// <summary>The store behind every get and set: the data folder's settings file unless a test sets another.</summary>
+    /// <summary>
+    /// The store behind every get and set: the data folder's settings file unless a test sets another. A store is
+    /// checked as it is taken on: counters out of range are brought back, and a restored store is told to the player.
+    /// </summary>
     public static SettingsStore Store
     {
-        get => _store ??= SettingsStore.InDataFolder();
-        set => _store = value;
+        get => _store ??= Checked(SettingsStore.InDataFolder());
+        set => _store = Checked(value);
+    }
+
+    private static SettingsStore Checked(SettingsStore store)
+    {
+        if (StoredCounterRanges.Apply(store)) store.Save();
+        if (store.WasRestored) PlayerNotices.Post(StringIDs.STR_SETTINGS_RESTORED);
+        return store;
     }
 
     /// <summary>Drops the current store, so the next access opens the data folder's file again.</summary>
