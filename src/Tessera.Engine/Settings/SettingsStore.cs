@@ -155,8 +155,10 @@ public sealed class SettingsStore
         var read = new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
-            text = Utf8.GetString(DataFile.ReadAllBytes(path));
-            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            byte[] bytes = DataFile.ReadAllBytes(path);
+            text = Utf8.GetString(bytes);
+            // Read from the bytes, so the document's own declaration of its encoding is honoured.
+            using var reader = XmlReader.Create(new MemoryStream(bytes), ReaderSettings);
             reader.MoveToContent();
             if (reader.NodeType != XmlNodeType.Element || reader.LocalName != RootElement)
                 throw new XmlException("the root element is not <" + RootElement + ">");

@@ -1,8 +1,7 @@
 namespace Tessera;
 
 /// <summary>
-/// Messages for the player that arise before any menu can show them (while the settings or the purchase record
-/// are read): each string ID is kept, once, until the menus show it in the message box.
+/// Messages for the player that arise before any menu can show them (while the purchase record is read): each string ID is kept, once, until the menus show it in the message box.
 /// </summary>
 public static class PlayerNotices
 {

@@ -66,7 +66,7 @@ public static class zoPrefs
 
     /// <summary>
     /// The store behind every get and set: the data folder's settings file unless a test sets another. A store is
-    /// checked as it is taken on: counters out of range are brought back, and a restored store is told to the player.
+    /// checked as it is taken on: counters out of range are brought back.
     /// </summary>
     public static SettingsStore Store
     {
@@ -76,8 +76,8 @@ public static class zoPrefs
 
     private static SettingsStore Checked(SettingsStore store)
     {
-        if (StoredCounterRanges.Apply(store)) store.Save();
-        if (store.WasRestored) PlayerNotices.Post(StringIDs.STR_SETTINGS_RESTORED);
+        // Mended in memory only: the file the player has is never changed by reading it; the next save writes the mends.
+        StoredCounterRanges.Apply(store);
         return store;
     }
 

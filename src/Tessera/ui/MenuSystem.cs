@@ -439,11 +439,20 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         FocusFirstControl(MessageBoxOverlay);
     }
 
+    // The settings store the player was told about: restored settings are told once per opening of the file.
+    private static SettingsStore? _restoredSettingsTold;
+
     // A notice from the start (settings restored, a purchase lost) waits until the message box is free.
     private void ShowWaitingNotice()
     {
         if (MessageBoxOverlay == null || MessageBoxOverlay.ActiveSelf || Game.IsMainMenu()) return;
-        if (PlayerNotices.TryTake(out string notice)) ShowMessagePanel(notice);
+        var settings = zoPrefs.Store;
+        if (settings.WasRestored && _restoredSettingsTold != settings)
+        {
+            _restoredSettingsTold = settings;
+            ShowMessagePanel(StringIDs.STR_SETTINGS_RESTORED);
+        }
+        else if (PlayerNotices.TryTake(out string notice)) ShowMessagePanel(notice);
     }
 
     public void CloseMessagePanel()

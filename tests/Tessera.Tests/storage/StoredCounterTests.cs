@@ -34,19 +34,19 @@ public sealed class StoredCounterTests : IDisposable
         using var log = Log.Record();
         zoPrefs.Store = new SettingsStore(_temp.File(SettingsStore.FileName));
 
-        var store = zoPrefs.Store;
-        string read = !store.HasKey(key) ? "absent"
-            : kind == "int" ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string read = ValueOf(zoPrefs.Store, kind, key);
         Assert.Equal(expected, read);
-        Assert.Equal(12, store.GetInt("NUM_PUZZLES_COMPLETED"));
+        Assert.Equal(12, zoPrefs.Store.GetInt("NUM_PUZZLES_COMPLETED"));
         Assert.Single(log.Warnings, w => w.StartsWith("The stored " + key + " of ", StringComparison.Ordinal));
-        // The mended value is what the next start finds.
-        var reopened = new SettingsStore(_temp.File(SettingsStore.FileName));
-        Assert.Equal(read, !reopened.HasKey(key) ? "absent" : kind == "int"
-            ? reopened.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : reopened.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The file is mended by the next save, not by reading it.
+        zoPrefs.Save();
+        Assert.Equal(read, ValueOf(new SettingsStore(_temp.File(SettingsStore.FileName)), kind, key));
     }
+
+    private static string ValueOf(SettingsStore store, string kind, string key) =>
+        !store.HasKey(key) ? "absent"
+        : kind == "int" ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void TheLargestWorldNumberStillAdvancesByOne()
