@@ -613,7 +613,14 @@ public sealed class Editor_Level : Component
         return true;
     }
 
-    private static string StartFolder() => EditorLevelStore.LevelsFolder ?? Directory.GetCurrentDirectory();
+    private static string StartFolder()
+    {
+        string folder = EditorLevelStore.LevelsFolder;
+        // The player's own levels folder is made on first use, so the chooser opens where saves go.
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Directory.GetCurrentDirectory(); }
+        return folder;
+    }
 
     private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -34,9 +33,10 @@ public sealed class LevelPlayScene : Component
         if (string.IsNullOrWhiteSpace(nameOrPath)) return null;
         if (nameOrPath.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && File.Exists(nameOrPath))
         {
-            var fromFile = Utils.DeserializeXML<LevelData>(nameOrPath);
-            var problems = LevelDataValidator.FindStructuralProblems(fromFile);
-            if (fromFile != null && problems.Count == 0) return fromFile;
+            var document = LevelFiles.Read(nameOrPath, nameOrPath, "Refused the level file " + nameOrPath);
+            if (document.Level == null) return null;
+            var problems = LevelFiles.StructuralProblems(document);
+            if (problems.Count == 0) return document.Level;
             Log.Error("Refused the level file " + nameOrPath + ": " + string.Join("; ", problems));
             return null;
         }

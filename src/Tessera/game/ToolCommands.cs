@@ -13,6 +13,7 @@ public static class ToolCommands
         new("--generate-level", GenerateLevelCommand.Usage + "  write a generated level and print its difficulty", GenerateLevelCommand.Run),
         new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
         new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the links between them", ValidateLevelsCommand.Run),
+        new("--list-levels", "--list-levels  list the names of the shipped levels and of your own levels (for --level)", _ => ListLevels()),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),
         new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
     ];
@@ -26,6 +27,12 @@ public static class ToolCommands
         var tool = _tools.FirstOrDefault(t => args.Contains(t.Option));
         exitCode = tool?.Run(args) ?? 0;
         return tool != null;
+    }
+
+    private static int ListLevels()
+    {
+        foreach (string name in LevelPlayScene.ShippedLevelNames().Concat(PlayerLevels.List())) Console.WriteLine(name);
+        return 0;
     }
 
     private static string[] After(string[] args, string option) => args.SkipWhile(a => a != option).Skip(1).ToArray();
