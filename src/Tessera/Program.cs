@@ -47,9 +47,9 @@ public static class Program
         var data = LevelPlayScene.Find(level);
         if (data == null)
         {
-            if (File.Exists(level))
+            if (File.Exists(level) || LevelCode.IsLevelCode(level) && !level.Contains('/', StringComparison.Ordinal))
             {
-                Console.Error.WriteLine($"The level file {level} cannot be played; the lines above say why.");
+                Console.Error.WriteLine((File.Exists(level) ? $"The level file {level}" : "The level code") + " cannot be played; the lines above say why.");
                 return 2;
             }
             Console.Error.WriteLine($"Unknown level \"{level}\".");

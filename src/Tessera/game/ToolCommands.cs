@@ -14,6 +14,7 @@ public static class ToolCommands
         new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
         new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the links between them", ValidateLevelsCommand.Run),
         new("--list-levels", "--list-levels  list the names of the shipped levels and of your own levels (for --level)", _ => ListLevels()),
+        new("--level-code", "--level-code NAME|FILE  print the level code of a level, to share it (open it in the custom-puzzle panel)", args => PrintLevelCode(After(args, "--level-code"))),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),
         new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
     ];
@@ -32,6 +33,24 @@ public static class ToolCommands
     private static int ListLevels()
     {
         foreach (string name in LevelPlayScene.ShippedLevelNames().Concat(PlayerLevels.List())) Console.WriteLine(name);
+        return 0;
+    }
+
+    private static int PrintLevelCode(string[] rest)
+    {
+        string? target = rest.FirstOrDefault();
+        if (target == null)
+        {
+            Console.Error.WriteLine("--level-code needs a level name (see --list-levels) or the path of a level file.");
+            return 2;
+        }
+        var level = LevelPlayScene.Find(target);
+        if (level == null)
+        {
+            Console.Error.WriteLine($"No level \"{target}\" could be loaded; --list-levels lists the names.");
+            return 2;
+        }
+        Console.WriteLine(LevelCode.Encode(level));
         return 0;
     }
 

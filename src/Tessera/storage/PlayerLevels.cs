@@ -57,12 +57,18 @@ public static partial class PlayerLevels
         }
     }
 
-    /// <summary>A free name for a new level made from <paramref name="wanted"/>: its letters kept, a number added when taken.</summary>
-    public static string FreeName(string wanted)
+    /// <summary>A file stem made from any text: its letters, digits, '_' and '-', at most 56 of them; "level" when none is left.</summary>
+    public static string StemOf(string? wanted)
     {
         string stem = Regex.Replace(wanted ?? "", "[^A-Za-z0-9_-]+", "_").Trim('_');
         if (stem.Length == 0) stem = "level";
-        if (stem.Length > 56) stem = stem[..56];
+        return stem.Length > 56 ? stem[..56] : stem;
+    }
+
+    /// <summary>A free name for a new level made from <paramref name="wanted"/>: its letters kept, a number added when taken.</summary>
+    public static string FreeName(string wanted)
+    {
+        string stem = StemOf(wanted);
         string name = NamePrefix + stem;
         for (int n = 2; File.Exists(FileOf(name)!); n++) name = NamePrefix + stem + "_" + n;
         return name;
