@@ -103,7 +103,7 @@ public static class PanelSceneBuilder
     {
         var own = Panel(panel, "OwnLevelsBackPanel", new Vector2(0, -236), new Vector2(680, 66), MenuPalette.Cool, 16f);
         logic.BackPanels.Add(own);
-        var label = Label(own.GameObject, "Label", StringIDs.STR_MY_LEVELS, new Vector2(-250, 0), new Vector2(160, 40), 24f);
+        var label = Label(own.GameObject, "Label", StringIDs.STR_MY_LEVELS, new Vector2(-240, 0), new Vector2(160, 40), 24f);
         label.Alignment = TextAlignment.Left;
         logic.OwnLevelsDropdown = PanelWidgets.Dropdown(own.GameObject, "OwnLevelsDropdown", new Vector2(-20, 0), new Vector2(250, 46), Array.Empty<string>());
         logic.PlayOwnLevelButton = Button(own.GameObject, "PlayOwnLevelButton", StringIDs.STR_PLAY_LEVEL, new Vector2(170, 0), new Vector2(110, 46), MenuPalette.Cool, logic.OnPlayOwnLevel, fontSize: 22f);
