@@ -47,10 +47,15 @@ public static class LevelCode
     }
 
     /// <summary>The code of a level document (written as the game writes level files).</summary>
-    public static string Encode(LevelData level)
+    public static string Encode(LevelData level) => EncodeDocument(XmlRecords.ToBytes(level));
+
+    /// <summary>The code of any document bytes, in a chosen format version (tests make codes of newer games with it).</summary>
+    internal static string EncodeDocument(byte[] document, int version = CurrentVersion) => Seal(Compress(document), version);
+
+    /// <summary>A code around already compressed bytes, with its length and check.</summary>
+    internal static string Seal(byte[] compressed, int version = CurrentVersion)
     {
-        byte[] compressed = Compress(XmlRecords.ToBytes(level));
-        var symbols = new List<int>(1 + LengthSymbols + compressed.Length * 8 / 5 + 1 + CheckSymbols) { FirstVersionValue + CurrentVersion - 1 };
+        var symbols = new List<int>(1 + LengthSymbols + compressed.Length * 8 / 5 + 1 + CheckSymbols) { FirstVersionValue + version - 1 };
         symbols.AddRange(Bits.ToSymbols((ulong)compressed.Length, LengthSymbols));
         symbols.AddRange(Bits.SymbolsOf(compressed));
         symbols.AddRange(Bits.ToSymbols(Crc32(symbols), CheckSymbols));
@@ -116,7 +121,7 @@ public static class LevelCode
         return document;
     }
 
-    private static byte[] Compress(byte[] bytes)
+    internal static byte[] Compress(byte[] bytes)
     {
         using var output = new MemoryStream();
         using (var brotli = new BrotliStream(output, CompressionLevel.SmallestSize, leaveOpen: true)) brotli.Write(bytes);
