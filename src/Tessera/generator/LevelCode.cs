@@ -17,9 +17,9 @@ public static class LevelCodeErrors
 /// A whole level document as a text code a player can paste: the document compressed and written in the puzzle-code
 /// alphabet, in groups of four. A puzzle code starts with a digit (its version), a level code with a letter: "A" is
 /// the first level-code format, and later formats take the next letters. Then four symbols give the compressed length
-/// (so a code cut short is told from one mistyped), then the compressed document, then seven symbols of a CRC-32 of
-/// everything before them, which catches any changed, missing, extra or swapped symbol. The check closes every format,
-/// so a code from a newer game is recognised as such rather than as a typo.
+/// and one symbol checks the symbols so far, so a code cut short is told from one mistyped; then the compressed
+/// document, then seven symbols of a CRC-32 of everything before them, which catches any changed, missing, extra or
+/// swapped symbol. The CRC closes every format, so a code from a newer game is recognised as such rather than as a typo.
 /// </summary>
 public static class LevelCode
 {
@@ -27,10 +27,11 @@ public static class LevelCode
     public const int CurrentVersion = 1;
 
     /// <summary>Longest code read, in symbols: a compressed level document of up to 256 KiB.</summary>
-    public const int MaxSymbols = 1 + LengthSymbols + 256 * 1024 * 8 / 5 + CheckSymbols;
+    public const int MaxSymbols = 1 + LengthSymbols + 1 + 256 * 1024 * 8 / 5 + CheckSymbols;
 
     private const int FirstVersionValue = 10; // "A": the values below it are digits, a puzzle code's versions
     private const int LengthSymbols = 4;
+    private const int HeaderSymbols = 1 + LengthSymbols + 1; // version, length, the header's own check
     private const int CheckSymbols = 7;
     private const int GroupSize = 4;
 
@@ -57,6 +58,7 @@ public static class LevelCode
     {
         var symbols = new List<int>(1 + LengthSymbols + compressed.Length * 8 / 5 + 1 + CheckSymbols) { FirstVersionValue + version - 1 };
         symbols.AddRange(Bits.ToSymbols((ulong)compressed.Length, LengthSymbols));
+        symbols.Add(PuzzleCodeSymbols.CheckOf(symbols));
         symbols.AddRange(Bits.SymbolsOf(compressed));
         symbols.AddRange(Bits.ToSymbols(Crc32(symbols), CheckSymbols));
         var text = new StringBuilder(symbols.Count + symbols.Count / GroupSize);
@@ -100,13 +102,15 @@ public static class LevelCode
             error = checks ? LevelCodeErrors.NewerVersion : LevelCodeErrors.Damaged;
             return null;
         }
-        if (symbols.Count < 1 + LengthSymbols + CheckSymbols)
+        if (symbols.Count < HeaderSymbols)
         {
             error = LevelCodeErrors.Truncated;
             return null;
         }
+        // The length has its own check: a mistyped length is damage, a code shorter than its length says is cut short.
+        if (PuzzleCodeSymbols.CheckOf(symbols.Take(HeaderSymbols - 1).ToList()) != symbols[HeaderSymbols - 1]) return null;
         long length = (long)Bits.FromSymbols(symbols, 1, LengthSymbols);
-        long expected = 1 + LengthSymbols + (length * 8 + 4) / 5 + CheckSymbols;
+        long expected = HeaderSymbols + (length * 8 + 4) / 5 + CheckSymbols;
         if (symbols.Count < expected)
         {
             error = LevelCodeErrors.Truncated;
@@ -114,7 +118,7 @@ public static class LevelCode
         }
         if (symbols.Count > expected || !checks) return null;
 
-        byte[] compressed = Bits.BytesOf(symbols, 1 + LengthSymbols, (int)length);
+        byte[] compressed = Bits.BytesOf(symbols, HeaderSymbols, (int)length);
         byte[]? document = Decompress(compressed, LevelDocuments.MaxBytes);
         if (document == null) error = LevelCodeErrors.NotPlayable;
         else error = "";
