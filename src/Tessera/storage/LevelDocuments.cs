@@ -49,8 +49,11 @@ public sealed class LevelDocument
 /// </summary>
 public static class LevelDocuments
 {
-    /// <summary>Largest level document read: the largest shipped level is about 64 KiB.</summary>
-    public const int MaxBytes = 1024 * 1024;
+    /// <summary>
+    /// Largest level document read. The largest shipped level is about 64 KiB; the largest board the game accepts,
+    /// 64 × 64 movable tiles, is written in about 2 MiB, so every level the game can write is read back.
+    /// </summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     /// <summary>Most slots (or start positions) a document may list; more stops the read at once.</summary>
     public const int MaxItems = 10_000;

@@ -124,7 +124,7 @@ public sealed class LevelFormatTests : IDisposable
         File.WriteAllBytes(huge, new byte[LevelDocuments.MaxBytes + 1]);
         var document = LevelDocuments.ReadFile(huge, "huge.xml");
         Assert.Null(document.Level);
-        Assert.Contains("a level document is at most 1 MiB, so it was not read", document.Describe(document.Error!));
+        Assert.Contains("a level document is at most 4 MiB, so it was not read", document.Describe(document.Error!));
 
         // Within the byte bound, a list past the item bound stops the read at the first item too many.
         var slots = string.Concat(Enumerable.Repeat("<SlotList/>", LevelDocuments.MaxItems + 1));
