@@ -142,7 +142,9 @@ public static partial class EditorLevelStore
     /// <summary>Every reason the level may not be saved: the validator's problems, sub-level faults, and an unsolvable start.</summary>
     public static List<string> ProblemsOf(LevelData level, RandomSource random)
     {
-        var problems = LevelDataValidator.Validate(level).ToList();
+        // The checks of the level validator first (structure, a solution that matches, the solver), so the editor
+        // never writes a file the validator refuses.
+        var problems = LevelChainValidator.LevelProblems(null, level).Select(p => p.Text).ToList();
         problems.AddRange(EditorLevelOperations.SubLevelProblems(level).Faults);
         if (level.Board.SlotList.Any(s => SubLevelPlaceholders.IsPlaceholder(s.SubLevelName)))
             problems.Add("a slot still names a generated-level placeholder (" + SubLevelPlaceholders.Prefix + "…); link a real level or clear it");

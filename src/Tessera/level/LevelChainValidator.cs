@@ -117,7 +117,7 @@ public static class LevelChainValidator
                 problems.AddRange(LevelFiles.Problems(document).Select(p => p + (document.IsMissing ? "" : "; it does not parse, so the game generates a level in its place")));
                 continue;
             }
-            foreach (var (path, text) in LevelProblems(entry.ExpectedName, document))
+            foreach (var (path, text) in LevelProblems(entry.ExpectedName, document.Level))
                 problems.Add(document.Describe(path, text));
             foreach (var (path, text) in LinkProblems(document.Level, find))
                 problems.Add(document.Describe(path, text));
@@ -126,9 +126,8 @@ public static class LevelChainValidator
     }
 
     /// <summary>Problems of one level on its own: its name, its structure, its solution and the solver.</summary>
-    public static IEnumerable<(string Path, string Text)> LevelProblems(string? expectedName, LevelDocument document)
+    public static IEnumerable<(string Path, string Text)> LevelProblems(string? expectedName, LevelData data)
     {
-        var data = document.Level!;
         if (expectedName != null && data.LevelName != expectedName)
             yield return ("LevelData/LevelName", $"it calls itself \"{data.LevelName}\", but its file makes it {expectedName}");
         if (data.IsRandomlyGenerated) yield return ("LevelData/IsRandomlyGenerated", "it is marked as generated, so the game would write it back");

@@ -32,7 +32,7 @@ public static class PlayerLevelCodes
         }
         // A shared level is the player's own from now on, never one the game writes back.
         level.IsRandomlyGenerated = false;
-        var problems = LevelChainValidator.LevelProblems(null, document).Select(p => document.Describe(p.Path, p.Text)).ToList();
+        var problems = LevelChainValidator.LevelProblems(null, level).Select(p => document.Describe(p.Path, p.Text)).ToList();
         if (problems.Count > 0)
         {
             Log.Warning("Refused a level code: " + string.Join("; ", problems));

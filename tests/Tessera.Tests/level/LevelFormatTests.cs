@@ -21,7 +21,7 @@ public sealed class LevelFormatTests : IDisposable
         Assert.NotNull(document.Level);
         Assert.Empty(document.Warnings);
         Assert.Empty(LevelFiles.Problems(document));
-        Assert.Empty(LevelChainValidator.LevelProblems(null, document));
+        Assert.Empty(LevelChainValidator.LevelProblems(null, document.Level!));
         Assert.Empty(LevelFormatDocs.SchemaErrors(Bytes(example)));
         // The page shows the document as the game writes it, byte for byte.
         Assert.Equal(example, XmlRecords.ToText(document.Level));
