@@ -12,7 +12,7 @@ public static class ToolCommands
     [
         new("--generate-level", GenerateLevelCommand.Usage + "  write a generated level and print its difficulty", GenerateLevelCommand.Run),
         new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
-        new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the links between them", ValidateLevelsCommand.Run),
+        new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check level files and folders (the shipped levels when none is named) and the links between them", ValidateLevelsCommand.Run),
         new("--list-levels", "--list-levels  list the names of the shipped levels and of your own levels (for --level)", _ => ListLevels()),
         new("--level-code", "--level-code NAME|FILE  print the level code of a level, to share it (open it in the custom-puzzle panel)", args => PrintLevelCode(After(args, "--level-code"))),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),

@@ -29,6 +29,9 @@ public static partial class LevelFormatDocs
         return match.Groups["xml"].Value;
     }
 
+    /// <summary>The example as a level, to change for a test.</summary>
+    public static LevelData ExampleLevel() => XmlRecords.FromText<LevelData>(Example());
+
     private static readonly Lazy<XmlSchemaSet> Schema = new(() =>
     {
         var set = new XmlSchemaSet();

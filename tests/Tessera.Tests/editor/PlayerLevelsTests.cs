@@ -21,8 +21,6 @@ public sealed class PlayerLevelsTests : IDisposable
         _temp.Dispose();
     }
 
-    private static LevelData Example() => XmlRecords.FromText<LevelData>(LevelFormatDocs.Example());
-
     private static (LevelData? Saved, EditorFileResult Result) Save(LevelData level, string file) => EditorLevelStore.Save(level, file, new RandomSource(3));
 
     [Fact]
@@ -31,7 +29,7 @@ public sealed class PlayerLevelsTests : IDisposable
         using var log = Log.Record();
         Assert.False(EditorLevelStore.IsCheckout);
         Assert.Equal(Path.Combine(_temp.Path, "levels"), EditorLevelStore.LevelsFolder);
-        var (saved, result) = Save(Example(), Path.Combine(EditorLevelStore.LevelsFolder, "mine.xml"));
+        var (saved, result) = Save(LevelFormatDocs.ExampleLevel(), Path.Combine(EditorLevelStore.LevelsFolder, "mine.xml"));
         Assert.True(result.Ok, result.Message + " " + string.Join("; ", result.Problems));
         Assert.Equal("MyLevels/mine", saved!.LevelName);
         Assert.True(File.Exists(_temp.File("levels/mine.xml")));
@@ -63,7 +61,7 @@ public sealed class PlayerLevelsTests : IDisposable
     [Theory, MemberData(nameof(Refused))]
     public void OutsideACheckoutOnlyFilesOfTheLevelsFolderAreWritten(string why, string relative, string reason)
     {
-        var (saved, result) = Save(Example(), _temp.File(relative));
+        var (saved, result) = Save(LevelFormatDocs.ExampleLevel(), _temp.File(relative));
         Assert.True(saved == null && result.Message.StartsWith(reason, StringComparison.Ordinal), why + ": " + result.Message);
         Assert.False(File.Exists(_temp.File(relative)), why);
     }
@@ -71,7 +69,7 @@ public sealed class PlayerLevelsTests : IDisposable
     [Fact]
     public void ALevelThatCannotBePlayedIsNotSavedOutsideACheckoutEither()
     {
-        var level = Example();
+        var level = LevelFormatDocs.ExampleLevel();
         level.Board.SlotList[1].ConnectorValues[2] = 1; // the movable tile's Left no longer meets the fixed tile's Right
         var (saved, result) = Save(level, Path.Combine(EditorLevelStore.LevelsFolder, "broken.xml"));
         Assert.Null(saved);
@@ -86,7 +84,7 @@ public sealed class PlayerLevelsTests : IDisposable
         using var kit = GameTestKit.Start();
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
         panel.CodeField = panel.AddComponent<PuzzleCodeField>();
-        string code = LevelCode.Encode(Example());
+        string code = LevelCode.Encode(LevelFormatDocs.ExampleLevel());
 
         panel.CodeField.Text = code[..(code.Length - 9)];
         panel.OnOpenCode();

@@ -14,8 +14,6 @@ public sealed class BoardBoundTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static LevelData Example() => XmlRecords.FromText<LevelData>(LevelFormatDocs.Example());
-
     public static TheoryData<string, Action<LevelData>, string> Bounds => new()
     {
         { "65 columns", l => l.Board.Width = 65, "the board is 65 × 1, beyond the largest board, 64 × 64" },
@@ -31,7 +29,7 @@ public sealed class BoardBoundTests : IDisposable
     [Theory, MemberData(nameof(Bounds))]
     public void ABoardOrLevelBeyondTheBoundIsRefusedEverywhere(string why, Action<LevelData> breakIt, string message)
     {
-        var level = Example();
+        var level = LevelFormatDocs.ExampleLevel();
         breakIt(level);
         string text = XmlRecords.ToText(level);
         var refusals = new Dictionary<string, bool>();
@@ -82,7 +80,7 @@ public sealed class BoardBoundTests : IDisposable
     public void TheLargestBoardAndLevelAreStillLevelsTheGameReadsBack()
     {
         // The worst case the game can write: every slot a movable tile with its start position.
-        var level = Example();
+        var level = LevelFormatDocs.ExampleLevel();
         level.Width = level.Height = LevelDataValidator.MaxLevelSide;
         level.Board.Width = level.Board.Height = LevelDataValidator.MaxBoardSide;
         int count = LevelDataValidator.MaxBoardSide * LevelDataValidator.MaxBoardSide;

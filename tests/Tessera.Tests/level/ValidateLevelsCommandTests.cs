@@ -10,7 +10,7 @@ public sealed class ValidateLevelsCommandTests : IDisposable
 
     private static LevelData Example(string name, string parent = "")
     {
-        var level = XmlRecords.FromText<LevelData>(LevelFormatDocs.Example());
+        var level = LevelFormatDocs.ExampleLevel();
         level.LevelName = name;
         level.ParentLevelName = parent;
         return level;
