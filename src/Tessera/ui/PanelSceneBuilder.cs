@@ -105,9 +105,9 @@ public static class PanelSceneBuilder
         logic.BackPanels.Add(own);
         var label = Label(own.GameObject, "Label", StringIDs.STR_MY_LEVELS, new Vector2(-240, 0), new Vector2(160, 40), 24f);
         label.Alignment = TextAlignment.Left;
-        logic.OwnLevelsDropdown = PanelWidgets.Dropdown(own.GameObject, "OwnLevelsDropdown", new Vector2(-20, 0), new Vector2(250, 46), Array.Empty<string>());
-        logic.PlayOwnLevelButton = Button(own.GameObject, "PlayOwnLevelButton", StringIDs.STR_PLAY_LEVEL, new Vector2(170, 0), new Vector2(110, 46), MenuPalette.Cool, logic.OnPlayOwnLevel, fontSize: 22f);
-        logic.CopyOwnLevelCodeButton = Button(own.GameObject, "CopyOwnLevelCodeButton", StringIDs.STR_COPY_CODE, new Vector2(275, 0), new Vector2(90, 46), MenuPalette.Cool, logic.OnCopyOwnLevelCode, fontSize: 16f);
+        logic.OwnLevelsDropdown = PanelWidgets.Dropdown(own.GameObject, "OwnLevelsDropdown", new Vector2(-50, 0), new Vector2(200, 46), Array.Empty<string>());
+        logic.PlayOwnLevelButton = Button(own.GameObject, "PlayOwnLevelButton", StringIDs.STR_PLAY_LEVEL, new Vector2(118, 0), new Vector2(116, 46), MenuPalette.Cool, logic.OnPlayOwnLevel, fontSize: 22f);
+        logic.CopyOwnLevelCodeButton = Button(own.GameObject, "CopyOwnLevelCodeButton", StringIDs.STR_COPY_CODE, new Vector2(260, 0), new Vector2(150, 46), MenuPalette.Cool, logic.OnCopyOwnLevelCode, fontSize: 19f);
         logic.TintedButtons.AddRange(new[] { logic.PlayOwnLevelButton, logic.CopyOwnLevelCodeButton });
     }
 
