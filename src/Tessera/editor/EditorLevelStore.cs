@@ -118,6 +118,11 @@ public static partial class EditorLevelStore
         return (level, name, EditorFileResult.Success("Opened " + name));
     }
 
+    /// <summary>The level code of a saved level file of the levels folder; nothing when it cannot be read.</summary>
+    public static string? CodeOf(string resourceName) =>
+        FileOfResource(resourceName) is { } file && File.Exists(file) && LevelDocuments.ReadFile(file).Level is { } level
+            ? LevelCode.Encode(level) : null;
+
     /// <summary>Whether saving to the file would replace an existing one (the author is asked first).</summary>
     public static bool WouldOverwrite(string fullPath) => File.Exists(fullPath);
 

@@ -35,6 +35,8 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.True(File.Exists(_temp.File("levels/mine.xml")));
         Assert.Empty(Directory.EnumerateFiles(_notACheckout, "*", SearchOption.AllDirectories));
         Assert.Equal(XmlRecords.ToText(saved), XmlRecords.ToText(LevelFiles.LoadLevelData("MyLevels/mine")!));
+        // The editor's code of the saved file carries the same document.
+        Assert.Equal(XmlRecords.ToBytes(saved), LevelCode.TryDecode(EditorLevelStore.CodeOf("MyLevels/mine"), out _));
 
         using var kit = GameTestKit.Start();
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
