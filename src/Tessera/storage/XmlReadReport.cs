@@ -73,7 +73,7 @@ public sealed class XmlReadReport
 /// <summary>The running state of one read: the element path so far, and where the reader stands.</summary>
 internal sealed class XmlReadContext
 {
-    private readonly List<string> _path = new();
+    private readonly Stack<string> _outer = new();
     private readonly IXmlLineInfo? _lines;
 
     public XmlReadContext(XmlReader reader, XmlReadReport? report)
@@ -84,14 +84,22 @@ internal sealed class XmlReadContext
 
     public XmlReadReport? Report { get; }
 
-    public string Path => string.Join('/', _path);
+    /// <summary>The path of the element being read, such as "LevelData/Board/SlotList[3]".</summary>
+    public string Path { get; private set; } = "";
 
-    public void Enter(string segment) => _path.Add(segment);
+    public void Enter(string segment)
+    {
+        _outer.Push(Path);
+        Path = Path.Length == 0 ? segment : Path + "/" + segment;
+    }
 
-    public void Leave() => _path.RemoveAt(_path.Count - 1);
+    public void Leave() => Path = _outer.Pop();
+
+    public int Line => _lines is { } l && l.HasLineInfo() ? l.LineNumber : 0;
+    public int Column => _lines is { } l && l.HasLineInfo() ? l.LinePosition : 0;
 
     /// <summary>Where the reader stands, under the current path.</summary>
-    public XmlPlace Here() => _lines is { } l && l.HasLineInfo() ? new XmlPlace(l.LineNumber, l.LinePosition, Path) : new XmlPlace(0, 0, Path);
+    public XmlPlace Here() => new(Line, Column, Path);
 
     public void Warn(XmlPlace place, string text) => Report?.Warnings.Add(new XmlNote(place, text));
 }

@@ -140,10 +140,11 @@ public static class XmlRecords
     // The context's path already names the element the reader stands on.
     private static object? ReadValue(XmlReader reader, Type type, XmlReadContext context)
     {
-        var place = context.Here();
-        context.Report?.Seen(place);
+        // The place is only worked out when something is recorded or goes wrong: most reads need neither.
+        int line = context.Line, column = context.Column;
+        context.Report?.Seen(new XmlPlace(line, column, context.Path));
         CheckAttributes(reader, context);
-        if (XmlRecordKinds.IsScalar(type)) return ReadScalar(reader, type, place);
+        if (XmlRecordKinds.IsScalar(type)) return ReadScalar(reader, type, new XmlPlaceStart(line, column, context));
         var itemType = XmlRecordKinds.ItemTypeOf(type);
         if (itemType != null) return ReadList(reader, type, itemType, context);
 
@@ -157,19 +158,25 @@ public static class XmlRecords
         return instance;
     }
 
-    private static object ReadScalar(XmlReader reader, Type type, XmlPlace place)
+    // A scalar's own line and column; its path is the context's while the scalar is read.
+    private readonly record struct XmlPlaceStart(int Line, int Column, XmlReadContext Context)
+    {
+        public XmlPlace Place => new(Line, Column, Context.Path);
+    }
+
+    private static object ReadScalar(XmlReader reader, Type type, XmlPlaceStart start)
     {
         string text;
         try { text = reader.ReadElementContentAsString(); }
         catch (XmlException e) when (reader.NodeType == XmlNodeType.Element)
         {
-            throw new XmlRecordException(place, "expected a value here, not the element <" + reader.LocalName + ">; "
+            throw new XmlRecordException(start.Place, "expected a value here, not the element <" + reader.LocalName + ">; "
                                                 + XmlRecordKinds.Expected(type), e);
         }
         try { return XmlRecordKinds.Parse(type, text); }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidDataException)
         {
-            throw new XmlRecordException(place, "'" + Shorten(text) + "' is not valid: " + XmlRecordKinds.Expected(type), e);
+            throw new XmlRecordException(start.Place, "'" + Shorten(text) + "' is not valid: " + XmlRecordKinds.Expected(type), e);
         }
     }
 
