@@ -47,7 +47,7 @@ public static class Program
         var data = LevelPlayScene.Find(level);
         if (data == null)
         {
-            if (File.Exists(level) || LevelCode.IsLevelCode(level) && !level.Contains('/', StringComparison.Ordinal))
+            if (File.Exists(level) || LevelCode.LooksLikeLevelCode(level))
             {
                 Console.Error.WriteLine((File.Exists(level) ? $"The level file {level}" : "The level code") + " cannot be played; the lines above say why.");
                 return 2;

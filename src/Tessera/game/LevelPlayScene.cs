@@ -42,7 +42,7 @@ public sealed class LevelPlayScene : Component
         }
         if (LevelFiles.LoadLevelData(nameOrPath) is { } named) return named;
         // A level code is checked like a level file and kept among the player's levels before it is played.
-        if (LevelCode.IsLevelCode(nameOrPath) && !nameOrPath.Contains('/', StringComparison.Ordinal))
+        if (LevelCode.LooksLikeLevelCode(nameOrPath))
         {
             if (PlayerLevelCodes.Open(nameOrPath, out string error) is { } name) return LevelFiles.LoadLevelData(name);
             Log.Error("Refused the level code: " + Loc.Get(error));

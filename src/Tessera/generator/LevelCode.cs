@@ -47,6 +47,10 @@ public static class LevelCode
         return false;
     }
 
+    /// <summary>True for text made only of code symbols, dashes and spaces that starts with a letter: a level code, maybe damaged.</summary>
+    public static bool LooksLikeLevelCode(string? text) =>
+        IsLevelCode(text) && text!.All(c => c is '-' or '–' || char.IsWhiteSpace(c) || PuzzleCodeSymbols.ValueOf(c) >= 0);
+
     /// <summary>The code of a level document (written as the game writes level files).</summary>
     public static string Encode(LevelData level) => EncodeDocument(XmlRecords.ToBytes(level));
 

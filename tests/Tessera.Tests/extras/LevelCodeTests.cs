@@ -40,6 +40,10 @@ public sealed class LevelCodeTests : IDisposable
         // I, L and O read as the digits 1, 1 and 0 in codes, so they start puzzle codes.
         foreach (string typed in new[] { "", "-", "1K7Q", "IK7Q", "lK7Q", "OK7Q", "U123" }) Assert.False(LevelCode.IsLevelCode(typed), typed);
         Assert.False(PuzzleCode.TryDecode(level, out _, out _));
+        // On the command line a level code is told from a level name by its characters too.
+        Assert.True(LevelCode.LooksLikeLevelCode(level));
+        foreach (string name in new[] { "generated_level_400_17", "Levels/world_0/world_0_level_1", "MyLevels/mine" })
+            Assert.False(LevelCode.LooksLikeLevelCode(name), name);
     }
 
     private static string Code() => LevelCode.Encode(LevelFiles.LoadLevelData("Levels/world_2/world_2_level_3")!);
