@@ -206,7 +206,7 @@ public static class XmlRecords
                 items.Add(ReadValue(reader, itemType, context));
                 context.Leave();
             }
-            else SkipUnknown(reader, context, "<" + itemName + ">");
+            else SkipUnknown(reader, context, "expected <" + itemName + ">");
         });
         return AsMemberValue(items, listType, itemType);
     }
