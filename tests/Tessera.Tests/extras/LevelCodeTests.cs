@@ -113,6 +113,39 @@ public sealed class LevelCodeTests : IDisposable
             Assert.DoesNotContain("Not Found", TranslationTable.Load(TranslationResource.Read()!, locale, out _)[error], StringComparison.Ordinal);
     }
 
+    // Seeded random damage of one to three symbols: changed, dropped, doubled or swapped. Every damaged code is refused
+    // without an exception, and none of them is taken for another level.
+    [Fact]
+    public void RandomDamageToACodeIsAlwaysCaught()
+    {
+        string code = Code().Replace("-", "", StringComparison.Ordinal);
+        const string symbols = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
+        var random = new RandomSource(21);
+        for (int n = 0; n < 300; n++)
+        {
+            var text = new System.Text.StringBuilder(code);
+            int damages = random.Range(1, 4);
+            for (int d = 0; d < damages; d++)
+            {
+                int at = random.Range(0, text.Length - 1);
+                switch (random.Range(0, 4))
+                {
+                    case 0: text[at] = symbols[(symbols.IndexOf(text[at]) + random.Range(1, 32)) % 32]; break;
+                    case 1: text.Remove(at, 1); break;
+                    case 2: text.Insert(at, text[at]); break;
+                    default: (text[at], text[at + 1]) = (text[at + 1], text[at]); break;
+                }
+            }
+            string damaged = text.ToString();
+            if (damaged == code) continue;
+            byte[]? document = null;
+            string error = "";
+            Assert.Null(Record.Exception(() => document = LevelCode.TryDecode(damaged, out error)));
+            Assert.True(document == null, $"case {n}: a damaged code was read");
+            Assert.Contains(error, new[] { LevelCodeErrors.Damaged, LevelCodeErrors.Truncated, LevelCodeErrors.NewerVersion });
+        }
+    }
+
     [Fact]
     public void AnOpenedCodeIsKeptAmongThePlayersLevelsOnceAndPlaysFromThere()
     {
