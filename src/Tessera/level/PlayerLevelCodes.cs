@@ -32,14 +32,22 @@ public static class PlayerLevelCodes
         }
         // A shared level is the player's own from now on, never one the game writes back.
         level.IsRandomlyGenerated = false;
-        var problems = LevelChainValidator.LevelProblems(null, level).Select(p => document.Describe(p.Path, p.Text)).ToList();
-        if (problems.Count > 0)
-        {
-            Log.Warning("Refused a level code: " + string.Join("; ", problems));
-            return null;
-        }
+        if (!IsPlayable(level, document, "Refused a level code: ")) return null;
         error = "";
         return level;
+    }
+
+    /// <summary>
+    /// Whether a level passes the validator's checks of one level (sound, a solution that matches, the solver finishes
+    /// it, not solved already); the problems are logged after <paramref name="refusal"/>, placed in <paramref name="document"/> when given.
+    /// </summary>
+    public static bool IsPlayable(LevelData level, LevelDocument? document, string refusal)
+    {
+        var problems = LevelChainValidator.LevelProblems(null, level)
+            .Select(p => document != null ? document.Describe(p.Path, p.Text) : p.Path + ": " + p.Text).ToList();
+        if (problems.Count == 0) return true;
+        Log.Warning(refusal + string.Join("; ", problems));
+        return false;
     }
 
     /// <summary>

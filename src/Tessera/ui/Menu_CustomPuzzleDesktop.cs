@@ -112,8 +112,8 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
     {
         Click();
         if (SelectedOwnLevel() is not { } name) return;
-        // Checked as a code is: a level file damaged since it was saved shows why instead of playing.
-        if (LevelFiles.LoadLevelData(name) is not { } level || PlayerLevelCodes.Check(LevelCode.Encode(level), out _) == null)
+        // Checked as an opened code is: a level file damaged or edited by hand since shows why instead of playing.
+        if (LevelFiles.LoadLevelData(name) is not { } level || !PlayerLevelCodes.IsPlayable(level, null, "Refused to play " + name + ": "))
         {
             Menus?.ShowMessagePanel(LevelCodeErrors.NotPlayable);
             return;

@@ -80,6 +80,25 @@ public sealed class PlayerLevelsTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnLevelEditedByHandIntoOneThatCannotBeSolvedIsNotPlayed()
+    {
+        var level = LevelFormatDocs.ExampleLevel();
+        level.Board.SlotList[1].ConnectorValues[2] = 1;
+        Directory.CreateDirectory(PlayerLevels.Folder);
+        File.WriteAllText(PlayerLevels.FileOf("MyLevels/bad")!, XmlRecords.ToText(level));
+        using var log = Log.Record();
+        using var kit = GameTestKit.Start();
+        string before = kit.Current.LevelName;
+        var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
+        kit.Host.RunFrames(2);
+        Assert.Equal(new[] { "MyLevels/bad" }, panel.OwnLevels);
+        panel.OnPlayOwnLevel();
+        kit.Host.RunFrames(30);
+        Assert.Equal(before, kit.Current.LevelName);
+        Assert.Contains(log.Warnings, w => w.StartsWith("Refused to play MyLevels/bad: LevelData/Board/SlotList[1]: slot 1 does not match", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ALevelCodeTypedIntoTheCodeFieldIsKeptAndPlayedAndADamagedOneSavesNothing()
     {
         using var log = Log.Record();
