@@ -36,8 +36,11 @@ public sealed class LevelDocument
     public string Describe(string path, string text)
     {
         // Said outright, an element that is not there explains a default such as a 0 × 0 board.
-        if (Report.FirstAbsent(path) is { } absent && !absent.Contains('[', StringComparison.Ordinal))
-            text += " (the document has no <" + absent + "> here)";
+        if (Report.FirstAbsentPath(path) is { } absentPath && Report.FirstAbsent(path) is { } absent && !absent.Contains('[', StringComparison.Ordinal))
+            text += Report.MisspeltAs(absentPath) is { } misspelt
+                ? " (the document has no <" + absent + "> here; the <" + misspelt.Path[(misspelt.Path.LastIndexOf('/') + 1)..]
+                  + "> on line " + misspelt.Line + " was not read: did you mean <" + absent + ">?)"
+                : " (the document has no <" + absent + "> here)";
         return Describe(new XmlNote(Report.PlaceOf(path), text));
     }
 }

@@ -38,6 +38,7 @@ public sealed class XmlRecordException : FormatException
 public sealed class XmlReadReport
 {
     private readonly Dictionary<string, XmlPlace> _places = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, XmlPlace> _misspelt = new(StringComparer.Ordinal);
 
     /// <summary>Most items any one repeated element may have; past it the read stops with an error.</summary>
     public int MaxItemsPerList { get; init; } = int.MaxValue;
@@ -53,13 +54,24 @@ public sealed class XmlReadReport
     }
 
     /// <summary>The first element of <paramref name="path"/> the document did not have ("Board" for "LevelData/Board/Width" without a board); nothing when all were read.</summary>
-    public string? FirstAbsent(string path)
+    public string? FirstAbsent(string path) => FirstAbsentPath(path) is { } absent ? absent[(absent.LastIndexOf('/') + 1)..] : null;
+
+    /// <summary>The path of the first element of <paramref name="path"/> the document did not have ("LevelData/Board").</summary>
+    public string? FirstAbsentPath(string path)
     {
         var parts = path.Split('/');
         for (int i = 1; i <= parts.Length; i++)
-            if (!_places.ContainsKey(string.Join('/', parts[..i]))) return parts[i - 1];
+        {
+            string prefix = string.Join('/', parts[..i]);
+            if (!_places.ContainsKey(prefix)) return prefix;
+        }
         return null;
     }
+
+    /// <summary>Where an unknown element stood whose name is closest to the element at <paramref name="path"/>; nothing when none did.</summary>
+    public XmlPlace? MisspeltAs(string path) => _misspelt.TryGetValue(path, out var place) ? place : null;
+
+    internal void Misspelt(string path, XmlPlace unknown) => _misspelt.TryAdd(path, unknown);
 
     internal void Seen(XmlPlace place) => _places.TryAdd(place.Path, place);
 

@@ -222,7 +222,10 @@ public static class XmlRecords
             var member = Find(members, reader.LocalName);
             if (member == null)
             {
-                SkipUnknown(reader, context, Expected(members, reader.LocalName));
+                string? closest = Closest(members, reader.LocalName);
+                // Remembered so that a problem about the missing element can name the misspelt one.
+                if (closest != null) context.Report?.Misspelt(context.Path + "/" + closest, context.Here() with { Path = context.Path + "/" + reader.LocalName });
+                SkipUnknown(reader, context, Expected(members, closest));
             }
             else if (member.IsFlat)
             {
@@ -262,14 +265,17 @@ public static class XmlRecords
     }
 
     // Names what belongs here, leading with the closest spelling so a typo such as <Bord> points at <Board>.
-    private static string Expected(XmlRecordMember[] members, string found)
+    private static string Expected(XmlRecordMember[] members, string? closest)
     {
-        var names = members.Select(m => m.ElementName).Distinct().ToList();
-        string? closest = names.Where(n => EditDistance(n.ToLowerInvariant(), found.ToLowerInvariant()) <= Math.Max(1, n.Length / 3))
-            .OrderBy(n => EditDistance(n.ToLowerInvariant(), found.ToLowerInvariant())).FirstOrDefault();
-        string all = "expected one of " + string.Join(", ", names.Select(n => "<" + n + ">"));
+        string all = "expected one of " + string.Join(", ", members.Select(m => m.ElementName).Distinct().Select(n => "<" + n + ">"));
         return closest != null ? "did you mean <" + closest + ">? (" + all + ")" : all;
     }
+
+    private static string? Closest(XmlRecordMember[] members, string found) =>
+        members.Select(m => m.ElementName).Distinct()
+            .Select(n => (Name: n, Distance: EditDistance(n.ToLowerInvariant(), found.ToLowerInvariant())))
+            .Where(c => c.Distance <= Math.Max(1, c.Name.Length / 3))
+            .OrderBy(c => c.Distance).Select(c => c.Name).FirstOrDefault();
 
     private static int EditDistance(string a, string b)
     {

@@ -79,7 +79,7 @@ public sealed class LevelFormatTests : IDisposable
         { "an absurd level size", x => x.Replace("<Height>4<", "<Height>3.4E38<"),
           "line 5, column 4, LevelData/Height", "beyond the largest level" },
         { "misspelt board", x => x.Replace("<Board>", "<Bord>").Replace("</Board>", "</Bord>"),
-          "line 2, column 2, LevelData/Board/Width", "the board is 0 × 0, it needs at least one column and one row (the document has no <Board> here)" },
+          "line 2, column 2, LevelData/Board/Width", "the board is 0 × 0, it needs at least one column and one row (the document has no <Board> here; the <Bord> on line 14 was not read: did you mean <Board>?)" },
         { "a slot in the wrong place", x => x.Replace("<SlotIndex>2<", "<SlotIndex>1<"),
           "line 52, column 8, LevelData/Board/SlotList[2]/SlotIndex", "slot 2 says it is slot 1" },
         { "cut short", x => string.Join('\n', x.Split('\n')[..30]),
