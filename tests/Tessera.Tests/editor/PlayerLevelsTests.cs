@@ -44,6 +44,10 @@ public sealed class PlayerLevelsTests : IDisposable
         kit.Host.RunFrames(2);
         Assert.Equal(new[] { "MyLevels/mine" }, panel.OwnLevels);
         Assert.Equal(new[] { "mine" }, panel.OwnLevelsDropdown.Options);
+        // Copy code puts the level's code on the clipboard, ready to share.
+        panel.OnCopyOwnLevelCode();
+        string? shared = SceneManager.FindObjectOfType<GamePuzzleCodes>()!.Clipboard.GetText();
+        Assert.Equal(XmlRecords.ToBytes(saved), LevelCode.TryDecode(shared, out _));
         panel.OnPlayOwnLevel();
         kit.WaitForTransition();
         Assert.Equal("MyLevels/mine", kit.Current.LevelName);
