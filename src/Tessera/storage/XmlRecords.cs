@@ -13,9 +13,10 @@ namespace Tessera;
 /// A document is UTF-8 with the declaration, indented by two spaces; the root element is named after the
 /// record's type and declares the xsd and xsi namespaces; each public member is a child element in
 /// declaration order; lists marked [XmlElement] are flat, other lists are one element holding one element
-/// per item. Readers take members in any order, skip unknown elements, keep defaults for missing members,
-/// and replace (never append to) a list that the document names. Malformed input throws: the file
-/// helpers catch, log and return nothing.
+/// per item. Readers take members in any order, skip unknown elements (warned about, with their place, when a
+/// report is given), keep defaults for missing members, and replace (never append to) a list that the document
+/// names. Malformed input throws <see cref="XmlRecordException"/> naming the line, column and element path: the
+/// file helpers catch, log and return nothing.
 /// </summary>
 public static class XmlRecords
 {
