@@ -25,9 +25,10 @@ public static class LevelFiles
         if (PlayerLevels.FileOf(newLevelName) is { } own && File.Exists(own))
             return Accept(newLevelName, Read(own, own, "Could not read the level " + newLevelName));
         string save = GetGeneratedSaveName(newLevelName);
-        if (SaveGameSystem.GetSavePath(save) is { } path && File.Exists(path))
-            return Accept(newLevelName, Read(path, path, "Exception thrown in LoadGame. name = " + save));
-        return null;
+        if (SaveGameSystem.GetSavePath(save) is not { } path || !File.Exists(path) && new FileInfo(path).LinkTarget == null) return null;
+        var data = Accept(newLevelName, Read(path, path, "Exception thrown in LoadGame. name = " + save));
+        if (data == null) KeepDamagedSaveAside(newLevelName);
+        return data;
     }
 
     /// <summary>Reads a level file, logging its warnings and, when it cannot be read, <paramref name="failure"/> and where it went wrong.</summary>
@@ -66,6 +67,14 @@ public static class LevelFiles
         if (problems.Count == 0) return document.Level;
         Log.Error("Refused the level " + name + ": " + string.Join("; ", problems));
         return null;
+    }
+
+    // A generated level's description that cannot be used is moved out of the way (its level is replaced under a new
+    // name), so it is kept for a look but never read again.
+    private static void KeepDamagedSaveAside(string levelName)
+    {
+        if (SaveGameSystem.GetSavePath(GetGeneratedSaveName(levelName)) is not { } path) return;
+        if (File.Exists(path) || new FileInfo(path).LinkTarget != null) DataFile.KeepAside(path, "The description of the level " + levelName);
     }
 
     /// <summary>Writes a generated level under its "_gen" save name; hand-made levels are never written.</summary>

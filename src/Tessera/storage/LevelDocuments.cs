@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessera.Engine;
 
 namespace Tessera;
 
@@ -60,19 +61,22 @@ public static class LevelDocuments
     /// <summary>Most slots (or start positions) a document may list; more stops the read at once.</summary>
     public const int MaxItems = 10_000;
 
+    /// <summary>
+    /// Reads a level file. Only a regular file is opened, without blocking and never through a link (a FIFO or a link
+    /// under a level's name is refused, as for every file the game keeps), and its size is checked before it is read.
+    /// </summary>
     public static LevelDocument ReadFile(string path, string? shownAs = null)
     {
         string source = shownAs ?? path;
-        long length;
-        try { length = new FileInfo(path).Length; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Failed(source, new XmlPlace(0, 0, "LevelData"), "cannot be read: " + e.Message);
-        }
-        if (length > MaxBytes) return TooLarge(source, length);
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
+        {
+            using var stream = DataFile.OpenRead(path);
+            if (stream.Length > MaxBytes) return TooLarge(source, stream.Length);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Failed(source, new XmlPlace(0, 0, "LevelData"), "cannot be read: " + e.Message);
         }
