@@ -199,7 +199,7 @@ public static class MenuSceneBuilder
 
     private static GameObject UseHintsPanel(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "UseHintsPanel", new Vector2(640, 600), StringIDs.STR_HINTS_TITLE);
+        var (panel, back) = PanelShell(parent, "UseHintsPanel", new Vector2(820, 600), StringIDs.STR_HINTS_TITLE);
         var logic = Logic<Menu_UseHints>(panel, back, MenuPalette.Cool);
         var info = Panel(panel, "HintRemainingBackground", new Vector2(0, 170), new Vector2(560, 56), MenuPalette.Cool, 16f);
         logic.WorldNumberText = Label(info.GameObject, "WorldNumberText", null, new Vector2(-140, 0), new Vector2(260, 40), 26f);
@@ -215,9 +215,11 @@ public static class MenuSceneBuilder
 
         logic.UseHintButton = Button(panel, "UseHintButton", null, new Vector2(0, -60), new Vector2(420, 70), MenuPalette.Accent, logic.OnUseHintButtonPressed);
         logic.UseHintButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
-        logic.ResetLevelButton = Button(panel, "ResetLevelButton", StringIDs.STR_RESET_PUZZLE, new Vector2(-140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.OnResetLevelButtonPressed);
-        logic.BuyHintButton = Button(panel, "BuyHintButton", StringIDs.STR_BUY_HINTS, new Vector2(140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.OnBuyHintsButtonPressed);
-        logic.WatchVideoButton = Button(panel, "WatchVideoButton", StringIDs.STR_FREE_HINT, new Vector2(-140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.ShowRewardVideo);
+        // Reset, buy and the free hint side by side; without adverts the free-hint button is hidden and its place stays empty.
+        var rowButton = new Vector2(250, 60);
+        logic.ResetLevelButton = Button(panel, "ResetLevelButton", StringIDs.STR_RESET_PUZZLE, new Vector2(-265, -150), rowButton, MenuPalette.Cool, logic.OnResetLevelButtonPressed);
+        logic.BuyHintButton = Button(panel, "BuyHintButton", StringIDs.STR_BUY_HINTS, new Vector2(0, -150), rowButton, MenuPalette.Cool, logic.OnBuyHintsButtonPressed);
+        logic.WatchVideoButton = Button(panel, "WatchVideoButton", StringIDs.STR_FREE_HINT, new Vector2(265, -150), rowButton, MenuPalette.Cool, logic.ShowRewardVideo);
         logic.WatchVideoText = logic.WatchVideoButton.GameObject.GetComponentInChildren<UILabel>();
         logic.WatchVideoIcon = logic.WatchVideoButton.GetComponent<UIImage>();
         logic.TintedButtons.AddRange(new UISelectable[] { logic.UseHintButton, logic.ResetLevelButton, logic.BuyHintButton });

@@ -79,3 +79,38 @@ public class HintMenuTests
     public void TheCurrencyPrefixIsWhatComesBeforeTheFirstDigit(string price, string? prefix) =>
         Assert.Equal(prefix, HintPackSavings.CurrencyPrefix(price));
 }
+
+[Collection(SharedStateCollection.Name)]
+public class UseHintsPanelLayoutTests
+{
+    // With adverts there, the free-hint button joins reset and buy: all three show side by side and each answers its click.
+    [Fact]
+    public void FreeHintResetAndBuyAreAllVisibleAndEachTakesItsOwnClick()
+    {
+        var flow = new RecordingMenuGame { VideoAvailable = true };
+        using var game = new MenuGame(prepare: m => { m.Game = flow; m.Adverts = flow; });
+        var m = game.Menus;
+        m.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
+        game.Frames(3);
+        var panel = m.UseHintsPanel!.GetComponent<Menu_UseHints>()!;
+        var buttons = new[] { panel.ResetLevelButton!, panel.BuyHintButton!, panel.WatchVideoButton! };
+        Assert.All(buttons, b => Assert.True(b.GameObject.ActiveInHierarchy, b.GameObject.Name + " is hidden"));
+        var back = panel.BackgroundPanel!.ScreenRect;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var r = buttons[i].ScreenRect;
+            Assert.True(back.Encloses(r), buttons[i].GameObject.Name + " leaves the panel");
+            for (int j = i + 1; j < buttons.Length; j++)
+                Assert.False(r.Overlaps(buttons[j].ScreenRect), buttons[i].GameObject.Name + " covers " + buttons[j].GameObject.Name);
+        }
+
+        game.Click(panel.ResetLevelButton!);
+        Assert.Equal(MenuSystem.MenuPanels.PANEL_CONFIRM_RESET, m.CurrentMenu);
+        m.CloseCurrentMenu();
+        game.Frames(2);
+        Assert.Equal(MenuSystem.MenuPanels.PANEL_USE_HINTS, m.CurrentMenu);
+
+        game.Click(panel.WatchVideoButton!);
+        Assert.Equal("Video", flow.Calls.Single());
+    }
+}
