@@ -58,6 +58,7 @@ public static class MenuSceneBuilder
         menus.HudResetPuzzleButton = HudButton(hud, "HudResetPuzzleButton", "↺", new Vector2(0, 0), new Vector2(58, 58), square, menus.ResetPuzzleButtonPress);
         menus.HudHints = HudButton(hud, "HudHints", "?", new Vector2(1, 0), new Vector2(-58, 58), square, () => menus.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS));
         menus.HudHints.AddComponent<HintIconWobbler>();
+        AddHintCount(menus.HudHints, square);
         if (mainMenuScene) menus.HudSettings.GameObject.SetActive(false);
 
         var banner = UIFactory.Panel(hud, "WorldNumberGroup", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(420, 96));
@@ -81,6 +82,24 @@ public static class MenuSceneBuilder
             version.Alignment = TextAlignment.Right;
             version.AddComponent<VersionNumberSetter>();
         }
+    }
+
+    // The stock on a light disc in the hint button's upper right corner, inside the button; the "?" moves aside for it.
+    private static void AddHintCount(UIButton hints, Vector2 size)
+    {
+        var icon = hints.GameObject.GetComponentInChildren<UILabel>()!;
+        icon.GetComponent<UIRect>()!.Place(Centre, new Vector2(-9f, -6f), size - new Vector2(20f, 20f));
+        var badgeSize = new Vector2(36f, 30f);
+        var centre = size / 2f - badgeSize / 2f - new Vector2(3f, 3f);
+        var badge = UIFactory.Image(hints.GameObject, "HintCountBadge", Centre, centre, badgeSize, MenuPalette.Text);
+        badge.Texture = MenuTextures.Rounded(badgeSize.X, badgeSize.Y, badgeSize.Y / 2f);
+        badge.RaycastTarget = false;
+        var count = Label(badge.GameObject, "NumHints", null, Vector2.Zero, badgeSize, 20f);
+        count.RaycastTarget = false;
+        var display = hints.AddComponent<DisplayRemainingHints>();
+        display.NumHints = count;
+        display.AttachedButton = hints;
+        display.Badge = badge;
     }
 
     private static UIButton HudButton(GameObject hud, string name, string icon, Vector2 anchor, Vector2 centre, Vector2 size, Action onClick)

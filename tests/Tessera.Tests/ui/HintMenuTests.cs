@@ -114,3 +114,37 @@ public class UseHintsPanelLayoutTests
         Assert.Equal("Video", flow.Calls.Single());
     }
 }
+
+[Collection(SharedStateCollection.Name)]
+public class HudHintCountTests
+{
+    // The count on the hint button follows the stock once a second, is empty at none, and takes the button's colour.
+    [Fact]
+    public void TheHintButtonShowsTheStockOnceASecondAndNothingAtZero()
+    {
+        using var game = new MenuGame();
+        var m = game.Menus;
+        m.EnableHintsHUD();
+        var display = m.HudHints!.GetComponent<DisplayRemainingHints>()!;
+        int stock = 10;
+        display.Stock = () => stock;
+        display.timer = 0f;
+        game.Frames(30);
+        Assert.Equal("", display.NumHints!.Text);
+        game.Frames(31);
+        Assert.Equal("10", display.NumHints.Text);
+        Assert.True(display.Badge!.Enabled);
+        var normal = m.HudHints.Colors.Normal;
+        Assert.Equal(normal.WithAlpha(normal.A * 0.8f), display.NumHints.Color);
+        // Inside the button, so it covers nothing the button does not.
+        Assert.True(m.HudHints.ScreenRect.Encloses(display.Badge.ScreenRect));
+
+        stock = 0;
+        game.Frames(61);
+        Assert.Equal("", display.NumHints.Text);
+        Assert.False(display.Badge.Enabled);
+        stock = 7;
+        game.Frames(61);
+        Assert.Equal("7", display.NumHints.Text);
+    }
+}
