@@ -1,6 +1,5 @@
-using Tessera.Engine;
 
-namespace Tessera.Engine.Tests;
+namespace Tessera.Engine.Tests.Input;
 
 public class PressTimelineTests
 {
