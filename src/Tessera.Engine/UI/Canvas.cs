@@ -15,7 +15,22 @@ public sealed class Canvas : Component
     /// <summary>Lay the controls out inside the screen's safe area instead of the whole screen.</summary>
     public bool UseSafeArea { get; set; }
 
-    public float ScaleFactor => ReferenceHeight > 0f ? Math.Max(0.01f, Screen.Height / ReferenceHeight) : 1f;
+    /// <summary>
+    /// Narrowest screen, in reference pixels, the layout needs; a narrower screen (a portrait window) scales the
+    /// layout down to fit its width. 0 lets the height alone decide.
+    /// </summary>
+    public float ReferenceWidth { get; set; }
+
+    public float ScaleFactor
+    {
+        get
+        {
+            if (!(ReferenceHeight > 0f)) return 1f;
+            float scale = Screen.Height / ReferenceHeight;
+            if (ReferenceWidth > 0f) scale = Math.Min(scale, Screen.Width / ReferenceWidth);
+            return Math.Max(0.01f, scale);
+        }
+    }
 
     public Rect RootRect => UseSafeArea ? Screen.SafeArea : new Rect(0, 0, Screen.Width, Screen.Height);
 }

@@ -15,7 +15,9 @@ public static class GamePlayAids
         var aids = LevelPlayScene.AddPlayAids(managers, () => game.CurrentLevel, () => TakeMenuKey(bindings), MenusAreOpen);
         bindings = aids.Bindings;
         game.UndoRedo = aids.Undo;
-        managers.AddComponent<HudUndoRedoPlacement>().Buttons = aids.Buttons;
+        var placement = managers.AddComponent<HudUndoRedoPlacement>();
+        placement.Buttons = aids.Buttons;
+        placement.PlaceNow();
         managers.AddComponent<GamePuzzleCodes>().Game = game;
         return aids;
     }

@@ -18,6 +18,7 @@ public static class MenuSceneBuilder
         var root = new GameObject("Menus");
         var menus = root.AddComponent<MenuSystem>();
         var hud = Canvas("HUD Canvas", 0, root);
+        hud.ReferenceWidth = HudCanvas.ReferenceWidth;
         var panels = Canvas("Menu Canvas", 10, root);
         var overlays = Canvas("Overlay Canvas", 20, root);
 
