@@ -54,10 +54,11 @@ public sealed class RealInput
     public void Release(int button = 1) => Run("mouseup", button.ToString());
 
     /// <summary>A key pressed and released at once.</summary>
-    public void Tap(string key) => Run("key", "--clearmodifiers", key);
+    public void Tap(string key) => Run("windowraise", _window, "key", "--clearmodifiers", key);
 
+    // The window is raised first: another test's window on the same screen must not take the click.
     private string[] Move(Vector2 at) =>
-        new[] { "mousemove", "--window", _window, ((int)MathF.Round(at.X)).ToString(), ((int)MathF.Round(_height - at.Y)).ToString() };
+        new[] { "windowraise", _window, "mousemove", "--window", _window, ((int)MathF.Round(at.X)).ToString(), ((int)MathF.Round(_height - at.Y)).ToString() };
 
     private static string Run(params string[] args)
     {
