@@ -221,16 +221,17 @@ public static class MenuSceneBuilder
     {
         var (panel, back) = PanelShell(parent, "UseHintsPanel", new Vector2(820, 600), StringIDs.STR_HINTS_TITLE);
         var logic = Logic<Menu_UseHints>(panel, back, MenuPalette.Cool);
-        var info = Panel(panel, "HintRemainingBackground", new Vector2(0, 170), new Vector2(560, 56), MenuPalette.Cool, 16f);
-        logic.WorldNumberText = Label(info.GameObject, "WorldNumberText", null, new Vector2(-140, 0), new Vector2(260, 40), 26f);
-        logic.NumHintsRemainingText = Label(info.GameObject, "NumHintsRemainingText", null, new Vector2(140, 0), new Vector2(260, 40), 26f);
+        // The backs span the row of three buttons below them.
+        var info = Panel(panel, "HintRemainingBackground", new Vector2(0, 170), new Vector2(780, 56), MenuPalette.Cool, 16f);
+        logic.WorldNumberText = Label(info.GameObject, "WorldNumberText", null, new Vector2(-190, 0), new Vector2(360, 40), 26f);
+        logic.NumHintsRemainingText = Label(info.GameObject, "NumHintsRemainingText", null, new Vector2(190, 0), new Vector2(360, 40), 26f);
         logic.BackPanels.Add(info);
 
-        var sliderBack = Panel(panel, "SliderBackground", new Vector2(0, 60), new Vector2(560, 130), MenuPalette.Cool, 16f);
-        Label(sliderBack.GameObject, "HowMany", StringIDs.STR_HINTS_HOW_MANY, new Vector2(0, 36), new Vector2(520, 40), 28f);
-        logic.HintSlider = Slider(sliderBack.GameObject, "HintSlider", new Vector2(0, -20), 400f, 0f, 1f, 1f, MenuPalette.Accent);
-        logic.MinHintText = Label(sliderBack.GameObject, "MinHintText", null, new Vector2(-240, -20), new Vector2(50, 34), 26f);
-        logic.MaxHintText = Label(sliderBack.GameObject, "MaxHintText", null, new Vector2(240, -20), new Vector2(50, 34), 26f);
+        var sliderBack = Panel(panel, "SliderBackground", new Vector2(0, 60), new Vector2(780, 130), MenuPalette.Cool, 16f);
+        Label(sliderBack.GameObject, "HowMany", StringIDs.STR_HINTS_HOW_MANY, new Vector2(0, 36), new Vector2(740, 40), 28f);
+        logic.HintSlider = Slider(sliderBack.GameObject, "HintSlider", new Vector2(0, -20), 600f, 0f, 1f, 1f, MenuPalette.Accent);
+        logic.MinHintText = Label(sliderBack.GameObject, "MinHintText", null, new Vector2(-340, -20), new Vector2(50, 34), 26f);
+        logic.MaxHintText = Label(sliderBack.GameObject, "MaxHintText", null, new Vector2(340, -20), new Vector2(50, 34), 26f);
         logic.BackPanels.Add(sliderBack);
 
         logic.UseHintButton = Button(panel, "UseHintButton", null, new Vector2(0, -60), new Vector2(420, 70), MenuPalette.Accent, logic.OnUseHintButtonPressed);
