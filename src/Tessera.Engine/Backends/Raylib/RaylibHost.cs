@@ -43,6 +43,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _windowedSize = (width, height);
+        GlDriverPin.PinLoadedDriver();
         GlfwMouseButtons.Install();
         _drawing = new RaylibDrawing(_textures, _fonts);
         _audio = new RaylibAudio();
