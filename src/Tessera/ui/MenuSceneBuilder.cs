@@ -11,6 +11,8 @@ namespace Tessera;
 public static class MenuSceneBuilder
 {
     public const float ReferenceHeight = 800f;
+    /// <summary>The widest panel (the buy-hints panel) with a margin at each side, in reference pixels.</summary>
+    public const float PanelReferenceWidth = 940f;
     internal static readonly Vector2 ButtonSize = new(360f, 64f);
 
     public static MenuSystem Build(bool mainMenuScene)
@@ -21,6 +23,8 @@ public static class MenuSceneBuilder
         hud.ReferenceWidth = HudCanvas.ReferenceWidth;
         var panels = Canvas("Menu Canvas", 10, root);
         var overlays = Canvas("Overlay Canvas", 20, root);
+        // A portrait window scales the panels down until the widest one fits across it (they were cut off).
+        panels.ReferenceWidth = overlays.ReferenceWidth = PanelReferenceWidth;
 
         BuildHud(menus, hud.GameObject, mainMenuScene);
 
