@@ -35,7 +35,7 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
     protected override void Awake()
     {
         Canvas = UIFactory.Canvas("PuzzleCodeCanvas", CanvasSortingOrder);
-        Canvas.ReferenceWidth = HudCanvas.ReferenceWidth;
+        HudCanvas.Fit(Canvas);
         Canvas.GameObject.SetParent(GameObject);
         Box = UIFactory.Panel(Canvas.GameObject, "PuzzleCodeBox", new Vector2(0.5f, 0f), new Vector2(0, 58), BoxSize);
         var backing = UIFactory.Image(Box.GameObject, "Backing", new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(BoxSize.X, 24), new Color(0f, 0f, 0f, 0.45f));

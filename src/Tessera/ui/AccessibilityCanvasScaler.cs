@@ -9,28 +9,21 @@ namespace Tessera;
 public sealed class AccessibilityCanvasScaler : Component
 {
     private readonly Dictionary<Canvas, float> _designHeights = new();
-    private readonly Dictionary<Canvas, float> _designWidths = new();
 
     protected override void LateUpdate() => Apply(AccessibilitySettings.UiScale);
 
     public void Apply(float scale)
     {
-        foreach (var gone in _designHeights.Keys.Where(c => c.IsDestroyed).ToList())
-        {
-            _designHeights.Remove(gone);
-            _designWidths.Remove(gone);
-        }
+        foreach (var gone in _designHeights.Keys.Where(c => c.IsDestroyed).ToList()) _designHeights.Remove(gone);
         foreach (var canvas in SceneManager.FindObjectsOfType<Canvas>(includeInactive: true))
         {
             if (!_designHeights.TryGetValue(canvas, out float design))
             {
                 design = canvas.ReferenceHeight;
                 _designHeights[canvas] = design;
-                _designWidths[canvas] = canvas.ReferenceWidth;
             }
             // A canvas that keeps pixels unscaled (reference 0) stays so.
             if (design > 0f) canvas.ReferenceHeight = design / scale;
-            if (_designWidths[canvas] > 0f) canvas.ReferenceWidth = _designWidths[canvas] / scale;
         }
     }
 

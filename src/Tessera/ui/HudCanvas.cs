@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>What every canvas of the in-game HUD shares.</summary>
@@ -8,4 +10,14 @@ public static class HudCanvas
     /// is scaled down so that a row of its buttons still fits.
     /// </summary>
     public const float ReferenceWidth = 500f;
+
+    /// <summary>The least height, in reference pixels, a side column of the HUD needs, however large the controls are set.</summary>
+    public const float MinReferenceHeight = 500f;
+
+    /// <summary>Gives a HUD canvas the least room its rows and columns need.</summary>
+    public static void Fit(Canvas canvas)
+    {
+        canvas.ReferenceWidth = ReferenceWidth;
+        canvas.MinReferenceHeight = MinReferenceHeight;
+    }
 }

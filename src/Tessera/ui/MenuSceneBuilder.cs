@@ -20,7 +20,7 @@ public static class MenuSceneBuilder
         var root = new GameObject("Menus");
         var menus = root.AddComponent<MenuSystem>();
         var hud = Canvas("HUD Canvas", 0, root);
-        hud.ReferenceWidth = HudCanvas.ReferenceWidth;
+        HudCanvas.Fit(hud);
         var panels = Canvas("Menu Canvas", 10, root);
         var overlays = Canvas("Overlay Canvas", 20, root);
         // A portrait window scales the panels down until the widest one fits across it (they were cut off).

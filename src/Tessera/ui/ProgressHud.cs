@@ -35,7 +35,7 @@ public sealed class ProgressHud : Component
     protected override void Awake()
     {
         Canvas = UIFactory.Canvas("ProgressCanvas", CanvasSortingOrder);
-        Canvas.ReferenceWidth = HudCanvas.ReferenceWidth;
+        HudCanvas.Fit(Canvas);
         Canvas.GameObject.SetParent(GameObject);
         // One box, so the HUD's layout can move it as a whole; a dark backing keeps white text readable on the
         // lightest palettes.

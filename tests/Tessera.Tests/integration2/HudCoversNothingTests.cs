@@ -10,14 +10,19 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class HudCoversNothingTests
 {
-    public static TheoryData<int, int> Screens => new() { { 1280, 800 }, { 1024, 768 }, { 1920, 1080 }, { 800, 1280 } };
+    // The last two with the controls at their largest size.
+    public static TheoryData<int, int, float> Screens => new()
+    {
+        { 1280, 800, 1f }, { 1024, 768, 1f }, { 1920, 1080, 1f }, { 800, 1280, 1f }, { 1280, 800, AccessibilitySettings.MaxUiScale }, { 800, 1280, AccessibilitySettings.MaxUiScale },
+    };
 
     private static readonly float[] Difficulties = { 2f, 8f, 20f, 45f };
 
     [Theory, MemberData(nameof(Screens))]
-    public void NoHudElementCoversATileASlotOrAnotherElement(int width, int height)
+    public void NoHudElementCoversATileASlotOrAnotherElement(int width, int height, float controlScale)
     {
         using var temp = new TempFolder();
+        AccessibilitySettings.UiScale = controlScale;
         ProgressSettings.ShowEdgeCounter = true;
         ProgressSettings.ShowTimer = true;
         var generated = new List<string>();
@@ -46,7 +51,7 @@ public class HudCoversNothingTests
             problems.AddRange(Check(name, level, kit.Game.Camera!, HudRects(kit.Game, menus, level.LevelData.IsRandomlyGenerated)));
             if (problems.Count > 20) break;
         }
-        Assert.True(problems.Count == 0, $"{width}×{height}:\n" + string.Join("\n", problems.Take(20)));
+        Assert.True(problems.Count == 0, $"{width}×{height} at control scale {controlScale}:\n" + string.Join("\n", problems.Take(20)));
     }
 
     // "Levels/world_7/world_7_level_2" is in world 7; the promotional levels outside the worlds count as world 0.
