@@ -10,6 +10,8 @@ public class PuzzleCodeFieldTests
     {
         public List<string> Opened { get; } = new();
         public bool OpenPuzzleCode(string code) { Opened.Add(code); return true; }
+        public bool PlayLevel(string levelName) => false;
+        public bool CopyLevelCode(string levelName) => false;
     }
 
     private static readonly string Code = PuzzleCode.Encode(new PuzzleCodeSettings { TargetDifficulty = 6f, NumConnectors = 4, PaletteIndex = 3, Seed = 123456789UL });
