@@ -31,7 +31,7 @@ public static class TestWindow
         new() { Width = width, Height = height, VSync = false, TargetFps = 0, FrameSeconds = 1f / 60f };
 }
 
-internal static class WindowTests
+public static class WindowTests
 {
     public const string NoDisplay = "No display to open a window on (DISPLAY is not set): run under xvfb-run.";
 }

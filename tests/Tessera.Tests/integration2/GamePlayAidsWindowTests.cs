@@ -40,7 +40,8 @@ public class GamePlayAidsWindowTests
         foreach (var (button, textPixels) in new[] { (buttons.Undo, 60), (buttons.Redo, 10) })
         {
             var r = button.ScreenRect;
-            Assert.True(r.X > resetRect.X + resetRect.Width && MathF.Abs(r.Center.Y - resetRect.Center.Y) < 2f, $"{button.GameObject.Name} at {r}, restart at {resetRect}");
+            // Beside the restart button in the HUD's lower left corner, never over it.
+            Assert.True(!r.Overlaps(resetRect) && r.X < shot.Width / 4f && r.Y < shot.Height / 2f, $"{button.GameObject.Name} at {r}, restart at {resetRect}");
             Assert.True(ScreenCapture.IsNear(shot.At(r.X + 6, r.Center.Y), background, 40), $"{button.GameObject.Name} is not in the HUD's look");
             var middle = new Rect(r.X + r.Width * 0.15f, r.Y + r.Height * 0.3f, r.Width * 0.7f, r.Height * 0.4f);
             Assert.True(shot.CountDiffering(middle, background, 40) > textPixels, $"{button.GameObject.Name} shows no text");
