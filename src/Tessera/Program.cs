@@ -28,7 +28,7 @@ public static class Program
         GameScene.Register();
         // The main menu first, unless the player asks to go straight on playing.
         string scene = options.Rest.Contains("--game") ? GameScene.SceneName : GameScene.MainMenuSceneName;
-        return EngineRunner.Run(options, scene, GameScene.Prepare);
+        return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
