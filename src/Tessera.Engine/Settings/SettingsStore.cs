@@ -52,28 +52,44 @@ public sealed class SettingsStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Writes every value to the file; the old file stays whole if writing fails.</summary>
+    /// <summary>Writes every value to the file now (after any background save still waiting); the old file stays whole if writing fails.</summary>
     public bool Save()
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
+        var values = Snapshot();
         try
         {
-            AtomicFile.Write(FilePath, WriteDocument);
+            AtomicFile.Write(FilePath, stream => WriteDocument(stream, values));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
         {
             Log.Error("Could not save the settings to " + FilePath + ": " + e.Message);
+            WriteFailures.Report(FilePath, e);
             return false;
         }
     }
 
-    private void WriteDocument(Stream stream)
+    /// <summary>
+    /// Takes the values as they are now and writes them on <paramref name="writer"/> (the shared one when not
+    /// given), so the frame pays only for the copy. A newer save replaces one still waiting.
+    /// </summary>
+    public void SaveInBackground(BackgroundFileWriter? writer = null)
+    {
+        var values = Snapshot();
+        (writer ?? BackgroundFileWriter.Shared).Write(FilePath, stream => WriteDocument(stream, values),
+            "Could not save the settings to " + FilePath);
+    }
+
+    // Sorted so that the same settings always give the same file.
+    private List<KeyValuePair<string, object>> Snapshot() => _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+
+    private static void WriteDocument(Stream stream, List<KeyValuePair<string, object>> values)
     {
         using var writer = XmlWriter.Create(stream, WriterSettings);
         writer.WriteStartDocument();
         writer.WriteStartElement(RootElement);
-        // Sorted so that the same settings always give the same file.
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values)
         {
             writer.WriteStartElement(value switch { int => IntElement, float => FloatElement, _ => StringElement });
             writer.WriteAttributeString(KeyAttribute, key);

@@ -93,8 +93,8 @@ public static class zoPrefs
     public static bool GetBool(PrefTypes pref, bool defaultValue) =>
         string.Equals(Store.GetString(Key(pref), BoolText(defaultValue)), BoolText(true), StringComparison.Ordinal);
 
-    /// <summary>Flushes the store to its file.</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Flushes the store to its file on the background writer: the frame only copies the values.</summary>
+    public static void Save() => Store.SaveInBackground();
 
     private static string Key(PrefTypes pref) => pref.ToString();
 
