@@ -40,6 +40,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // Saves still being written land here, not after the folder is gone.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         DataFolder.ResetToDefault();
         zoPrefs.ResetStore();
         if (_previousAssets != null) AssetFiles.Root = _previousAssets;

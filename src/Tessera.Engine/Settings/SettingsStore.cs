@@ -107,6 +107,8 @@ public sealed class SettingsStore
 
     private void Load()
     {
+        // A save of this file may still be on its way to the disk.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         if (!File.Exists(FilePath))
         {
             Log.Message("No settings saved yet at " + FilePath + "; starting with defaults.");

@@ -84,6 +84,7 @@ public static class Utils
     /// <summary>Reads the whole file as JSON of <typeparamref name="T"/>; the type's default on failure.</summary>
     public static T? LoadJSON<T>(string path)
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         try { return JsonSerializer.Deserialize<T>(File.ReadAllText(path, Utf8), JsonOptions); }
         catch (Exception e)
         {
@@ -153,6 +154,7 @@ public static class Utils
 
     internal static T? ReadXmlFile<T>(string path, string failureText) where T : class
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         try
         {
             using var stream = File.OpenRead(path);
