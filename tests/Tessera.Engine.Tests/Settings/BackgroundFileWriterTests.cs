@@ -9,10 +9,12 @@ public class BackgroundFileWriterTests
     private sealed class GatedDisk
     {
         public readonly ManualResetEventSlim Open = new(false);
+        public readonly ManualResetEventSlim Started = new(false);
         public readonly List<(string File, string Text)> Written = new();
 
         public void Write(string path, Action<Stream> content)
         {
+            Started.Set();
             Open.Wait();
             AtomicFile.Write(path, content);
             lock (Written) Written.Add((Path.GetFileName(path), File.ReadAllText(path)));
@@ -28,7 +30,8 @@ public class BackgroundFileWriterTests
         var disk = new GatedDisk();
         var writer = new BackgroundFileWriter(disk.Write);
 
-        writer.Write(folder.File("a.sav"), Text("a1"), "a failed");   // starts, then waits at the gate
+        writer.Write(folder.File("a.sav"), Text("a1"), "a failed");
+        disk.Started.Wait();                                          // a1 is being written, held at the gate
         writer.Write(folder.File("b.sav"), Text("b1"), "b failed");
         writer.Write(folder.File("a.sav"), Text("a2"), "a failed");
         writer.Write(folder.File("a.sav"), Text("a3"), "a failed");   // replaces a2, still waiting
