@@ -19,7 +19,7 @@ if [ "${SKIP_BUILD:-}" != 1 ]; then
   dotnet build -c Release src/Tessera >/dev/null
   dotnet build -c Release bench/Tessera.Bench >/dev/null
 fi
-GAME=src/Tessera/bin/Release/net10.0/Tessera.dll
+GAME=${GAME_DLL:-src/Tessera/bin/Release/net10.0/Tessera.dll}   # GAME_DLL: another build, for a before/after comparison
 BENCH=bench/Tessera.Bench/bin/Release/net10.0/Tessera.Bench.dll
 WORK=$(mktemp -d /tmp/tessera-perf-XXXXXX)
 trap 'rm -rf "$WORK"' EXIT
