@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using Tessera.Engine;
@@ -82,16 +83,29 @@ public sealed class SampleCache
 
     private AudioClip? ReadChecked(string path, string key)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        // Read into a pooled buffer: a bed is megabytes, and a fresh array per file is garbage the size of the cache.
+        byte[]? buffer = null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            if (file.Length > int.MaxValue / 2) return null;
+            int length = (int)file.Length;
+            buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            file.ReadExactly(buffer, 0, length);
+            var bytes = buffer.AsSpan(0, length);
+            if (!IsWhole(bytes)) return null;
+            var clip = WavFile.Decode(bytes[..^TrailerBytes], key);
+            return clip != null && !clip.IsSilent ? clip : null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cached sound {key} could not be read: {e.Message}");
             return null;
         }
-        if (!IsWhole(bytes)) return null;
-        var clip = WavFile.Decode(bytes.AsSpan(0, bytes.Length - TrailerBytes), key);
-        return clip != null && !clip.IsSilent ? clip : null;
+        finally
+        {
+            if (buffer != null) ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private bool IsWhole(ReadOnlySpan<byte> bytes)
