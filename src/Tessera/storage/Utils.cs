@@ -85,7 +85,11 @@ public static class Utils
     public static T? LoadJSON<T>(string path)
     {
         BackgroundFileWriter.Shared.WaitUntilIdle();
-        try { return JsonSerializer.Deserialize<T>(File.ReadAllText(path, Utf8), JsonOptions); }
+        try
+        {
+            using var reader = new StreamReader(DataFile.OpenRead(path), Utf8);
+            return JsonSerializer.Deserialize<T>(reader.ReadToEnd(), JsonOptions);
+        }
         catch (Exception e)
         {
             LogFailure("Failed to load file + " + path, e);
@@ -157,7 +161,7 @@ public static class Utils
         BackgroundFileWriter.Shared.WaitUntilIdle();
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = DataFile.OpenRead(path);
             return XmlRecords.Read<T>(stream);
         }
         catch (Exception e)

@@ -28,6 +28,7 @@ public class SaveFailureNoticeTests
             zoPrefs.Store = new SettingsStore(Path.Combine(s.DataPath, SettingsStore.FileName));
             BackgroundFileWriter.Shared.WaitUntilIdle();
             WriteFailures.Reset();
+            PlayerNotices.Clear();
         }
     }
 
