@@ -8,7 +8,8 @@ namespace Tessera.Bench;
 /// <summary>
 /// From starting the process to its first frame on screen, each run in a process of its own: the game at the
 /// main menu (warm sample cache and a first start with an empty one) against a bare Raylib-cs window of the same
-/// size. Each process prints when its first frame was shown and is ended then. Needs a display and the Release
+/// size. Each process prints when its first frame was shown and is killed then, so the time measured is from
+/// starting the process to its first frame (the child's own reading is returned as well). Needs a display and the Release
 /// build of the game: run under xvfb-run -a -s "-screen 0 1280x800x24".
 /// </summary>
 public class StartupBenchmarks
@@ -67,7 +68,7 @@ public class StartupBenchmarks
             ms = double.Parse(line[FirstFrameReport.Prefix.Length..], CultureInfo.InvariantCulture);
             break;
         }
-        process.StandardOutput.ReadToEnd();
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         try { Directory.Delete(info.Environment[DataFolder.EnvironmentVariable]!, recursive: true); } catch (IOException) { }
         return ms;

@@ -87,7 +87,8 @@ public sealed class SampleCache
         byte[]? buffer = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            // Only a regular file is opened: whatever else stands under the name is refused without waiting on it.
+            using var file = DataFile.OpenRead(path);
             if (file.Length > int.MaxValue / 2) return null;
             int length = (int)file.Length;
             buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
