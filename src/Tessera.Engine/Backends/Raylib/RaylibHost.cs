@@ -13,7 +13,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
     private readonly RaylibDrawing _drawing;
-    private readonly RaylibAudio _audio;
+    private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
     private readonly Dictionary<KeyboardKey, int> _keyPressesThisFrame = new();
     private (int Width, int Height) _windowedSize;
@@ -48,7 +48,6 @@ public sealed class RaylibHost : Host, IDisplayControl
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
         _drawing = new RaylibDrawing(_textures, _fonts);
-        _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
@@ -61,7 +60,10 @@ public sealed class RaylibHost : Host, IDisplayControl
     public Action<int, int, bool>? WindowChanged { get; set; }
 
     /// <summary>True once the sound device opened.</summary>
-    public bool HasSound => _audio.IsReady;
+    public bool HasSound => SoundDevice.IsReady;
+
+    // Opened with the first scene frame, not before the window's first frame: finding a sound device can take a while.
+    private RaylibAudio SoundDevice => _audio ??= new RaylibAudio();
 
     /// <summary>Runs frames until the window closes or the game quits; <paramref name="maxFrames"/> above 0 stops after that many.</summary>
     public void Run(int maxFrames = 0)
@@ -82,6 +84,18 @@ public sealed class RaylibHost : Host, IDisplayControl
 
     /// <summary>Runs a given number of frames (tests and screenshots).</summary>
     public void RunFrames(int frames) => Run(Math.Max(1, frames));
+
+    /// <summary>
+    /// Shows one frame of a plain colour straight away, so the window never waits blank while the first scene
+    /// is built; the scene's own frames follow.
+    /// </summary>
+    public void ShowBackground(Color color)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(color.R8, color.G8, color.B8, (byte)255));
+        Raylib_cs.Raylib.EndDrawing();
+        FirstFrameReport.FrameShown();
+    }
 
     /// <summary>Writes the next drawn frame to a PNG file at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -222,6 +236,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _drawing.Draw(drawList);
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
+        FirstFrameReport.FrameShown();
     }
 
     private unsafe void Capture()
@@ -254,14 +269,14 @@ public sealed class RaylibHost : Host, IDisplayControl
         }
     }
 
-    protected override void EndFrame() => _audio.Pump(Audio);
+    protected override void EndFrame() => SoundDevice.Pump(Audio);
 
     private void ReportWindow() =>
         WindowChanged?.Invoke(Context.Screen.Width, Context.Screen.Height, Context.Screen.FullScreen);
 
     protected override void Release()
     {
-        _audio.Dispose();
+        _audio?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         GlfwMouseButtons.Release();
