@@ -116,6 +116,8 @@ internal static class DrawListBuilder
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer r || r.IsDestroyed || !r.GameObject.ActiveInHierarchy || !r.IsVisible) continue;
+            // A layer drawn into its group's picture is not drawn again on its own; a group left as it is draws nothing.
+            if (r.Group is { } group ? group.DrawsMembers : r is LayerGroup g && !g.DrawsMembers) continue;
             // Order in the high half (sign flipped so that it sorts as unsigned), index in the low half: plain number
             // order is then sorting order with ties in scene order, and needs no comparer.
             keys.Add(((ulong)(uint)(r.SortingOrder ^ int.MinValue) << 32) | (uint)renderers.Count);

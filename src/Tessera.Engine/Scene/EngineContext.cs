@@ -18,6 +18,9 @@ internal sealed class EngineContext
     public int AntiAliasingSamples { get; set; } = 4;
     public int TextureSizeLimit { get; set; }
 
+    /// <summary>True: layer groups draw their layers once into a picture. False: every layer is drawn on its own, every frame.</summary>
+    public bool DrawLayerPictures { get; set; } = true;
+
     /// <summary>Measures text as the backend draws it; nothing uses the approximate metrics.</summary>
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }
     public bool QuitRequested { get; set; }

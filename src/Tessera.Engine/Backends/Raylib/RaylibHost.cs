@@ -12,6 +12,7 @@ public sealed class RaylibHost : Host, IDisplayControl
 {
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
+    private readonly RaylibPictureAtlas _atlas = new();
     private readonly RaylibDrawing _drawing;
     private readonly RaylibAudio _audio;
     private readonly HashSet<Key> _held = new();
@@ -42,7 +43,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _windowedSize = (width, height);
-        _drawing = new RaylibDrawing(_textures, _fonts);
+        _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
         Context.Display = this;
@@ -190,10 +191,12 @@ public sealed class RaylibHost : Host, IDisplayControl
         {
             // Textures belong to the scene that loaded them; those still used are uploaded again.
             _textures.Clear();
+            _atlas.Clear();
             _drawnScene = Scene;
         }
         Raylib_cs.Raylib.BeginDrawing();
         _drawing.Draw(drawList);
+        DrawCallsLastFrame = _drawing.DrawCalls;
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
     }
@@ -238,6 +241,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _audio.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
+        _atlas.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }
