@@ -5,7 +5,7 @@ namespace Tessera.Engine;
 /// <summary>
 /// Builds the frame's draw list from the scene: for each camera, its visible renderers sorted by sorting order
 /// (ties in creation order) and projected to screen pixels; then the screen-space controls.
-/// Runs every frame, so it keeps its working lists between frames and sizes each pass's list from the frame before.
+/// Runs every frame, so it keeps its working lists, and the passes' item lists, between frames.
 /// </summary>
 internal static class DrawListBuilder
 {
@@ -55,18 +55,17 @@ internal static class DrawListBuilder
     [ThreadStatic] private static List<Renderer>? t_renderers;
     [ThreadStatic] private static List<ulong>? t_keys;
     [ThreadStatic] private static List<Camera>? t_cameras;
-    [ThreadStatic] private static int t_lastWorldItems;
-    [ThreadStatic] private static int t_lastScreenItems;
 
     public static DrawList Build(Scene scene, int screenWidth, int screenHeight)
     {
         var list = new DrawList(screenWidth, screenHeight);
         var sorted = VisibleRenderersInOrder(scene);
-        int worldItems = 0;
+        var lists = EngineContext.Current.DrawItemLists;
+        lists.BeginFrame();
         var cameras = CamerasInOrder(scene);
         foreach (var camera in cameras)
         {
-            var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, Math.Max(sorted.Count, t_lastWorldItems));
+            var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, lists.Take());
             var projector = new Projector(camera);
             for (int i = 0; i < sorted.Count; i++)
             {
@@ -74,13 +73,10 @@ internal static class DrawListBuilder
                 try { r.Emit(projector, pass.Items); }
                 catch (Exception e) { Log.Error($"{r} failed to draw: {e.GetType().Name}: {e.Message}"); }
             }
-            worldItems = Math.Max(worldItems, pass.Items.Count);
             list.Passes.Add(pass);
         }
-        t_lastWorldItems = worldItems;
-        var ui = new DrawPass(null, new Rect(0, 0, screenWidth, screenHeight), null, t_lastScreenItems);
+        var ui = new DrawPass(null, new Rect(0, 0, screenWidth, screenHeight), null, lists.Take());
         ScreenSpaceDrawing.Emit(scene, ui.Items);
-        t_lastScreenItems = ui.Items.Count;
         list.Passes.Add(ui);
         sorted.Clear(); // hold no renderers of a scene that may be unloaded before the next frame
         cameras.Clear();

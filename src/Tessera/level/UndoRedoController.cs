@@ -77,6 +77,8 @@ public sealed class UndoRedoController : Component
             return;
         }
         if (!IsAtRest(_level)) return;
+        // Most frames nothing has moved: the baseline is brought up to date in place, without a new snapshot.
+        if (!_playing && RefreshDrift(_level, _baseline)) return;
         var current = Snapshot(_level);
         if (_playing)
         {
@@ -159,6 +161,32 @@ public sealed class UndoRedoController : Component
         if (level.TileManager.HasPendingForcedTileMovements()) return false;
         foreach (var mover in level.TileManager.TileMovers)
             if (mover.IsBeingTouched() || mover.IsMoving()) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// True when every tile stands where <paramref name="baseline"/> has it; then the entries of loose tiles that
+    /// drifted are replaced (never changed: recorded steps hold the old ones) so that the baseline stays what a fresh
+    /// snapshot would be.
+    /// </summary>
+    private static bool RefreshDrift(Level level, List<MoveHistoryTileState> baseline)
+    {
+        var manager = level.TileManager;
+        if (baseline.Count != manager.Tiles.Count) return false;
+        for (int i = 0; i < baseline.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            var b = baseline[i];
+            if (b.SlotIndex != (tile.AttachedSlot?.SlotIndex ?? -1) || b.NumRotations != manager.TileMovers[i].GetNumRotations()
+                || b.IsFixed != (tile.Type == TileType.FIXED)) return false;
+        }
+        var centre = level.Board?.BoardCenter ?? Vector3.Zero;
+        for (int i = 0; i < baseline.Count; i++)
+        {
+            var offset = manager.TileMovers[i].GetPosition() - centre;
+            var b = baseline[i];
+            if ((Vector3)b.PositionOffset != offset) baseline[i] = new MoveHistoryTileState(b.SlotIndex, b.NumRotations, b.IsFixed, offset);
+        }
         return true;
     }
 
