@@ -34,6 +34,7 @@ public static class EngineRunner
         }
         using var host = new RaylibHost(options.Window);
         host.DrawLayerPictures = !options.SeparateLayers;
+        host.FrameRateLocked = options.FrameStats > 0;
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
         if (options.FrameStats > 0)

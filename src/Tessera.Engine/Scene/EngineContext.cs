@@ -17,6 +17,8 @@ internal sealed class EngineContext
     public IAudioFeed? AudioFeed { get; set; }
     public int AntiAliasingSamples { get; set; } = 4;
     public int TextureSizeLimit { get; set; }
+    public bool VSync { get; set; } = true;
+    public int FrameCap { get; set; } = 60;
 
     /// <summary>True: layer groups draw their layers once into a picture. False: every layer is drawn on its own, every frame.</summary>
     public bool DrawLayerPictures { get; set; } = true;

@@ -49,6 +49,8 @@ public sealed class RaylibHost : Host, IDisplayControl
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
+        Context.VSync = options.VSync;
+        Context.FrameCap = Math.Max(0, options.TargetFps);
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.FullScreen) ToggleFullScreen();
     }
@@ -132,6 +134,18 @@ public sealed class RaylibHost : Host, IDisplayControl
 
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
+
+    /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
+    public bool FrameRateLocked { get; set; }
+
+    void IDisplayControl.ApplyFrameRate(bool vsync, int frameCap)
+    {
+        if (FrameRateLocked) return;
+        // raylib switches the swap interval when the vsync flag of a running window changes.
+        if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetTargetFPS(frameCap);
+    }
 
     void IDisplayControl.SetFullScreen(bool fullScreen)
     {
