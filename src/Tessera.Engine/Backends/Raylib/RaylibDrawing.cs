@@ -269,8 +269,7 @@ internal sealed class RaylibDrawing
         Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         UseTextureOf(item.Texture);
         bool white = item.Texture == null && _page != null;
-        // rlgl keeps a texture only for quads (starting a triangle batch falls back to the plain texture), so each
-        // triangle goes out as a quad whose last corner repeats its third.
+        // Quads only: rlgl keeps a texture for quads, while starting a triangle batch falls back to the plain texture.
         Rlgl.Begin((int)DrawMode.Quads);
         var colors = item.VertexColors!;
         var uvs = item.Uvs;
@@ -278,22 +277,34 @@ internal sealed class RaylibDrawing
         bool mapped = !_map.IsIdentity;
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            // Flipping y reverses the winding; take the corners in reverse to keep it.
-            for (int corner = 0; corner < 4; corner++)
+            // Two triangles that share a diagonal (a b c, a c d: how quads and strips are built) go out as one quad of
+            // the same two triangles, half the vertices. Flipping y reverses the winding; the corners go in reverse.
+            if (t + 5 < indices.Length && indices[t + 3] == indices[t] && indices[t + 4] == indices[t + 2])
             {
-                int i = indices[t + TriangleAsQuad[corner]];
-                SetColor(colors[i]);
-                if (white) Rlgl.TexCoord2f(_page!.WhiteUv, _page.WhiteUv);
-                else
-                {
-                    var uv = uvs?[i] ?? Vector2.Zero;
-                    Rlgl.TexCoord2f(uv.X, uv.Y);
-                }
-                var point = mapped ? Vector2.Transform(points[i], _map) : points[i];
-                Rlgl.Vertex2f(point.X, height - point.Y);
+                Corner(indices[t]);
+                Corner(indices[t + 5]);
+                Corner(indices[t + 2]);
+                Corner(indices[t + 1]);
+                t += 3;
+                continue;
             }
+            // rlgl keeps a texture only for quads, so a lone triangle goes out as a quad whose last corner repeats its third.
+            for (int corner = 0; corner < 4; corner++) Corner(indices[t + TriangleAsQuad[corner]]);
         }
         Rlgl.End();
+
+        void Corner(int i)
+        {
+            SetColor(colors[i]);
+            if (white) Rlgl.TexCoord2f(_page!.WhiteUv, _page.WhiteUv);
+            else
+            {
+                var uv = uvs?[i] ?? Vector2.Zero;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+            }
+            var point = mapped ? Vector2.Transform(points[i], _map) : points[i];
+            Rlgl.Vertex2f(point.X, height - point.Y);
+        }
     }
 
     // In an atlas batch colours blend premultiplied, so vertex colours are premultiplied too.
