@@ -14,6 +14,9 @@ public sealed class SpriteRenderer : Renderer
     // The item drawn last frame. Items never change once made, so a sprite that looks the same as last frame (most of
     // a board, most of the time) hands out the same item again instead of a new one every frame.
     private DrawItem? _last;
+    // The item of the frame before _last, free to be written again: a sprite that moves every frame (a drifting
+    // background shape) then makes no new item.
+    private DrawItem? _spare;
 
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
@@ -32,7 +35,13 @@ public sealed class SpriteRenderer : Renderer
         var color = EffectiveColor;
         if (_last is not { } last || !ReferenceEquals(last.Texture, texture) || last.Color != color
             || BitConverter.SingleToInt32Bits(last.Depth) != BitConverter.SingleToInt32Bits(depth) || !corners.SequenceEqual(last.Points))
-            _last = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
+        {
+            var next = _spare;
+            if (next != null && ReferenceEquals(next.Texture, texture)) next.Refill(corners, default, color, depth);
+            else next = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
+            _spare = _last;
+            _last = next;
+        }
         items.Add(_last);
     }
 }

@@ -78,7 +78,7 @@ public sealed class UndoRedoController : Component
         }
         if (!IsAtRest(_level)) return;
         // Most frames nothing has moved: the baseline is brought up to date in place, without a new snapshot.
-        if (!_playing && RefreshDrift(_level, _baseline)) return;
+        if (!_playing && RefreshDrift(_level)) return;
         var current = Snapshot(_level);
         if (_playing)
         {
@@ -165,13 +165,14 @@ public sealed class UndoRedoController : Component
     }
 
     /// <summary>
-    /// True when every tile stands where <paramref name="baseline"/> has it; then the entries of loose tiles that
-    /// drifted are replaced (never changed: recorded steps hold the old ones) so that the baseline stays what a fresh
-    /// snapshot would be.
+    /// True when every tile stands where the baseline has it; then the positions of loose tiles that drifted are
+    /// brought up to date in place (recorded steps keep copies of their own), so that the baseline stays what a
+    /// fresh snapshot would be without making one every frame.
     /// </summary>
-    private static bool RefreshDrift(Level level, List<MoveHistoryTileState> baseline)
+    private bool RefreshDrift(Level level)
     {
         var manager = level.TileManager;
+        var baseline = _baseline;
         if (baseline.Count != manager.Tiles.Count) return false;
         for (int i = 0; i < baseline.Count; i++)
         {
@@ -181,12 +182,7 @@ public sealed class UndoRedoController : Component
                 || b.IsFixed != (tile.Type == TileType.FIXED)) return false;
         }
         var centre = level.Board?.BoardCenter ?? Vector3.Zero;
-        for (int i = 0; i < baseline.Count; i++)
-        {
-            var offset = manager.TileMovers[i].GetPosition() - centre;
-            var b = baseline[i];
-            if ((Vector3)b.PositionOffset != offset) baseline[i] = new MoveHistoryTileState(b.SlotIndex, b.NumRotations, b.IsFixed, offset);
-        }
+        for (int i = 0; i < baseline.Count; i++) baseline[i].PositionOffset = manager.TileMovers[i].GetPosition() - centre;
         return true;
     }
 
