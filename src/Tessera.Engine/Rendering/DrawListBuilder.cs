@@ -42,6 +42,22 @@ internal static class DrawListBuilder
             return inFront && v.Z <= _far && float.IsFinite(screen.X) && float.IsFinite(screen.Y);
         }
 
+        /// <summary>
+        /// The corners, counter-clockwise from the bottom-left, of a rectangle of half size (hx, hy) centred on the
+        /// origin of <paramref name="world"/>'s x-y plane, and their mean depth; false when a corner has no image.
+        /// </summary>
+        public bool RectangleToScreen(Matrix4x4 world, float hx, float hy, Span<Vector2> corners, out float depth)
+        {
+            Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
+            depth = 0f;
+            for (int i = 0; i < 4; i++)
+            {
+                if (!ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return false;
+                depth += z / 4f;
+            }
+            return true;
+        }
+
         /// <summary>True when both project every point to the same pixel (same camera placement, lens and rectangle).</summary>
         public bool Equals(Projector other) =>
             _position == other._position && _rotation == other._rotation && _lens == other._lens && _pixels == other._pixels

@@ -57,16 +57,8 @@ public sealed class LayerGroup : Renderer
 
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
-        var world = Transform.LocalToWorldMatrix;
-        float e = Extent;
-        Span<Vector3> local = stackalloc Vector3[] { new(-e, -e, 0), new(e, -e, 0), new(e, e, 0), new(-e, e, 0) };
         Span<Vector2> corners = stackalloc Vector2[4];
-        float depth = 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!projector.ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return;
-            depth += z / 4f;
-        }
+        if (!projector.RectangleToScreen(Transform.LocalToWorldMatrix, Extent, Extent, corners, out float depth)) return;
         float screenPixels = MathF.Max(Vector2.Distance(corners[0], corners[1]), Vector2.Distance(corners[0], corners[3]));
         int size = PictureSizeFor(screenPixels);
         if (_dirty || size != _picture.Size || MembersChanged()) Redraw(size);

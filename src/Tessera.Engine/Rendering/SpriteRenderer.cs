@@ -20,17 +20,9 @@ public sealed class SpriteRenderer : Renderer
 
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
-        var world = Transform.LocalToWorldMatrix;
-        float hx = Size.X / 2f, hy = Size.Y / 2f;
         // Corners counter-clockwise from the bottom-left, as the texture's rows run top to bottom.
-        Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
         Span<Vector2> corners = stackalloc Vector2[4];
-        float depth = 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!projector.ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return;
-            depth += z / 4f;
-        }
+        if (!projector.RectangleToScreen(Transform.LocalToWorldMatrix, Size.X / 2f, Size.Y / 2f, corners, out float depth)) return;
         var texture = Texture ?? SharedMaterial?.Texture;
         var color = EffectiveColor;
         if (_last is not { } last || !ReferenceEquals(last.Texture, texture) || last.Color != color
