@@ -20,7 +20,7 @@ public class LayerPictureWindowTests
     private const int Block = 16;
     private const double AllowedBlockDifference = 18;
 
-    public static TheoryData<string> Levels => new() { "first level", "world board", "large generated level" };
+    private static readonly string[] Levels = { "first level", "world board", "large generated level" };
 
     private static LevelData LevelOf(string name) => name switch
     {
@@ -29,34 +29,41 @@ public class LayerPictureWindowTests
         _ => LG_Level.GenerateLevel(false, 2500f, (int)ConnectorType.NUM_CONNECTOR_TYPES, null, null, new GenerationContext(), new RandomSource(11)).Data,
     };
 
-    [WindowTheory]
-    [MemberData(nameof(Levels))]
-    public void PicturesMatchTheLayersTheyReplace(string levelName)
+    // One window for the three levels: each window opened and closed is a chance for a busy virtual screen to fail.
+    [WindowFact]
+    public void PicturesMatchTheLayersTheyReplace()
     {
         using var folder = new TempFolder();
         using var log = Log.Record();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
-        LevelPlayScene.Start(host, LevelOf(levelName), new RandomSource(5));
-        host.RunFrames(90);
-        // Frozen: the drifting tiles, the background shapes and the pulses hold still between the two captures.
-        Time.TimeScale = 0f;
-        host.RunFrames(2);
+        LevelPlayScene.Prepare(host);
+        foreach (string levelName in Levels)
+        {
+            Time.TimeScale = 1f;
+            host.DrawLayerPictures = true;
+            host.LoadScene(LevelPlayScene.Register(LevelOf(levelName), new RandomSource(5)));
+            host.RunFrames(90);
+            // Frozen: the drifting tiles, the background shapes and the pulses hold still between the two captures.
+            Time.TimeScale = 0f;
+            host.RunFrames(2);
+            string file = levelName.Replace(' ', '-');
 
-        host.RequestScreenshot(folder.File("pictures.png"));
-        var pictures = host.CaptureScreen();
-        int batchedCalls = DrawCallsOfLastFrame(host);
-        host.DrawLayerPictures = false;
-        host.RunFrames(1);
-        host.RequestScreenshot(folder.File("layers.png"));
-        var layers = host.CaptureScreen();
-        int layerCalls = DrawCallsOfLastFrame(host);
+            host.RequestScreenshot(folder.File(file + "-pictures.png"));
+            var pictures = host.CaptureScreen();
+            int batchedCalls = DrawCallsOfLastFrame(host);
+            host.DrawLayerPictures = false;
+            host.RunFrames(1);
+            host.RequestScreenshot(folder.File(file + "-layers.png"));
+            var layers = host.CaptureScreen();
+            int layerCalls = DrawCallsOfLastFrame(host);
 
-        int different = pictures.CountDifferentPixels(layers, Fuzz);
-        double share = (double)different / (pictures.Width * pictures.Height);
-        Assert.True(share <= AllowedShare, $"{levelName}: {different} pixels ({share:P2}) differ; see {folder.Path}");
-        var (worst, where) = LargestBlockDifference(pictures, layers);
-        Assert.True(worst <= AllowedBlockDifference, $"{levelName}: the block at {where} differs by {worst:0.0} on average");
-        Assert.True(batchedCalls * 3 < layerCalls, $"{levelName}: {batchedCalls} draw calls with pictures against {layerCalls} layer by layer");
+            int different = pictures.CountDifferentPixels(layers, Fuzz);
+            double share = (double)different / (pictures.Width * pictures.Height);
+            Assert.True(share <= AllowedShare, $"{levelName}: {different} pixels ({share:P2}) differ; see {folder.Path}");
+            var (worst, where) = LargestBlockDifference(pictures, layers);
+            Assert.True(worst <= AllowedBlockDifference, $"{levelName}: the block at {where} differs by {worst:0.0} on average");
+            Assert.True(batchedCalls * 3 < layerCalls, $"{levelName}: {batchedCalls} draw calls with pictures against {layerCalls} layer by layer");
+        }
         Assert.DoesNotContain(log.Errors, e => e.Contains("render texture", StringComparison.Ordinal));
     }
 
@@ -91,10 +98,10 @@ public class LayerPictureWindowTests
     }
 }
 
-/// <summary>A theory that needs a display: reported as skipped where there is none.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+/// <summary>A test that needs a display: reported as skipped where there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowFactAttribute()
     {
         if (!RaylibHost.DisplayAvailable) Skip = "No display to open a window on.";
     }
