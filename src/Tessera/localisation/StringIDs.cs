@@ -90,6 +90,9 @@ public static class StringIDs
     public const string STR_QUALITY_MEDIUM = "STR_QUALITY_MEDIUM";
     public const string STR_QUALITY_HIGH = "STR_QUALITY_HIGH";
     public const string STR_OFF = "STR_OFF";
+    public const string STR_GRAPHICS_VSYNC = "STR_GRAPHICS_VSYNC";
+    public const string STR_GRAPHICS_FRAME_CAP = "STR_GRAPHICS_FRAME_CAP";
+    public const string STR_FRAME_CAP_NONE = "STR_FRAME_CAP_NONE";
 
     // Language buttons: "STR_" + the button's name, so LANG_PORTUGESE keeps its spelling here too.
     // Each language is named in its own language in every column, as a player looking for it expects.

@@ -3,13 +3,13 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// Full screen, resolution, texture quality and anti-aliasing, each applied as it changes and written to
+/// Full screen, resolution, texture quality, anti-aliasing, vsync and the frame cap, each applied as it changes and written to
 /// "GraphicsSettings.xml"; the colour-blind palettes option; and the way to erase all progress.
 /// </summary>
 public sealed class Menu_GraphicsSettings : MenuPanel
 {
-    public UIToggle? FullScreenToggle, ColorBlindToggle;
-    public UIDropdown? ResolutionDropdown, TextureQualityDropdown, AntiAliasingDropdown;
+    public UIToggle? FullScreenToggle, ColorBlindToggle, VSyncToggle;
+    public UIDropdown? ResolutionDropdown, TextureQualityDropdown, AntiAliasingDropdown, FrameCapDropdown;
     private IReadOnlyList<Resolution> _supportedResolutions = Array.Empty<Resolution>();
     private GraphicsSettings? _graphicsSettings;
     private bool _buttonSoundsEnabled;
@@ -25,6 +25,9 @@ public sealed class Menu_GraphicsSettings : MenuPanel
     public static List<string> AntiAliasingOptions() =>
         new() { Loc.Get(StringIDs.STR_OFF), "2×", "4×", "8×" };
 
+    public static List<string> FrameCapOptions() =>
+        GraphicsSettingsRules.FrameCaps.Select(fps => fps > 0 ? fps.ToString(System.Globalization.CultureInfo.InvariantCulture) : Loc.Get(StringIDs.STR_FRAME_CAP_NONE)).ToList();
+
     protected override void Update()
     {
         base.Update();
@@ -33,6 +36,7 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         _shownLocale = Loc.CurrentLocale;
         Refill(TextureQualityDropdown, TextureQualityOptions());
         Refill(AntiAliasingDropdown, AntiAliasingOptions());
+        Refill(FrameCapDropdown, FrameCapOptions());
     }
 
     private static void Refill(UIDropdown? dropdown, List<string> options)
@@ -58,6 +62,8 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         if (ResolutionDropdown != null) ResolutionDropdown.OnValueChanged += _ => { OnResolutionChange(); SaveGraphicsSettings(); };
         if (TextureQualityDropdown != null) TextureQualityDropdown.OnValueChanged += _ => { OnTextureQualityChange(); SaveGraphicsSettings(); };
         if (AntiAliasingDropdown != null) AntiAliasingDropdown.OnValueChanged += _ => { OnAntiAliasingChange(); SaveGraphicsSettings(); };
+        if (VSyncToggle != null) VSyncToggle.OnValueChanged += _ => { OnVSyncToggle(); SaveGraphicsSettings(); };
+        if (FrameCapDropdown != null) FrameCapDropdown.OnValueChanged += _ => { OnFrameCapChange(); SaveGraphicsSettings(); };
         if (ColorBlindToggle != null)
         {
             ColorBlindToggle.SetIsOnWithoutNotify(PaletteChoice.IsColorBlindSafe());
@@ -94,6 +100,8 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         ResolutionDropdown?.SetValueWithoutNotify(_graphicsSettings.ResolutionIndex);
         TextureQualityDropdown?.SetValueWithoutNotify(_graphicsSettings.TextureQuality);
         AntiAliasingDropdown?.SetValueWithoutNotify(_graphicsSettings.AntiAliasing);
+        VSyncToggle?.SetIsOnWithoutNotify(_graphicsSettings.VSync);
+        FrameCapDropdown?.SetValueWithoutNotify(_graphicsSettings.FrameCap);
     }
 
     public void OnFullscreenToggle()
@@ -130,6 +138,25 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         _graphicsSettings.AntiAliasing = Math.Clamp(AntiAliasingDropdown.Value, 0, GraphicsSettingsRules.MaxAntiAliasing);
         Display.AntiAliasingSamples = GraphicsSettingsRules.SamplesOf(_graphicsSettings.AntiAliasing);
     }
+
+    public void OnVSyncToggle()
+    {
+        if (_graphicsSettings == null || VSyncToggle == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.VSync = VSyncToggle.IsOn;
+        ApplyFrameRate();
+    }
+
+    public void OnFrameCapChange()
+    {
+        if (_graphicsSettings == null || FrameCapDropdown == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.FrameCap = Math.Clamp(FrameCapDropdown.Value, 0, GraphicsSettingsRules.FrameCaps.Count - 1);
+        ApplyFrameRate();
+    }
+
+    private void ApplyFrameRate() =>
+        Display.SetFrameRate(_graphicsSettings!.VSync, GraphicsSettingsRules.FramesPerSecondOf(_graphicsSettings.FrameCap));
 
     public void SaveGraphicsSettings()
     {

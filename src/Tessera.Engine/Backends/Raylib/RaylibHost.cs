@@ -12,6 +12,7 @@ public sealed class RaylibHost : Host, IDisplayControl
 {
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
+    private readonly RaylibPictureAtlas _atlas = new();
     private readonly RaylibDrawing _drawing;
     private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
@@ -47,11 +48,13 @@ public sealed class RaylibHost : Host, IDisplayControl
         _windowedSize = (width, height);
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
-        _drawing = new RaylibDrawing(_textures, _fonts);
+        _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         Context.MeasureText = _fonts.Measure;
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
+        Context.VSync = options.VSync;
+        Context.FrameCap = Math.Max(0, options.TargetFps);
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.FullScreen) ToggleFullScreen();
     }
@@ -152,6 +155,18 @@ public sealed class RaylibHost : Host, IDisplayControl
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
 
+    /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
+    public bool FrameRateLocked { get; set; }
+
+    void IDisplayControl.ApplyFrameRate(bool vsync, int frameCap)
+    {
+        if (FrameRateLocked) return;
+        // raylib switches the swap interval when the vsync flag of a running window changes.
+        if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetTargetFPS(frameCap);
+    }
+
     void IDisplayControl.SetFullScreen(bool fullScreen)
     {
         if (fullScreen != Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
@@ -230,10 +245,12 @@ public sealed class RaylibHost : Host, IDisplayControl
         {
             // Textures belong to the scene that loaded them; those still used are uploaded again.
             _textures.Clear();
+            _atlas.Clear();
             _drawnScene = Scene;
         }
         Raylib_cs.Raylib.BeginDrawing();
         _drawing.Draw(drawList);
+        DrawCallsLastFrame = _drawing.DrawCalls;
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
         FirstFrameReport.FrameShown();
@@ -280,6 +297,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _fonts.Dispose();
         _textures.Dispose();
         GlfwMouseButtons.Release();
+        _atlas.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }
