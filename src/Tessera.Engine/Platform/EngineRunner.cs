@@ -6,6 +6,10 @@ namespace Tessera.Engine;
 /// <summary>Starts a host for the command line's options, loads the first scene and runs it to the end.</summary>
 public static class EngineRunner
 {
+    public const string NoDisplayMessage =
+        "Tessera needs a display to open its window, and none is set (DISPLAY and WAYLAND_DISPLAY are empty). "
+        + "Start it from a desktop session, or add --headless to run without a window.";
+
     /// <summary>Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code.</summary>
     public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null)
     {
@@ -16,9 +20,14 @@ public static class EngineRunner
             Demo.EngineDemo.Register();
             firstScene = Demo.EngineDemo.SceneName;
         }
-        if (options.Headless || !RaylibHost.DisplayAvailable)
+        if (!options.Headless && !RaylibHost.DisplayAvailable)
         {
-            if (!options.Headless) Log.Warning("No display found (DISPLAY is not set); running headless.");
+            // Running headless instead would look like a game that started and ended at once, reporting success.
+            Log.Error(NoDisplayMessage);
+            return 1;
+        }
+        if (options.Headless)
+        {
             using var headless = new HeadlessHost(options.Window.Width, options.Window.Height);
             prepare?.Invoke(headless);
             if (firstScene != null) headless.LoadScene(firstScene);
