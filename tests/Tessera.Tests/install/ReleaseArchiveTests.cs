@@ -1,0 +1,217 @@
+using System.Buffers.Binary;
+using System.Formats.Tar;
+using System.IO.Compression;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Tests;
+
+/// <summary>A test that opens a window; skipped where there is no display to open it on.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!RaylibHost.DisplayAvailable) Skip = "No display (DISPLAY is not set): the window cannot open here.";
+    }
+}
+
+/// <summary>The release archives of every system, built once for the tests of this class by the publishing script.</summary>
+internal sealed class PublishedRelease : IDisposable
+{
+    public static readonly string[] Systems = ["linux-x64", "win-x64", "osx-x64", "osx-arm64"];
+
+    private readonly PlainTempFolder _folder = new("tessera-release-");
+
+    public PublishedRelease()
+    {
+        string checkout = Checkout();
+        // The script runs as a player's build would, not inside this test host's build.
+        var environment = new Dictionary<string, string?>();
+        foreach (System.Collections.DictionaryEntry v in Environment.GetEnvironmentVariables())
+            if (v.Key is string name && (name.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase) || name.StartsWith("VSTEST", StringComparison.Ordinal)))
+                environment[name] = null;
+        Publish = GameProcess.Run("bash", [Path.Combine(checkout, "tools", "publish.sh"), "--out", _folder.Path, .. Systems],
+            checkout, _folder.File("data"), environment, limitSeconds: 900);
+        Version = AppVersion.Text;
+    }
+
+    public GameRun Publish { get; }
+    public string Version { get; }
+    public string Folder => _folder.Path;
+
+    public string Archive(string system) => _folder.File($"Tessera-{Version}-{system}" + (system.StartsWith("win", StringComparison.Ordinal) ? ".zip" : ".tar.gz"));
+
+    private static string Checkout()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Tessera.sln"))) return folder.FullName;
+        throw new InvalidOperationException("the tests run outside the source checkout");
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
+
+/// <summary>
+/// The archives a player downloads: built by tools/publish.sh, the Linux one unpacked outside the checkout and
+/// started from another folder, the others (which cannot run here) checked for their program, natives and assets.
+/// </summary>
+public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
+{
+    /// <summary>Holds the archives for the tests of the class (xunit needs a public fixture type).</summary>
+    public sealed class Fixture : IDisposable
+    {
+        internal PublishedRelease Release { get; } = new();
+        public void Dispose() => Release.Dispose();
+    }
+
+    private readonly PublishedRelease _release;
+
+    public ReleaseArchiveTests(Fixture fixture)
+    {
+        var release = fixture.Release;
+        _release = release;
+        Assert.True(release.Publish.ExitCode == 0, "tools/publish.sh failed:\n" + release.Publish.Output + release.Publish.Errors);
+    }
+
+    [Fact]
+    public void TheUnpackedLinuxGameRunsFromAnyFolder()
+    {
+        using var place = new PlainTempFolder("tessera-player-");
+        string program = Unpack(place);
+        string elsewhere = Directory.CreateDirectory(place.File("somewhere else")).FullName;
+
+        var version = GameProcess.Run(program, ["--version"], elsewhere, place.File("data"));
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal(AppVersion.Line, version.Output.Trim());
+
+        var help = GameProcess.Run(program, ["--help"], elsewhere, place.File("data"));
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains($"Usage: {program} [options]", help.Output);
+        Assert.DoesNotContain("dotnet", help.Output);
+
+        // A first session from a fresh data folder: the game starts, keeps its settings and its log there; then it
+        // plays itself for a while and keeps the player's progress.
+        var first = GameProcess.Run(program, ["--game", "--headless", "--frames", "300"], elsewhere, place.File("data"));
+        Assert.True(first.ExitCode == 0, first.Errors);
+        Assert.True(File.Exists(place.File("data", "settings.xml")), "no settings were saved");
+        Assert.Contains("Games are saved at: " + place.File("data"), File.ReadAllText(place.File("data", "logs", LogFile.FileName)));
+        var played = GameProcess.Run(program, ["--autoplay", "5", "--headless", "--frames", "900"], elsewhere, place.File("data"));
+        Assert.True(played.ExitCode == 0, played.Errors);
+        Assert.DoesNotContain("error:", first.Errors + played.Errors);
+        Assert.NotEmpty(Directory.EnumerateFiles(place.File("data"), "*.sav"));
+    }
+
+    [DisplayFact]
+    public void TheUnpackedLinuxGameShowsItsMainMenuInRealText()
+    {
+        using var place = new PlainTempFolder("tessera-player-");
+        string program = Unpack(place);
+        string shot = place.File("menu.png");
+        var run = GameProcess.Run(program, ["--screenshot", shot, "--frames", "60", "--width", "1280", "--height", "800", "--verbose"],
+            place.Path, place.File("data"));
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("text is drawn in", run.Output);
+        Assert.DoesNotContain("built-in font", run.Errors);
+
+        // The title "Tessera": bright glyphs with smoothed edges, which raylib's own pixel font never has.
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((1280, 800), (picture.Width, picture.Height));
+        Assert.True(GlyphEdges.BrightPixels(picture, 470, 105, 340, 85) > 1500, "no title text");
+        float smooth = GlyphEdges.SmoothEdgeShare(picture, 470, 105, 340, 85);
+        Assert.True(smooth > 0.5f, $"the title's edges are hard ({smooth:0.00} smoothed): the pixel font was used");
+    }
+
+    [Fact]
+    public void EverySystemsArchiveHoldsItsProgramNativesRuntimeAndAssets()
+    {
+        foreach (string system in PublishedRelease.Systems)
+        {
+            var entries = Entries(_release.Archive(system));
+            string top = $"Tessera-{_release.Version}-{system}/";
+            Assert.All(entries.Keys, name => Assert.StartsWith(top, name));
+            var (program, native, runtime) = system switch
+            {
+                "win-x64" => ("Tessera.exe", "raylib.dll", "coreclr.dll"),
+                "linux-x64" => ("Tessera", "libraylib.so", "libcoreclr.so"),
+                _ => ("Tessera", "libraylib.dylib", "libcoreclr.dylib"),
+            };
+            foreach (string needed in new[] { program, native, runtime, "Tessera.dll", "Raylib-cs.dll", "assets/Levels/world_0/world_0_level_1.xml" })
+                Assert.True(entries.ContainsKey(top + needed), $"{system}: {needed} is missing");
+            Assert.Equal(ExpectedMachine(system), Machine(entries[top + native].Bytes));
+            Assert.Equal(ExpectedMachine(system), Machine(entries[top + program].Bytes));
+            if (!system.StartsWith("win", StringComparison.Ordinal))
+                Assert.True(entries[top + program].Executable, $"{system}: the program is not executable");
+        }
+        var linux = Entries(_release.Archive("linux-x64"));
+        string folder = $"Tessera-{_release.Version}-linux-x64/";
+        foreach (string desktop in new[] { "tessera.desktop", "io.github.tessera.Tessera.metainfo.xml", "tessera.png", "install-desktop-entry.sh" })
+            Assert.True(linux.ContainsKey(folder + desktop), desktop + " is missing");
+        Assert.True(Entries(_release.Archive("win-x64")).ContainsKey($"Tessera-{_release.Version}-win-x64/Tessera.ico"));
+    }
+
+    private string Unpack(PlainTempFolder place)
+    {
+        var tar = GameProcess.Run("tar", ["-xzf", _release.Archive("linux-x64"), "-C", place.Path], place.Path, place.File("data"));
+        Assert.Equal(0, tar.ExitCode);
+        return place.File($"Tessera-{_release.Version}-linux-x64", "Tessera");
+    }
+
+    private sealed record Entry(byte[] Bytes, bool Executable);
+
+    // Only the first bytes of each file are kept: enough to tell what machine a program is for.
+    private static Dictionary<string, Entry> Entries(string archive)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (archive.EndsWith(".zip", StringComparison.Ordinal))
+        {
+            using var zip = ZipFile.OpenRead(archive);
+            foreach (var e in zip.Entries.Where(e => !e.FullName.EndsWith('/')))
+            {
+                using var s = e.Open();
+                entries[e.FullName] = new Entry(Head(s), false);
+            }
+            return entries;
+        }
+        using var file = File.OpenRead(archive);
+        using var gzip = new GZipStream(file, CompressionMode.Decompress);
+        using var reader = new TarReader(gzip);
+        while (reader.GetNextEntry() is { } entry)
+        {
+            if (entry.EntryType is not (TarEntryType.RegularFile or TarEntryType.V7RegularFile)) continue;
+            string name = entry.Name.StartsWith("./", StringComparison.Ordinal) ? entry.Name[2..] : entry.Name;
+            entries[name] = new Entry(entry.DataStream is { } data ? Head(data) : [], (entry.Mode & UnixFileMode.UserExecute) != 0);
+        }
+        return entries;
+    }
+
+    private static byte[] Head(Stream s)
+    {
+        var buffer = new byte[4096];
+        int read = 0, n;
+        while (read < buffer.Length && (n = s.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        return buffer[..read];
+    }
+
+    private static string ExpectedMachine(string system) => system switch
+    {
+        "win-x64" => "pe-x64",
+        "linux-x64" => "elf-x64",
+        "osx-x64" => "macho-x64",
+        _ => "macho-arm64",
+    };
+
+    private static string Machine(byte[] head)
+    {
+        if (head.Length >= 20 && head[0] == 0x7F && head[1] == 'E' && head[2] == 'L' && head[3] == 'F')
+            return BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(18)) == 62 ? "elf-x64" : "elf-other";
+        if (head.Length >= 8 && BinaryPrimitives.ReadUInt32LittleEndian(head) == 0xFEEDFACF)
+            return BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(4)) switch { 0x01000007 => "macho-x64", 0x0100000C => "macho-arm64", _ => "macho-other" };
+        if (head.Length >= 64 && head[0] == 'M' && head[1] == 'Z')
+        {
+            int pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(60));
+            if (pe + 6 <= head.Length && BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == 0x8664) return "pe-x64";
+            return "pe-other";
+        }
+        return "unknown";
+    }
+}
