@@ -10,6 +10,9 @@ public static class EngineRunner
         "Tessera needs a display to open its window, and none is set (DISPLAY and WAYLAND_DISPLAY are empty). "
         + "Start it from a desktop session, or add --headless to run without a window.";
 
+    /// <summary>Lets the game complete the window the command line asks for (remembered placement, icon).</summary>
+    public static Func<CommandLine, WindowOptions, WindowOptions>? ConfigureWindow { get; set; }
+
     /// <summary>Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code.</summary>
     public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null)
     {
@@ -35,7 +38,8 @@ public static class EngineRunner
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no picture was written in a headless run.");
             return 0;
         }
-        using var host = new RaylibHost(options.Window);
+        var window = ConfigureWindow?.Invoke(options, options.Window) ?? options.Window;
+        using var host = new RaylibHost(window);
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
         if (options.ScreenshotPath != null && options.Frames > 0)

@@ -45,6 +45,7 @@ public static class GraphicsSettingsRules
             AntiAliasing = stored.AntiAliasing,
             ResolutionIndex = stored.ResolutionIndex,
         };
+        result.CopyWindowFrom(stored);
         if (stored.ResolutionIndex < 0 || stored.ResolutionIndex >= supported.Count)
         {
             Log.Warning("The stored resolution " + stored.ResolutionIndex + " is not one this screen supports; using "

@@ -2,18 +2,9 @@ using System.Buffers.Binary;
 using System.Formats.Tar;
 using System.IO.Compression;
 using Tessera.Engine;
-using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
-
-/// <summary>A test that opens a window; skipped where there is no display to open it on.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (!RaylibHost.DisplayAvailable) Skip = "No display (DISPLAY is not set): the window cannot open here.";
-    }
-}
 
 /// <summary>The release archives of every system, built once for the tests of this class by the publishing script.</summary>
 internal sealed class PublishedRelease : IDisposable
