@@ -76,6 +76,23 @@ public class CommandLineProcessTests
         Assert.Equal(0, headless.ExitCode);
     }
 
+    [Fact]
+    public void VerboseShowsTheDetailsQuietOnlyErrorsAndTheLogFileKeepsEverything()
+    {
+        var headless = new[] { "--headless", "--frames", "2" };
+        using var quiet = new PlainTempFolder();
+        var q = GameProcess.RunBuilt(quiet.Path, [.. headless, "--quiet"]);
+        Assert.Equal(0, q.ExitCode);
+        Assert.Equal("", q.Output);
+        Assert.Contains("Games are saved at: ", File.ReadAllText(quiet.File("logs", LogFile.FileName)));
+
+        using var verbose = new PlainTempFolder();
+        var v = GameProcess.RunBuilt(verbose.Path, [.. headless, "--verbose"]);
+        Assert.Equal(0, v.ExitCode);
+        Assert.Contains("; log file " + verbose.File("logs", LogFile.FileName), v.Output);
+        Assert.Contains("Games are saved at: ", v.Output);
+    }
+
     public static TheoryData<string?, string?, string?, bool, string> Names => new()
     {
         // process, as typed, entry assembly, in a checkout, name shown

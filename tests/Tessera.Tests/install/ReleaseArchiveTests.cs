@@ -103,6 +103,9 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("text is drawn in", run.Output);
         Assert.DoesNotContain("built-in font", run.Errors);
+        // Without a sound card the sound library's many complaints come as one line of the game's.
+        Assert.DoesNotContain("ALSA lib", run.Errors);
+        Assert.True(run.Output.Split('\n').Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Output);
 
         // The title "Tessera": bright glyphs with smoothed edges, which raylib's own pixel font never has.
         var picture = PngPicture.Read(shot);
