@@ -42,10 +42,18 @@ internal sealed class PublishedRelease : IDisposable
     public void Dispose() => _folder.Dispose();
 }
 
+/// <summary>Publishing keeps every core busy for a while: it runs alone, so no test that counts real time suffers.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ReleaseArchiveCollection
+{
+    public const string Name = "Release archives";
+}
+
 /// <summary>
 /// The archives a player downloads: built by tools/publish.sh, the Linux one unpacked outside the checkout and
 /// started from another folder, the others (which cannot run here) checked for their program, natives and assets.
 /// </summary>
+[Collection(ReleaseArchiveCollection.Name)]
 public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
 {
     /// <summary>Holds the archives for the tests of the class (xunit needs a public fixture type).</summary>
