@@ -31,8 +31,11 @@ for rid in "${rids[@]}"; do
   folder="$out/$name"
   rm -rf "$folder" "$out/$name.tar.gz" "$out/$name.zip"
   echo "Publishing $name"
+  extra=()
+  # The Windows program carries the icon inside it, for Explorer and the taskbar.
+  case "$rid" in win-*) extra+=("-p:ApplicationIcon=$icons/Tessera.ico") ;; esac
   dotnet publish "$root/src/Tessera/Tessera.csproj" -c Release -r "$rid" --self-contained true \
-    -p:GenerateDocumentationFile=false -o "$folder" -nologo -v quiet
+    -p:GenerateDocumentationFile=false "${extra[@]}" -o "$folder" -nologo -v quiet
   case "$rid" in
     win-*) native="raylib.dll"; program="Tessera.exe" ;;
     osx-*) native="libraylib.dylib"; program="Tessera" ;;

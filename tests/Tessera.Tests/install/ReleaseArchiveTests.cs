@@ -148,7 +148,11 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
         string folder = $"Tessera-{_release.Version}-linux-x64/";
         foreach (string desktop in new[] { "tessera.desktop", "io.github.tessera.Tessera.metainfo.xml", "tessera.png", "install-desktop-entry.sh" })
             Assert.True(linux.ContainsKey(folder + desktop), desktop + " is missing");
-        Assert.True(Entries(_release.Archive("win-x64")).ContainsKey($"Tessera-{_release.Version}-win-x64/Tessera.ico"));
+        var windows = Entries(_release.Archive("win-x64"));
+        Assert.True(windows.ContainsKey($"Tessera-{_release.Version}-win-x64/Tessera.ico"));
+        // The icon's pictures are inside the program too (its resources hold the icon's four PNG pictures).
+        byte[] exe = windows[$"Tessera-{_release.Version}-win-x64/Tessera.exe"].Bytes;
+        Assert.True(Occurrences(exe, [0x89, (byte)'P', (byte)'N', (byte)'G']) >= 4, "Tessera.exe has no icon");
     }
 
     private string Unpack(PlainTempFolder place)
@@ -170,7 +174,7 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
             foreach (var e in zip.Entries.Where(e => !e.FullName.EndsWith('/')))
             {
                 using var s = e.Open();
-                entries[e.FullName] = new Entry(Head(s), false);
+                entries[e.FullName] = new Entry(e.FullName.EndsWith(".exe", StringComparison.Ordinal) ? All(s) : Head(s), false);
             }
             return entries;
         }
@@ -184,6 +188,21 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
             entries[name] = new Entry(entry.DataStream is { } data ? Head(data) : [], (entry.Mode & UnixFileMode.UserExecute) != 0);
         }
         return entries;
+    }
+
+    private static byte[] All(Stream s)
+    {
+        using var copy = new MemoryStream();
+        s.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    private static int Occurrences(byte[] data, byte[] pattern)
+    {
+        int count = 0;
+        for (int at = data.AsSpan().IndexOf(pattern); at >= 0; at = data.AsSpan(at + 1).IndexOf(pattern) is var next and >= 0 ? at + 1 + next : -1)
+            count++;
+        return count;
     }
 
     private static byte[] Head(Stream s)
