@@ -44,11 +44,19 @@ for rid in "${rids[@]}"; do
   for needed in "$program" "$native" assets; do
     [ -e "$folder/$needed" ] || { echo "error: $name has no $needed" >&2; exit 1; }
   done
+
   # Desktop files: the Linux launcher entry and store description, and the icons drawn by the game's own code.
   case "$rid" in
     linux-*) cp "$root/packaging/linux/"* "$icons/tessera.png" "$folder/" ;;
     win-*) cp "$icons/Tessera.ico" "$folder/" ;;
-    osx-*) cp "$icons/tessera.png" "$folder/" ;;
+    osx-*)
+      # A macOS application bundle: the program and everything beside it in Contents/MacOS.
+      app="$folder/Tessera.app"
+      mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+      find "$folder" -mindepth 1 -maxdepth 1 ! -name Tessera.app -exec mv {} "$app/Contents/MacOS/" \;
+      cp "$icons/Tessera.icns" "$app/Contents/Resources/"
+      sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"
+      ;;
   esac
   (cd "$out" && case "$rid" in
     win-*) rm -f "$name.zip"; zip -qr -9 "$name.zip" "$name" ;;

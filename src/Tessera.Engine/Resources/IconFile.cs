@@ -2,9 +2,33 @@ using System.Buffers.Binary;
 
 namespace Tessera.Engine;
 
-/// <summary>Windows icon files (.ico) holding one PNG picture per size, as Windows Vista and later read them.</summary>
+/// <summary>
+/// Icon files holding one PNG picture per size: Windows icons (.ico, as Windows Vista and later read them) and
+/// macOS icons (.icns).
+/// </summary>
 public static class IconFile
 {
+    /// <summary>The macOS icon types that hold PNG pictures, by size.</summary>
+    public static readonly IReadOnlyDictionary<int, string> IcnsTypes = new Dictionary<int, string> { [128] = "ic07", [256] = "ic08", [512] = "ic09" };
+
+    /// <summary>A macOS icon file of the <paramref name="sizes"/> (128, 256 or 512 pixels), each picture made by <paramref name="png"/>.</summary>
+    public static byte[] EncodeIcns(IReadOnlyList<int> sizes, Func<int, byte[]> png)
+    {
+        var pictures = sizes.Select(size => (Type: IcnsTypes.TryGetValue(size, out var t) ? t : throw new ArgumentOutOfRangeException(nameof(sizes), "no icns type for " + size), Data: png(size))).ToArray();
+        var file = new byte[8 + pictures.Sum(p => 8 + p.Data.Length)];
+        System.Text.Encoding.ASCII.GetBytes("icns").CopyTo(file, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(4), (uint)file.Length);
+        int at = 8;
+        foreach (var (type, data) in pictures)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type).CopyTo(file, at);
+            BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 4), (uint)(8 + data.Length));
+            data.CopyTo(file, at + 8);
+            at += 8 + data.Length;
+        }
+        return file;
+    }
+
     /// <summary>An icon file of the <paramref name="sizes"/> (1 to 256 pixels), each picture made by <paramref name="png"/>.</summary>
     public static byte[] Encode(IReadOnlyList<int> sizes, Func<int, byte[]> png)
     {

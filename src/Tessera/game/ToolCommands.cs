@@ -14,7 +14,7 @@ public static class ToolCommands
         new("--render-music", MusicCommand.Usage + "  render the game's music offline", args => MusicCommand.Run(args, DifficultyOfLevel)),
         new(ValidateLevelsCommand.Option, ValidateLevelsCommand.Usage + "  check every shipped level and the links between them", ValidateLevelsCommand.Run),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),
-        new("--write-icons", "--write-icons FOLDER  write the application icons (tessera.png, Tessera.ico)", args => After(args, "--write-icons") is [var folder, ..] && AppIcon.WriteFiles(folder) ? 0 : 2),
+        new("--write-icons", "--write-icons FOLDER  write the application icons (tessera.png, Tessera.ico, Tessera.icns)", args => After(args, "--write-icons") is [var folder, ..] && AppIcon.WriteFiles(folder) ? 0 : 2),
         new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
     ];
 

@@ -41,7 +41,7 @@ public static class AppIcon
         return pixels;
     }
 
-    /// <summary>Writes "tessera.png" (256 pixels) and "Tessera.ico" (16 to 256 pixels) into <paramref name="folder"/>.</summary>
+    /// <summary>Writes "tessera.png" (256 pixels), "Tessera.ico" (16 to 256 pixels) and "Tessera.icns" (128 to 512) into <paramref name="folder"/>.</summary>
     public static bool WriteFiles(string folder)
     {
         try
@@ -51,6 +51,8 @@ public static class AppIcon
             AtomicFile.Write(Path.Combine(folder, "tessera.png"), s => s.Write(png));
             byte[] ico = IconFile.Encode([16, 32, 48, 256], size => PngWriter.Encode(size, size, Rgba(size))!);
             AtomicFile.Write(Path.Combine(folder, "Tessera.ico"), s => s.Write(ico));
+            byte[] icns = IconFile.EncodeIcns([128, 256, 512], size => PngWriter.Encode(size, size, Rgba(size))!);
+            AtomicFile.Write(Path.Combine(folder, "Tessera.icns"), s => s.Write(icns));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -31,6 +31,17 @@ public class AppIconTests
         }
         Assert.Equal(new[] { 16, 32, 48, 256 }, sizes);
         Assert.Equal(AppIcon.Rgba(48), AppIcon.Rgba(48));
+
+        byte[] icns = File.ReadAllBytes(temp.File("Tessera.icns"));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(4)));
+        var types = new List<string>();
+        for (int at = 8; at < icns.Length; at += (int)BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(at + 4)))
+        {
+            types.Add(System.Text.Encoding.ASCII.GetString(icns, at, 4));
+            Assert.Equal(0x89504E47u, BinaryPrimitives.ReadUInt32BigEndian(icns.AsSpan(at + 8)));
+        }
+        Assert.Equal(new[] { "ic07", "ic08", "ic09" }, types);
     }
 
 }

@@ -137,12 +137,24 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
                 "linux-x64" => ("Tessera", "libraylib.so", "libcoreclr.so"),
                 _ => ("Tessera", "libraylib.dylib", "libcoreclr.dylib"),
             };
+            // On macOS everything sits in an application bundle.
+            string inside = system.StartsWith("osx", StringComparison.Ordinal) ? top + "Tessera.app/Contents/MacOS/" : top;
             foreach (string needed in new[] { program, native, runtime, "Tessera.dll", "Raylib-cs.dll", "assets/Levels/world_0/world_0_level_1.xml" })
-                Assert.True(entries.ContainsKey(top + needed), $"{system}: {needed} is missing");
-            Assert.Equal(ExpectedMachine(system), Machine(entries[top + native].Bytes));
-            Assert.Equal(ExpectedMachine(system), Machine(entries[top + program].Bytes));
+                Assert.True(entries.ContainsKey(inside + needed), $"{system}: {needed} is missing");
+            Assert.Equal(ExpectedMachine(system), Machine(entries[inside + native].Bytes));
+            Assert.Equal(ExpectedMachine(system), Machine(entries[inside + program].Bytes));
             if (!system.StartsWith("win", StringComparison.Ordinal))
-                Assert.True(entries[top + program].Executable, $"{system}: the program is not executable");
+                Assert.True(entries[inside + program].Executable, $"{system}: the program is not executable");
+            if (system.StartsWith("osx", StringComparison.Ordinal))
+            {
+                // Apple silicon runs no program without a signature; the build signs it ad hoc.
+                Assert.True(HasCodeSignature(entries[inside + program].Bytes), $"{system}: the program is not signed");
+                string plist = System.Text.Encoding.UTF8.GetString(entries[top + "Tessera.app/Contents/Info.plist"].Bytes);
+                Assert.Contains("<key>CFBundleExecutable</key>\n  <string>Tessera</string>", plist);
+                Assert.Contains($"<string>{_release.Version}</string>", plist);
+                Assert.Contains("NSHighResolutionCapable", plist);
+                Assert.Equal("icns"u8.ToArray(), entries[top + "Tessera.app/Contents/Resources/Tessera.icns"].Bytes[..4]);
+            }
         }
         var linux = Entries(_release.Archive("linux-x64"));
         string folder = $"Tessera-{_release.Version}-linux-x64/";
@@ -205,9 +217,21 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
         return count;
     }
 
+    // The load commands of a 64-bit Mach-O program include LC_CODE_SIGNATURE (0x1d).
+    private static bool HasCodeSignature(byte[] head)
+    {
+        int commands = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(16)), at = 32;
+        for (int i = 0; i < commands && at + 8 <= head.Length; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(at)) == 0x1d) return true;
+            at += BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(at + 4));
+        }
+        return false;
+    }
+
     private static byte[] Head(Stream s)
     {
-        var buffer = new byte[4096];
+        var buffer = new byte[65536];
         int read = 0, n;
         while (read < buffer.Length && (n = s.Read(buffer, read, buffer.Length - read)) > 0) read += n;
         return buffer[..read];
