@@ -1,3 +1,4 @@
+using Tessera.Engine.Headless;
 using Tessera.Engine.Raylib;
 using Tessera.TestSupport;
 
@@ -29,12 +30,12 @@ public class WindowPlacementWindowTests
             var resized = Assert.Single(reports);
             Assert.Equal((640, 480, false), (resized.Width, resized.Height, resized.FullScreen));
 
-            // Full screen is remembered with the windowed place it returns to.
-            host.ToggleFullScreen();
-            host.RunFrames(RaylibHost.PlacementSettleFrames + 5);
+            // Full screen, toggled with F11, is remembered with the windowed place it returns to; Alt+Enter goes back.
+            host.ScriptedInput = new ScriptedInput().PressKey(Key.F11).Idle(RaylibHost.PlacementSettleFrames + 5);
+            host.RunFrames(RaylibHost.PlacementSettleFrames + 7);
             Assert.Equal((640, 480, true), (reports[^1].Width, reports[^1].Height, reports[^1].FullScreen));
-            host.ToggleFullScreen();
-            host.RunFrames(2);
+            host.ScriptedInput = new ScriptedInput().KeyDown(Key.LeftAlt).PressKey(Key.Enter).KeyUp(Key.LeftAlt).Idle(3);
+            host.RunFrames(5);
         }
         Assert.False(reports[^1].FullScreen);
     }
