@@ -54,7 +54,7 @@ public sealed class SystemFontFinder
     public FontChoice? Find(string need)
     {
         string probe = ProbeOf(need);
-        if (_fontconfig != null && _fontconfig(need == "latin" ? "sans:lang=ru" : "sans:lang=" + need) is { } asked
+        if (_fontconfig != null && _fontconfig(need == "latin" ? "DejaVu Sans:lang=ru" : "sans:lang=" + need) is { } asked
             && Faces(asked.File).FirstOrDefault(f => f.Index == asked.Index) is { } named && named.Covers(probe))
             return new FontChoice(asked.File, asked.Index, named.Family);
         // The first face that draws the whole probe wins; failing that, the one that draws the most of it.
