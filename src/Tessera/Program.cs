@@ -34,6 +34,7 @@ public static class Program
             return BadOptions;
         }
         using var logFile = LogSetup.StartFile();
+        CrashReport.WatchOtherThreads();
         EngineRunner.ConfigureWindow = WindowMemory.Configure;
         return CrashReport.Guard(() => Run(options, game), SaveAfterCrash);
     }

@@ -35,6 +35,19 @@ public static class CrashReport
         }
     }
 
+    /// <summary>
+    /// Reports errors that escape other threads too: the runtime ends the process after them, so only the report
+    /// and the message are left to do.
+    /// </summary>
+    public static void WatchOtherThreads(string? folder = null) =>
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is not Exception error) return;
+            string? path = Write(error, folder ?? LogFile.DefaultFolder);
+            Console.Error.WriteLine("Tessera stopped because of an unexpected error: " + error.Message);
+            if (path != null) Console.Error.WriteLine($"A report was written to {path}.");
+        };
+
     /// <summary>Writes the report file (atomically); its path, or nothing when it could not be written.</summary>
     public static string? Write(Exception error, string folder)
     {
