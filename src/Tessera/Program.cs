@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent(); // before anything is printed
         var options = CommandLine.Parse(args);
         LogSetup.Apply(options);
         if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;

@@ -165,6 +165,9 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
         // The icon's pictures are inside the program too (its resources hold the icon's four PNG pictures).
         byte[] exe = windows[$"Tessera-{_release.Version}-win-x64/Tessera.exe"].Bytes;
         Assert.True(Occurrences(exe, [0x89, (byte)'P', (byte)'N', (byte)'G']) >= 4, "Tessera.exe has no icon");
+        // A windowed program (subsystem 2): a double click opens no console window beside the game.
+        int pe = BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(60));
+        Assert.Equal(2, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 24 + 68)));
     }
 
     private string Unpack(PlainTempFolder place)
