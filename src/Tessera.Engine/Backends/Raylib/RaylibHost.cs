@@ -54,7 +54,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.Icon is { } icon) SetIcon(icon.Size, icon.Rgba);
         _placementChanged = options.PlacementChanged;
-        if (options.Placement is { } placement) Place(placement);
+        if (options.Placement is { } placement) MoveTo(placement);
         if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
         _reported = _lastSeen = CurrentPlacement();
     }
@@ -88,7 +88,8 @@ public sealed class RaylibHost : Host, IDisplayControl
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
     }
 
-    private void Place(WindowPlacement stored)
+    /// <summary>Puts the window at <paramref name="stored"/>, fitted to the screens there are now.</summary>
+    public void MoveTo(WindowPlacement stored)
     {
         var placement = stored.ClampedTo(Monitors());
         if (placement != stored) Log.Message($"The remembered window did not fit the screens there are now; it is placed at {placement.X}, {placement.Y}, {placement.Width} x {placement.Height}.");
