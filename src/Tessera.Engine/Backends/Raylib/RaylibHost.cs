@@ -56,7 +56,9 @@ public sealed class RaylibHost : Host, IDisplayControl
         _placementChanged = options.PlacementChanged;
         if (options.Placement is { } placement) MoveTo(placement);
         if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
-        _reported = _lastSeen = CurrentPlacement();
+        _lastSeen = CurrentPlacement();
+        // A remembered place that had to be fitted to the screens is reported, so the fitted one is kept.
+        _reported = options.Placement ?? _lastSeen;
     }
 
     private readonly Action<WindowPlacement>? _placementChanged;
