@@ -67,10 +67,15 @@ public static class Program
         var data = LevelPlayScene.Find(level);
         if (data == null)
         {
+            if (File.Exists(level) || LevelCode.LooksLikeLevelCode(level))
+            {
+                Console.Error.WriteLine((File.Exists(level) ? $"The level file {level}" : "The level code") + " cannot be played; the lines above say why.");
+                return BadOptions;
+            }
             Console.Error.WriteLine($"Unknown level \"{level}\".");
-            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\", or given as the path of a level file.");
-            var names = LevelPlayScene.ShippedLevelNames();
-            if (names.Count > 0) Console.Error.WriteLine("Levels shipped with the game: " + string.Join(", ", names));
+            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\" (such as Levels/world_0/world_0_level_1), "
+                                    + "by \"MyLevels/\" and the name of one of your own levels, or given as the path of a level file.");
+            Console.Error.WriteLine("--list-levels lists the names.");
             return BadOptions;
         }
         return EngineRunner.Run(options, LevelPlayScene.Register(data), LevelPlayScene.Prepare);

@@ -15,7 +15,8 @@ public sealed record GameOptions
     public const string Usage = """
           --game              skip the main menu: go on playing where the player left it
           --menu              start at the main menu (the default)
-          --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
+          --editor [FILE]     the level editor (opens FILE when given); from a checkout it saves into
+                              src/Tessera/assets/Levels, elsewhere into the "levels" folder of your data folder
           --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
                               src/Tessera/assets/Levels) or the path of a level file
         """;
