@@ -10,6 +10,11 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent(); // before anything is printed
+        if (DataFolder.OverrideProblem(Environment.GetEnvironmentVariable) is { } dataFolderProblem)
+        {
+            Console.Error.WriteLine("error: " + dataFolderProblem);
+            return BadOptions;
+        }
         var options = CommandLine.Parse(args);
         LogSetup.Apply(options);
         if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;

@@ -39,7 +39,17 @@ public static class EngineRunner
             return 0;
         }
         var window = ConfigureWindow?.Invoke(options, options.Window) ?? options.Window;
-        using var host = new RaylibHost(window);
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(window);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using var _ = host;
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
         if (options.ScreenshotPath != null && options.Frames > 0)

@@ -17,4 +17,9 @@ public sealed record WindowOptions
     public Action<WindowPlacement>? PlacementChanged { get; init; }
     /// <summary>The window's icon: RGBA pixels of a square picture.</summary>
     public (int Size, byte[] Rgba)? Icon { get; init; }
+    /// <summary>
+    /// 0: the game follows the real clock. Above 0: every frame moves the game on by this many seconds however long
+    /// it took, so a window test does the same in the same number of frames on a fast machine and a busy one.
+    /// </summary>
+    public float FrameSeconds { get; init; }
 }

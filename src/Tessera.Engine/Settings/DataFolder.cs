@@ -31,10 +31,12 @@ public static class DataFolder
     /// Where the environment puts the data folder on <paramref name="system"/>: TESSERA_DATA_DIR when set, else
     /// the place each system keeps applications' per-user data.
     /// </summary>
+    /// <remarks>A variable that is set but blank is refused (see <see cref="OverrideProblem"/>), never taken for unset.</remarks>
     public static string Resolve(Func<string, string?> environment, HostSystem system)
     {
+        if (OverrideProblem(environment) is { } problem) throw new InvalidOperationException(problem);
         string? explicitFolder = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(explicitFolder)) return System.IO.Path.GetFullPath(explicitFolder);
+        if (explicitFolder != null) return System.IO.Path.GetFullPath(explicitFolder);
         string? found = system switch
         {
             HostSystem.Windows => OnWindows(environment),
@@ -78,6 +80,18 @@ public static class DataFolder
 
     private static string? Rooted(string? path, HostSystem system) =>
         !string.IsNullOrWhiteSpace(path) && HostSystems.IsRooted(path.Trim(), system) ? path.Trim() : null;
+
+    /// <summary>
+    /// What is wrong with TESSERA_DATA_DIR, or null when it is unset or names a folder. Set but empty or blank, it
+    /// most likely comes from a script whose variable was empty: taking it for unset would write into the
+    /// player's own folder, over their saves, so the game refuses to start instead.
+    /// </summary>
+    public static string? OverrideProblem(Func<string, string?> environment)
+    {
+        string? value = environment(EnvironmentVariable);
+        if (value == null || !string.IsNullOrWhiteSpace(value)) return null;
+        return $"{EnvironmentVariable} is set but names no folder; set it to the folder for the game's data, or unset it to use the default folder.";
+    }
 
     /// <summary>Logs "Games are saved at: " and the folder, the first time it is called in a run.</summary>
     public static void LogLocationOnce()

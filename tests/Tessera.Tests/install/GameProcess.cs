@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tessera.Tests;
 
 /// <summary>What a run of the game's program printed and how it ended.</summary>
-internal sealed record GameRun(int ExitCode, string Output, string Errors)
+internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
     public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.TrimEntries);
 }
@@ -21,14 +21,14 @@ internal static class GameProcess
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>Runs the built game with <paramref name="args"/>.</summary>
-    public static GameRun RunBuilt(string dataFolder, IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+    public static ProgramRun RunBuilt(string dataFolder, IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
         Run(DotnetHost, [BuiltAssembly, .. args], Path.GetDirectoryName(BuiltAssembly)!, dataFolder, environment);
 
     /// <summary>
     /// Runs <paramref name="program"/>; a run that does not end within <paramref name="limitSeconds"/> (a hang, never
     /// the measure of a test) is killed and reported as a failure.
     /// </summary>
-    public static GameRun Run(string program, IEnumerable<string> args, string workingFolder, string dataFolder,
+    public static ProgramRun Run(string program, IEnumerable<string> args, string workingFolder, string dataFolder,
         IDictionary<string, string?>? environment = null, int limitSeconds = 120)
     {
         var info = new ProcessStartInfo(program)
@@ -54,6 +54,6 @@ internal static class GameProcess
             process.WaitForExit();
             throw new Xunit.Sdk.XunitException($"{program} {string.Join(' ', args)} did not end; it printed:\n{output.Result}\n{errors.Result}");
         }
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
     }
 }

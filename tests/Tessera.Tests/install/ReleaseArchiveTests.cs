@@ -26,7 +26,7 @@ internal sealed class PublishedRelease : IDisposable
         Version = AppVersion.Text;
     }
 
-    public GameRun Publish { get; }
+    public ProgramRun Publish { get; }
     public string Version { get; }
     public string Folder => _folder.Path;
 
@@ -100,7 +100,7 @@ public class ReleaseArchiveTests : IClassFixture<ReleaseArchiveTests.Fixture>
         Assert.NotEmpty(Directory.EnumerateFiles(place.File("data"), "*.sav"));
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void TheUnpackedLinuxGameShowsItsMainMenuInRealText()
     {
         using var place = new PlainTempFolder("tessera-player-");

@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// </summary>
 public class WindowPlacementProcessTests
 {
-    [DisplayFact]
+    [WindowFact]
     public void ARememberedWindowOffTheScreenOpensOnItAndTheFittedPlaceIsKept()
     {
         using var data = new PlainTempFolder();
