@@ -15,8 +15,8 @@ if [ -z "${TESSERA_TEST_SCREEN:-}" ]; then
   command -v identify >/dev/null 2>&1 || need_packages+=(imagemagick)
   command -v python3 >/dev/null 2>&1 || need_packages+=(python3)
   [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -d /usr/lib/aarch64-linux-gnu/dri ] || need_packages+=(libgl1-mesa-dri)
-  fc-list 2>/dev/null | grep -q NotoSansCJK || need_packages+=(fonts-noto-cjk)
-  fc-list 2>/dev/null | grep -q DejaVuSans || need_packages+=(fonts-dejavu-core)
+  fc-list 2>/dev/null | grep NotoSansCJK >/dev/null || need_packages+=(fonts-noto-cjk)
+  fc-list 2>/dev/null | grep DejaVuSans >/dev/null || need_packages+=(fonts-dejavu-core)
   if [ ${#need_packages[@]} -gt 0 ]; then
     if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
       echo "Installing: ${need_packages[*]}"

@@ -4,46 +4,66 @@ namespace Tessera;
 
 public static class Program
 {
+    /// <summary>Exit status for options the game cannot use.</summary>
+    public const int BadOptions = 2;
+
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent(); // before anything is printed
         if (DataFolder.OverrideProblem(Environment.GetEnvironmentVariable) is { } dataFolderProblem)
         {
             Console.Error.WriteLine("error: " + dataFolderProblem);
-            return 2;
+            return BadOptions;
         }
-        if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
         var options = CommandLine.Parse(args);
+        LogSetup.Apply(options);
+        if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
+        string program = ProgramName.Current;
         if (options.Help)
         {
-            Console.WriteLine(Usage + CommandLine.Usage + "\nTools:\n" + string.Join("\n", ToolCommands.UsageLines));
+            Console.WriteLine(Usage(program));
             return 0;
         }
-        if (EditorOption(options.Rest, out string? file))
+        if (options.Version)
         {
-            EditorScene.Register(file);
-            return EngineRunner.Run(options, EditorScene.SceneName, EditorScene.Prepare);
+            Console.WriteLine(AppVersion.Line);
+            return 0;
         }
-        string? level = LevelOption(options.Rest, out string? optionError);
-        if (optionError != null)
+        var game = GameOptions.Parse(options.Rest);
+        string? error = options.Errors.Concat(game.Errors).FirstOrDefault();
+        if (error != null)
         {
-            Console.Error.WriteLine(optionError);
-            return 2;
+            // One line that says what is wrong, then the usage, so the player sees how to put it right.
+            Console.Error.WriteLine("error: " + error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(Usage(program));
+            return BadOptions;
         }
-        if (level != null) return RunLevel(options, level);
-        GameScene.Register();
-        // The main menu first, unless the player asks to go straight on playing.
-        string scene = options.Rest.Contains("--game") ? GameScene.SceneName : GameScene.MainMenuSceneName;
-        return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
+        using var logFile = LogSetup.StartFile();
+        CrashReport.WatchOtherThreads();
+        EngineRunner.ConfigureWindow = WindowMemory.Configure;
+        return CrashReport.Guard(() => Run(options, game), SaveAfterCrash);
     }
 
-    // "--editor [FILE]": the level editor, opening FILE (a level of the folder the editor saves in) when given.
-    private static bool EditorOption(IReadOnlyList<string> rest, out string? file)
+    // The host's shutdown has saved the level in play when it could; the settings are kept in any case.
+    private static void SaveAfterCrash()
     {
-        file = null;
-        int at = rest.ToList().IndexOf("--editor");
-        if (at < 0) return false;
-        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) file = rest[at + 1];
-        return true;
+        if (GameManager.HasInstance) GameManager.Instance!.SaveProgress();
+        else zoPrefs.Save();
+    }
+
+    private static int Run(CommandLine options, GameOptions game)
+    {
+        if (game.Editor)
+        {
+            EditorScene.Register(game.EditorFile);
+            return EngineRunner.Run(options, EditorScene.SceneName, EditorScene.Prepare);
+        }
+        if (game.Level != null) return RunLevel(options, game.Level);
+        GameScene.Register();
+        // The main menu first, unless the player asks to go straight on playing.
+        string scene = game.Game ? GameScene.SceneName : GameScene.MainMenuSceneName;
+        return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
     }
 
     // "--level NAME": one level in a window, by level name or level file.
@@ -55,41 +75,30 @@ public static class Program
             if (File.Exists(level) || LevelCode.LooksLikeLevelCode(level))
             {
                 Console.Error.WriteLine((File.Exists(level) ? $"The level file {level}" : "The level code") + " cannot be played; the lines above say why.");
-                return 2;
+                return BadOptions;
             }
             Console.Error.WriteLine($"Unknown level \"{level}\".");
             Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\" (such as Levels/world_0/world_0_level_1), "
                                     + "by \"MyLevels/\" and the name of one of your own levels, or given as the path of a level file.");
             Console.Error.WriteLine("--list-levels lists the names.");
-            return 2;
+            return BadOptions;
         }
         return EngineRunner.Run(options, LevelPlayScene.Register(data), LevelPlayScene.Prepare);
     }
 
-    private static string? LevelOption(IReadOnlyList<string> rest, out string? error)
-    {
-        error = null;
-        int at = rest.ToList().IndexOf("--level");
-        if (at < 0) return null;
-        if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) return rest[at + 1];
-        error = "--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).";
-        return null;
-    }
-
-    private const string Usage = """
+    /// <summary>The help text, naming the program as <paramref name="program"/>.</summary>
+    public static string Usage(string program) => $"""
         Tessera, a tile-matching puzzle game.
 
-        Usage: dotnet run -c Release --project src/Tessera -- [options]
+        Usage: {program} [options]
 
         Without options the game starts at the main menu; Play goes on where the player left it.
 
         Options:
-          --game              skip the main menu: go on playing where the player left it
-          --menu              start at the main menu (the default)
-          --editor [FILE]     the level editor (opens FILE when given); from a checkout it saves into
-                              src/Tessera/assets/Levels, elsewhere into the "levels" folder of your data folder
-          --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
-                              src/Tessera/assets/Levels) or the path of a level file
+        {GameOptions.Usage}
+        {CommandLine.Usage}
 
+        Tools:
+        {string.Join("\n", ToolCommands.UsageLines)}
         """;
 }

@@ -20,6 +20,10 @@ public sealed record CommandLine
     public bool SeparateLayers { get; init; }
     public bool Demo { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>--verbose: the log's details on the console too; --quiet: errors only.</summary>
+    public bool Verbose { get; init; }
+    public bool Quiet { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
     public IReadOnlyList<string> Rest { get; init; } = Array.Empty<string>();
 
@@ -34,6 +38,9 @@ public sealed record CommandLine
           --separate-layers   draw every layer on its own every frame (the slow reference for the pictures)
           --headless          run without a window, fixed 1/60 s frames (60 frames unless --frames)
           --demo              show the engine demo scene
+          --verbose           print the log's details as well
+          --quiet             print errors only (the log file keeps everything)
+          --version           print the version and exit
           --help              show this text
         """;
 
@@ -44,7 +51,7 @@ public sealed record CommandLine
         int? width = null, height = null;
         int frames = 0, frameStats = 0;
         string? screenshot = null;
-        bool full = false, headless = false, separateLayers = false, demo = false, help = false;
+        bool full = false, headless = false, separateLayers = false, demo = false, help = false, version = false, verbose = false, quiet = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -63,13 +70,18 @@ public sealed record CommandLine
                 case "--separate-layers": separateLayers = true; break;
                 case "--demo": demo = true; break;
                 case "--help" or "-h": help = true; break;
+                case "--version": version = true; break;
+                case "--verbose": verbose = true; break;
+                case "--quiet": quiet = true; break;
                 default: rest.Add(a); break;
             }
         }
+        if (verbose && quiet) errors.Add("--verbose and --quiet cannot be used together.");
         return new CommandLine
         {
             Width = width, Height = height, Frames = frames, FrameStats = frameStats, ScreenshotPath = screenshot, FullScreen = full,
-            Headless = headless, SeparateLayers = separateLayers, Demo = demo, Help = help, Errors = errors, Rest = rest,
+            Headless = headless, SeparateLayers = separateLayers, Demo = demo, Help = help, Version = version, Verbose = verbose,
+            Quiet = quiet, Errors = errors, Rest = rest,
         };
 
         int? Number(ref int i)
@@ -80,7 +92,8 @@ public sealed record CommandLine
                 i++;
                 return n;
             }
-            errors.Add($"{name} needs a whole number from 1 to 100000.");
+            string given = i + 1 < args.Count ? $", not \"{args[i + 1]}\"" : "";
+            errors.Add($"{name} needs a whole number from 1 to 100000{given}.");
             if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
             return null;
         }

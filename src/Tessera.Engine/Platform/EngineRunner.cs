@@ -6,6 +6,13 @@ namespace Tessera.Engine;
 /// <summary>Starts a host for the command line's options, loads the first scene and runs it to the end.</summary>
 public static class EngineRunner
 {
+    public const string NoDisplayMessage =
+        "Tessera needs a display to open its window, and none is set (DISPLAY and WAYLAND_DISPLAY are empty). "
+        + "Start it from a desktop session, or add --headless to run without a window.";
+
+    /// <summary>Lets the game complete the window the command line asks for (remembered placement, icon).</summary>
+    public static Func<CommandLine, WindowOptions, WindowOptions>? ConfigureWindow { get; set; }
+
     /// <summary>
     /// Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code. With
     /// <paramref name="firstFrame"/> the window shows that colour at once, before the scene is built.
@@ -19,9 +26,14 @@ public static class EngineRunner
             Demo.EngineDemo.Register();
             firstScene = Demo.EngineDemo.SceneName;
         }
-        if (options.Headless || !RaylibHost.DisplayAvailable)
+        if (!options.Headless && !RaylibHost.DisplayAvailable)
         {
-            if (!options.Headless) Log.Warning("No display found (DISPLAY is not set); running headless.");
+            // Running headless instead would look like a game that started and ended at once, reporting success.
+            Log.Error(NoDisplayMessage);
+            return 1;
+        }
+        if (options.Headless)
+        {
             using var headless = new HeadlessHost(options.Window.Width, options.Window.Height);
             headless.DrawLayerPictures = !options.SeparateLayers;
             prepare?.Invoke(headless);
@@ -35,10 +47,11 @@ public static class EngineRunner
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no picture was written in a headless run.");
             return 0;
         }
+        var window = ConfigureWindow?.Invoke(options, options.Window) ?? options.Window;
         RaylibHost host;
         try
         {
-            host = new RaylibHost(options.Window);
+            host = new RaylibHost(window);
         }
         catch (DisplayUnavailableException e)
         {

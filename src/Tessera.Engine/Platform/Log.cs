@@ -1,7 +1,7 @@
 namespace Tessera.Engine;
 
-/// <summary>Severity of a log line: the game logs messages, warnings and errors.</summary>
-public enum LogLevel { Message, Warning, Error }
+/// <summary>Severity of a log line: the game logs details (shown with --verbose), messages, warnings and errors.</summary>
+public enum LogLevel { Debug = -1, Message, Warning, Error }
 
 /// <summary>One line written to the log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Text);
@@ -23,6 +23,7 @@ public static class Log
     /// <summary>The lowest level printed to the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Message;
 
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Message(string text) => Write(LogLevel.Message, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -36,7 +37,7 @@ public static class Log
         if (_recorders.Value is { } recorders)
             foreach (var recorder in recorders) recorder.Add(entry);
         if (!PrintToConsole || level < ConsoleLevel) return;
-        if (level == LogLevel.Message) Console.Out.WriteLine(text);
+        if (level <= LogLevel.Message) Console.Out.WriteLine(text);
         else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + text);
     }
 

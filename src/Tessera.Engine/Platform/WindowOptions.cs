@@ -11,6 +11,12 @@ public sealed record WindowOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Asks for 4× multisampling (the driver may refuse).</summary>
     public bool Antialiasing { get; init; } = true;
+    /// <summary>Where to put the window (remembered from the last run); clamped to the screens there are.</summary>
+    public WindowPlacement? Placement { get; init; }
+    /// <summary>Told where the window is after the player moved, resized, maximised or toggled it, once it settles.</summary>
+    public Action<WindowPlacement>? PlacementChanged { get; init; }
+    /// <summary>The window's icon: RGBA pixels of a square picture.</summary>
+    public (int Size, byte[] Rgba)? Icon { get; init; }
     /// <summary>
     /// 0: the game follows the real clock. Above 0: every frame moves the game on by this many seconds however long
     /// it took, so a window test does the same in the same number of frames on a fast machine and a busy one.

@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Tessera.Engine;
 
 /// <summary>
-/// The system fonts the game draws with, found through fontconfig: a Latin/Cyrillic face and a CJK face (chosen for the
+/// The system fonts the game draws with, found by <see cref="SystemFontFinder"/>: a Latin/Cyrillic face and a CJK face (chosen for the
 /// game's language, which decides the shapes of shared Han characters). Characters are loaded into the drawn fonts as
 /// texts need them; <see cref="EnsureGlyphs"/> adds them ahead of time.
 /// </summary>
@@ -58,32 +57,34 @@ public static class Fonts
         _ => FontScript.Latin,
     };
 
+    /// <summary>Finds the system's fonts; tests put a finder over fixture folders here.</summary>
+    public static SystemFontFinder Finder
+    {
+        get { lock (_gate) return _finder ??= SystemFontFinder.ForThisSystem(); }
+        set { lock (_gate) { _finder = value; _found.Clear(); _warned.Clear(); } }
+    }
+
+    private static SystemFontFinder? _finder;
+
     /// <summary>
-    /// The font file and face index fontconfig names for a script (and, for CJK, <see cref="CjkLanguage"/>), or nothing
-    /// with one warning naming the Debian package to install.
+    /// The font file and face index that draw a script (and, for CJK, <see cref="CjkLanguage"/>) on this system, or
+    /// nothing with one warning naming what to install.
     /// </summary>
     public static (string File, int Index)? Locate(FontScript script)
     {
-        string language = script == FontScript.Cjk ? CjkLanguage : "en";
-        string pattern = script == FontScript.Cjk ? $"sans:lang={language}" : "DejaVu Sans";
+        string need = SystemFontFinder.NeedOf(script, CjkLanguage);
         lock (_gate)
         {
-            if (_found.TryGetValue(pattern, out var known)) return known;
+            if (_found.TryGetValue(need, out var known)) return known;
         }
-        var found = AskFontconfig(pattern);
-        // fontconfig always answers something; only a face that covers the script will do.
-        if (found is { } f && script == FontScript.Cjk && !f.File.Contains("CJK", StringComparison.OrdinalIgnoreCase)
-            && !f.File.Contains("Han", StringComparison.OrdinalIgnoreCase))
-            found = null;
-        if (found is { } g && script == FontScript.Latin && !File.Exists(g.File)) found = null;
+        var choice = Finder.Find(need);
+        (string File, int Index)? found = choice == null ? null : (choice.File, choice.Index);
         lock (_gate)
         {
-            _found[pattern] = found;
-            if (found == null && _warned.Add(pattern))
-            {
-                string package = script == FontScript.Cjk ? "fonts-noto-cjk" : "fonts-dejavu-core";
-                Log.Warning($"No system font for {(script == FontScript.Cjk ? "Chinese, Japanese and Korean" : "Latin and Cyrillic")} text; install the Debian package {package}. The built-in font is used instead.");
-            }
+            _found[need] = found;
+            if (choice != null) Log.Debug($"{SystemFontFinder.LanguageName(need)} text is drawn in {choice.Family} ({choice.File}, face {choice.Index})");
+            else if (_warned.Add(need))
+                Log.Warning($"No system font draws {SystemFontFinder.LanguageName(need)} text; {SystemFontFinder.Advice(HostSystems.Current, need)}. The built-in font is used instead.");
         }
         return found;
     }
@@ -103,28 +104,5 @@ public static class Fonts
             width += pixels * (ScriptOf(rune.Value) == FontScript.Cjk ? 1f : rune.Value == ' ' ? 0.32f : 0.58f);
         }
         return new Vector2(Math.Max(widest, width), pixels * lines);
-    }
-
-    private static (string File, int Index)? AskFontconfig(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}\t%{index}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000)) { process.Kill(); return null; }
-            string[] parts = output.Trim().Split('\t');
-            if (parts.Length != 2 || !File.Exists(parts[0])) return null;
-            return int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index)
-                ? (parts[0], index) : (parts[0], 0);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
     }
 }

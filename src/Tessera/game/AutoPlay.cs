@@ -46,7 +46,7 @@ public sealed class AutoPlay : Component
         if (at < 0 || at + 1 >= args.Length
             || !ulong.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong seed))
         {
-            Console.Error.WriteLine(Option + " needs a seed, a whole number: " + Usage);
+            Console.Error.WriteLine(Option + " needs a seed, a whole number. Usage: " + Usage);
             return 2;
         }
         var options = CommandLine.Parse(args.Where((_, i) => i != at && i != at + 1).ToArray());

@@ -16,6 +16,7 @@ public static class ToolCommands
         new("--list-levels", "--list-levels  list the names of the shipped levels and of your own levels (for --level)", _ => ListLevels()),
         new("--level-code", "--level-code NAME|FILE  print the level code of a level, to share it (open it in the custom-puzzle panel)", args => PrintLevelCode(After(args, "--level-code"))),
         new(AutoPlay.Option, AutoPlay.Usage + "  the game playing itself at random, headless (robustness runs)", AutoPlay.Run),
+        new("--write-icons", "--write-icons FOLDER  write the application icons (tessera.png, Tessera.ico, Tessera.icns)", args => After(args, "--write-icons") is [var folder, ..] && AppIcon.WriteFiles(folder) ? 0 : 2),
         new("--contact-sheet", "--contact-sheet FOLDER  write the pattern and palette contact sheets as PNGs", args => ContactSheetCommand.Run(After(args, "--contact-sheet"))),
     ];
 

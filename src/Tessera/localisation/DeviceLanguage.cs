@@ -61,8 +61,19 @@ public sealed record DeviceLanguage(string Name, Locale Locale)
 
     private static readonly string[] _localeVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
-    /// <summary>The system language of this process, from its locale environment variables.</summary>
-    public static DeviceLanguage FromEnvironment() => FromEnvironment(Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// The system language of this process: from its locale environment variables, else (as on Windows, and on macOS
+    /// when started from the Finder) from the language the runtime reads from the system's settings.
+    /// </summary>
+    public static DeviceLanguage FromEnvironment() =>
+        FromEnvironment(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+
+    /// <summary>The system language from locale variables, else from <paramref name="uiCulture"/> (a name such as "ja-JP"; "" for none).</summary>
+    public static DeviceLanguage FromEnvironment(Func<string, string?> variable, string? uiCulture)
+    {
+        bool anySet = _localeVariables.Any(v => !string.IsNullOrWhiteSpace(variable(v)));
+        return anySet ? FromEnvironment(variable) : FromLocaleName(uiCulture);
+    }
 
     /// <summary>
     /// The system language as the C library would choose message texts: the first of LC_ALL, LC_MESSAGES

@@ -17,4 +17,22 @@ public sealed class GraphicsSettings
     public bool VSync = true;
     /// <summary>Index into the frame caps: 60, 120, 144 frames a second, or none.</summary>
     public int FrameCap;
+
+    // Where the window was at the end of the last run (left, top, width and height in desktop pixels while
+    // windowed); a width of 0 means none is remembered, as in files written before windows were remembered.
+    public int WindowX;
+    public int WindowY;
+    public int WindowWidth;
+    public int WindowHeight;
+    public bool IsMaximised;
+
+    /// <summary>Takes the remembered window of <paramref name="other"/>.</summary>
+    public void CopyWindowFrom(GraphicsSettings other)
+    {
+        WindowX = other.WindowX;
+        WindowY = other.WindowY;
+        WindowWidth = other.WindowWidth;
+        WindowHeight = other.WindowHeight;
+        IsMaximised = other.IsMaximised;
+    }
 }

@@ -44,7 +44,9 @@ public static class GraphicsSettingsFile
     public static void Apply(GraphicsSettings settings)
     {
         var supported = Display.SupportedResolutions;
-        if (settings.ResolutionIndex >= 0 && settings.ResolutionIndex < supported.Count)
+        // A remembered window keeps its own size; the resolution is for full screen and for the player's choice in the panel.
+        bool windowRemembered = settings.WindowWidth > 0 && !settings.IsFullscreen;
+        if (settings.ResolutionIndex >= 0 && settings.ResolutionIndex < supported.Count && !windowRemembered)
         {
             var r = supported[settings.ResolutionIndex];
             if (r.Width != Screen.Width || r.Height != Screen.Height || settings.IsFullscreen != Display.FullScreen)

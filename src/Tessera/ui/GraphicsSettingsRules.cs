@@ -53,6 +53,7 @@ public static class GraphicsSettingsRules
             VSync = stored.VSync,
             FrameCap = stored.FrameCap,
         };
+        result.CopyWindowFrom(stored);
         if (stored.ResolutionIndex < 0 || stored.ResolutionIndex >= supported.Count)
         {
             Log.Warning("The stored resolution " + stored.ResolutionIndex + " is not one this screen supports; using "

@@ -160,7 +160,10 @@ public sealed class Menu_GraphicsSettings : MenuPanel
 
     public void SaveGraphicsSettings()
     {
-        if (_graphicsSettings != null) GraphicsSettingsFile.SaveGraphicsSettings(_graphicsSettings);
+        if (_graphicsSettings == null) return;
+        // The window may have moved since the panel read the record; its latest place is kept.
+        if (GraphicsSettingsFile.LoadGraphicsSettings() is { } latest) _graphicsSettings.CopyWindowFrom(latest);
+        GraphicsSettingsFile.SaveGraphicsSettings(_graphicsSettings);
     }
 
     public void OnColorBlindToggle(bool on)

@@ -23,6 +23,35 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name)));
     }
 
+    public static TheoryData<HostSystem, string, string> Systems => new()
+    {
+        // system, environment (NAME=value;…), folder
+        { HostSystem.Linux, "XDG_DATA_HOME=/xdg;HOME=/home/p;LOCALAPPDATA=C:\\L", "/xdg/tessera" },
+        { HostSystem.Linux, "HOME=/home/p", "/home/p/.local/share/tessera" },
+        { HostSystem.Windows, "LOCALAPPDATA=C:\\Users\\p\\AppData\\Local;XDG_DATA_HOME=/xdg;HOME=/home/p", "C:\\Users\\p\\AppData\\Local\\Tessera" },
+        { HostSystem.Windows, "LOCALAPPDATA=relative;USERPROFILE=D:\\Users\\p", "D:\\Users\\p\\AppData\\Local\\Tessera" },
+        { HostSystem.Windows, "LOCALAPPDATA=\\\\server\\p\\Local\\", "\\\\server\\p\\Local\\Tessera" },
+        { HostSystem.MacOS, "HOME=/Users/p;XDG_DATA_HOME=/xdg", "/Users/p/Library/Application Support/Tessera" },
+        // The override wins on every system.
+        { HostSystem.Windows, "TESSERA_DATA_DIR=/srv/t;LOCALAPPDATA=C:\\L", "/srv/t" },
+        { HostSystem.MacOS, "TESSERA_DATA_DIR=/srv/t;HOME=/Users/p", "/srv/t" },
+    };
+
+    [Theory, MemberData(nameof(Systems))]
+    public void EachSystemKeepsTheFolderWhereItsApplicationsDo(HostSystem system, string environment, string expected)
+    {
+        var variables = environment.Split(';').Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => (string?)v[1]);
+        Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name), system));
+    }
+
+    [Fact]
+    public void WithNothingSetTheRuntimesPerUserFolderIsUsed()
+    {
+        string folder = DataFolder.Resolve(_ => null, HostSystem.MacOS);
+        Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.EndsWith("Tessera", folder);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]

@@ -50,4 +50,19 @@ public class DeviceLanguageTests
         var device = DeviceLanguage.FromEnvironment(v => variables.GetValueOrDefault(v));
         Assert.Equal(new DeviceLanguage(name, locale), device);
     }
+
+    [Theory]
+    // LANG, the runtime's UI culture (Windows, or macOS started from the Finder), locale
+    [InlineData(null, "ja-JP", Locale.JA)]
+    [InlineData(null, "zh-Hant-TW", Locale.ZH_HANT)]
+    [InlineData(null, "pt-BR", Locale.PT_BR)]
+    [InlineData(null, "", Locale.INVALID)]
+    [InlineData("de_DE.UTF-8", "ja-JP", Locale.DE)]
+    // An explicit "C" locale is the player's choice of no language; the UI culture does not override it.
+    [InlineData("C", "ja-JP", Locale.INVALID)]
+    public void WithoutLocaleVariablesTheSystemsUiLanguageIsUsed(string? lang, string uiCulture, Locale locale)
+    {
+        var device = DeviceLanguage.FromEnvironment(v => v == "LANG" ? lang : null, uiCulture);
+        Assert.Equal(locale, device.Locale);
+    }
 }

@@ -15,13 +15,15 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public RaylibAudio()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        var (complaints, first) = AlsaComplaints.Catch(Raylib_cs.Raylib.InitAudioDevice);
         _ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Log.Message("No sound device; the game runs silently.");
+            Log.Message(complaints == 0 ? "No sound device; the game runs silently."
+                : $"No sound device; the game runs silently. (The sound library reported {complaints} problems, the first: {first})");
             return;
         }
+        if (complaints > 0) Log.Debug($"The sound library reported {complaints} problems while opening the device, the first: {first}");
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
         _stream = Raylib_cs.Raylib.LoadAudioStream(IAudioFeed.SampleRate, 32, IAudioFeed.Channels);
         Raylib_cs.Raylib.PlayAudioStream(_stream);

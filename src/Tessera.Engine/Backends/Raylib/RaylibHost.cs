@@ -37,6 +37,9 @@ public sealed class RaylibHost : Host, IDisplayControl
         options ??= new WindowOptions();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+        // Sharp on high-density screens: raylib draws at the screen's own density and scales the game's
+        // coordinates to it, so the UI keeps its size. (X11 reports no scale to GLFW, so Linux keeps plain windows.)
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
@@ -56,7 +59,88 @@ public sealed class RaylibHost : Host, IDisplayControl
         Context.VSync = options.VSync;
         Context.FrameCap = Math.Max(0, options.TargetFps);
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        if (options.FullScreen) ToggleFullScreen();
+        if (options.Icon is { } icon) SetIcon(icon.Size, icon.Rgba);
+        _placementChanged = options.PlacementChanged;
+        if (options.Placement is { } placement) MoveTo(placement);
+        if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
+        _lastSeen = CurrentPlacement();
+        // A remembered place that had to be fitted to the screens is reported, so the fitted one is kept.
+        _reported = options.Placement ?? _lastSeen;
+    }
+
+    private readonly Action<WindowPlacement>? _placementChanged;
+    private WindowPlacement _reported, _lastSeen;
+    private int _settledFrames;
+
+    /// <summary>Frames a changed placement must stay the same before it is reported (a drag reports once, at its end).</summary>
+    public const int PlacementSettleFrames = 30;
+
+    /// <summary>The screens there are now, as the window system lays them out.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib_cs.Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            int w = Raylib_cs.Raylib.GetMonitorWidth(i), h = Raylib_cs.Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) monitors.Add(new MonitorArea((int)at.X, (int)at.Y, w, h));
+        }
+        return monitors;
+    }
+
+    /// <summary>Where the window is now; while maximised or full screen, the windowed place it will return to.</summary>
+    public WindowPlacement CurrentPlacement()
+    {
+        bool full = Raylib_cs.Raylib.IsWindowFullscreen(), maximised = Raylib_cs.Raylib.IsWindowMaximized();
+        if ((full || maximised) && _lastSeen != null) return _lastSeen with { FullScreen = full, Maximised = maximised };
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+    }
+
+    /// <summary>Puts the window at <paramref name="stored"/>, fitted to the screens there are now.</summary>
+    public void MoveTo(WindowPlacement stored)
+    {
+        var placement = stored.ClampedTo(Monitors());
+        if (placement != stored) Log.Message($"The remembered window did not fit the screens there are now; it is placed at {placement.X}, {placement.Y}, {placement.Width} x {placement.Height}.");
+        Raylib_cs.Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib_cs.Raylib.SetWindowPosition(placement.X, placement.Y);
+        _windowedSize = (placement.Width, placement.Height);
+        Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        _lastSeen = placement with { Maximised = false, FullScreen = false };
+        if (placement.Maximised) Raylib_cs.Raylib.MaximizeWindow();
+        if (placement.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
+    }
+
+    private static unsafe void SetIcon(int size, byte[] rgba)
+    {
+        if (rgba.Length != size * size * 4) return;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.SetWindowIcon(image); // the window system keeps its own copy
+        }
+    }
+
+    // Reports a new placement once it has stayed the same for a while, so a drag or a resize writes one record.
+    private void TrackPlacement()
+    {
+        if (_placementChanged == null) return;
+        var now = CurrentPlacement();
+        if (now != _lastSeen)
+        {
+            if (!now.FullScreen && !now.Maximised) _lastSeen = now;
+            else _lastSeen = _lastSeen with { FullScreen = now.FullScreen, Maximised = now.Maximised };
+            _settledFrames = 0;
+            return;
+        }
+        if (now != _reported && ++_settledFrames >= PlacementSettleFrames) ReportPlacement(now);
+    }
+
+    private void ReportPlacement(WindowPlacement placement)
+    {
+        _reported = placement;
+        try { _placementChanged?.Invoke(placement); }
+        catch (Exception e) { Log.Error("The window's place could not be remembered: " + e.Message); }
     }
 
     /// <summary>Called with the window size and mode when they change, so they can be remembered for the next start.</summary>
@@ -193,6 +277,7 @@ public sealed class RaylibHost : Host, IDisplayControl
             screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             ReportWindow();
         }
+        TrackPlacement();
         Context.Input.Advance(ScriptedInput?.NextFrame() ?? ReadInput(screen.Height));
         bool alt = Input.Alt;
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
@@ -293,6 +378,7 @@ public sealed class RaylibHost : Host, IDisplayControl
 
     protected override void Release()
     {
+        if (_placementChanged != null && CurrentPlacement() is var last && last != _reported) ReportPlacement(last);
         _audio?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();

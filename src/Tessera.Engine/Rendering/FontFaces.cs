@@ -1,0 +1,160 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Tessera.Engine;
+
+/// <summary>One face of a font file: its index in the file, its family name and the characters it has.</summary>
+public sealed class FontFace
+{
+    private readonly HashSet<int> _probed = new();
+    private readonly Func<int, bool> _covers;
+
+    internal FontFace(int index, string family, Func<int, bool> covers)
+    {
+        Index = index;
+        Family = family;
+        _covers = covers;
+    }
+
+    public int Index { get; }
+    public string Family { get; }
+
+    /// <summary>True when the face draws every character of <paramref name="text"/>.</summary>
+    public bool Covers(string text) => text.EnumerateRunes().All(r => _probed.Contains(r.Value) || Maps(r.Value) && _probed.Add(r.Value));
+
+    // A damaged map is a face that draws nothing.
+    private bool Maps(int codepoint)
+    {
+        try { return _covers(codepoint); }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException) { return false; }
+    }
+}
+
+/// <summary>
+/// Reads the faces of a TrueType/OpenType font or collection: each face's family name (the "name" table) and its
+/// character map (the "cmap" table, formats 4 and 12), so that a font can be chosen by what it really draws
+/// rather than by its file name. A damaged file gives no faces.
+/// </summary>
+public static class FontFaces
+{
+    public static IReadOnlyList<FontFace> Read(byte[] file)
+    {
+        try
+        {
+            if (file.Length < 12) return [];
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
+            if (tag != 0x74746366) return Face(file, 0, 0) is { } single ? [single] : [];
+            int count = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8)));
+            var faces = new List<FontFace>();
+            for (int i = 0; i < count && 12 + 4 * i + 4 <= file.Length; i++)
+                if (Face(file, i, checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * i)))) is { } face)
+                    faces.Add(face);
+            return faces;
+        }
+        catch (Exception e) when (e is OverflowException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            return [];
+        }
+    }
+
+    private static FontFace? Face(byte[] file, int index, int offset)
+    {
+        var span = file.AsSpan();
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(span[offset..]);
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return null;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(span[(offset + 4)..]);
+        int name = -1, cmap = -1;
+        for (int t = 0; t < tables; t++)
+        {
+            var record = span[(offset + 12 + 16 * t)..];
+            uint tableTag = BinaryPrimitives.ReadUInt32BigEndian(record);
+            int at = checked((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]));
+            if (tableTag == 0x6E616D65) name = at;      // "name"
+            else if (tableTag == 0x636D6170) cmap = at; // "cmap"
+        }
+        if (cmap < 0) return null;
+        var covers = CharacterMap(file, cmap);
+        return covers == null ? null : new FontFace(index, name >= 0 ? FamilyName(file, name) : "", covers);
+    }
+
+    // The typographic family (name 16) when there is one, else the family (name 1); Windows Unicode records first.
+    private static string FamilyName(byte[] file, int table)
+    {
+        var span = file.AsSpan();
+        int count = BinaryPrimitives.ReadUInt16BigEndian(span[(table + 2)..]);
+        int strings = table + BinaryPrimitives.ReadUInt16BigEndian(span[(table + 4)..]);
+        string? family = null, typographic = null;
+        for (int i = 0; i < count; i++)
+        {
+            var r = span[(table + 6 + 12 * i)..];
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(r), encoding = BinaryPrimitives.ReadUInt16BigEndian(r[2..]);
+            int id = BinaryPrimitives.ReadUInt16BigEndian(r[6..]);
+            int length = BinaryPrimitives.ReadUInt16BigEndian(r[8..]), start = strings + BinaryPrimitives.ReadUInt16BigEndian(r[10..]);
+            if (id is not (1 or 16) || start + length > file.Length) continue;
+            string? text = platform == 3 || platform == 0 ? Encoding.BigEndianUnicode.GetString(file, start, length)
+                : platform == 1 && encoding == 0 ? Encoding.Latin1.GetString(file, start, length) : null;
+            if (text == null) continue;
+            if (id == 16) typographic ??= text; else family ??= text;
+        }
+        return typographic ?? family ?? "";
+    }
+
+    // A Unicode subtable: full repertoire (format 12) preferred over the basic plane (format 4).
+    private static Func<int, bool>? CharacterMap(byte[] file, int table)
+    {
+        var span = file.AsSpan();
+        int count = BinaryPrimitives.ReadUInt16BigEndian(span[(table + 2)..]);
+        int format4 = -1, format12 = -1;
+        for (int i = 0; i < count; i++)
+        {
+            var r = span[(table + 4 + 8 * i)..];
+            int platform = BinaryPrimitives.ReadUInt16BigEndian(r), encoding = BinaryPrimitives.ReadUInt16BigEndian(r[2..]);
+            int at = table + checked((int)BinaryPrimitives.ReadUInt32BigEndian(r[4..]));
+            bool unicode = platform == 0 || platform == 3 && encoding is 1 or 10;
+            if (!unicode) continue;
+            int format = BinaryPrimitives.ReadUInt16BigEndian(span[at..]);
+            if (format == 12) format12 = at;
+            else if (format == 4 && format4 < 0) format4 = at;
+        }
+        if (format12 >= 0) return Format12(file, format12);
+        return format4 >= 0 ? Format4(file, format4) : null;
+    }
+
+    private static Func<int, bool> Format12(byte[] file, int at)
+    {
+        int groups = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 12)));
+        var ranges = new (uint Start, uint End, uint Glyph)[groups];
+        for (int g = 0; g < groups; g++)
+        {
+            var r = file.AsSpan(at + 16 + 12 * g);
+            ranges[g] = (BinaryPrimitives.ReadUInt32BigEndian(r), BinaryPrimitives.ReadUInt32BigEndian(r[4..]), BinaryPrimitives.ReadUInt32BigEndian(r[8..]));
+        }
+        return c => ranges.Any(r => c >= r.Start && c <= r.End && r.Glyph + (uint)c - r.Start != 0);
+    }
+
+    private static Func<int, bool> Format4(byte[] file, int at)
+    {
+        int segments = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 6)) / 2;
+        int ends = at + 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, offsets = deltas + 2 * segments;
+        var map = file;
+        return c =>
+        {
+            if (c > 0xFFFF) return false;
+            for (int s = 0; s < segments; s++)
+            {
+                int end = BinaryPrimitives.ReadUInt16BigEndian(map.AsSpan(ends + 2 * s));
+                if (c > end) continue;
+                int start = BinaryPrimitives.ReadUInt16BigEndian(map.AsSpan(starts + 2 * s));
+                if (c < start) return false;
+                int delta = BinaryPrimitives.ReadInt16BigEndian(map.AsSpan(deltas + 2 * s));
+                int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(map.AsSpan(offsets + 2 * s));
+                if (rangeOffset == 0) return ((c + delta) & 0xFFFF) != 0;
+                int glyphAt = offsets + 2 * s + rangeOffset + 2 * (c - start);
+                if (glyphAt + 2 > map.Length) return false;
+                int glyph = BinaryPrimitives.ReadUInt16BigEndian(map.AsSpan(glyphAt));
+                return glyph != 0;
+            }
+            return false;
+        };
+    }
+}

@@ -1,0 +1,53 @@
+namespace Tessera;
+
+/// <summary>
+/// The game's own options, read from what the engine's command line left over: where to start (--game, --menu,
+/// --editor [FILE], --level NAME). Anything else is an error, so a mistyped option is never silently ignored.
+/// </summary>
+public sealed record GameOptions
+{
+    public bool Game { get; init; }
+    public bool Editor { get; init; }
+    public string? EditorFile { get; init; }
+    public string? Level { get; init; }
+    public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
+
+    public const string Usage = """
+          --game              skip the main menu: go on playing where the player left it
+          --menu              start at the main menu (the default)
+          --editor [FILE]     the level editor (opens FILE when given); from a checkout it saves into
+                              src/Tessera/assets/Levels, elsewhere into the "levels" folder of your data folder
+          --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
+                              src/Tessera/assets/Levels) or the path of a level file
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> rest)
+    {
+        var errors = new List<string>();
+        bool game = false, editor = false;
+        string? editorFile = null, level = null;
+        for (int i = 0; i < rest.Count; i++)
+        {
+            string a = rest[i];
+            switch (a)
+            {
+                case "--game": game = true; break;
+                case "--menu": break;
+                case "--editor":
+                    editor = true;
+                    if (HasValue(i)) editorFile = rest[++i];
+                    break;
+                case "--level":
+                    if (HasValue(i)) level = rest[++i];
+                    else errors.Add("--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).");
+                    break;
+                default:
+                    errors.Add(a.StartsWith('-') ? $"Unknown option \"{a}\"." : $"Unexpected argument \"{a}\".");
+                    break;
+            }
+        }
+        return new GameOptions { Game = game, Editor = editor, EditorFile = editorFile, Level = level, Errors = errors };
+
+        bool HasValue(int i) => i + 1 < rest.Count && !rest[i + 1].StartsWith("--", StringComparison.Ordinal);
+    }
+}

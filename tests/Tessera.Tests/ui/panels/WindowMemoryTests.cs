@@ -1,0 +1,59 @@
+using Tessera.Engine;
+
+namespace Tessera.Tests;
+
+/// <summary>The window's place kept in the graphics settings file from one run to the next.</summary>
+[Collection(SharedStateCollection.Name)]
+public class WindowMemoryTests
+{
+    [Fact]
+    public void ThePlaceIsStoredBesideTheOtherChoicesAndOpensTheNextWindow()
+    {
+        using var temp = new TempFolder();
+        GraphicsSettingsFile.SaveGraphicsSettings(new GraphicsSettings { TextureQuality = 1, AntiAliasing = 3, ResolutionIndex = 1 });
+        var placement = new WindowPlacement(150, 60, 1000, 700, Maximised: true, FullScreen: false);
+        WindowMemory.Remember(placement);
+
+        var stored = GraphicsSettingsFile.LoadGraphicsSettings()!;
+        Assert.Equal((1, 3, 1), (stored.TextureQuality, stored.AntiAliasing, stored.ResolutionIndex));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathOf(GraphicsSettingsFile.GetGraphicsSettingsPaths())));
+
+        var window = WindowMemory.Configure(Engine.CommandLine.Parse([]), new WindowOptions());
+        Assert.Equal(placement, window.Placement);
+        Assert.Equal((1000, 700), (window.Width, window.Height));
+        Assert.NotNull(window.PlacementChanged);
+        Assert.Equal(WindowMemory.IconSize * WindowMemory.IconSize * 4, window.Icon!.Value.Rgba.Length);
+        // The record made safe for the screen keeps the window too.
+        var safe = GraphicsSettingsRules.Sanitised(stored, [new Resolution(1280, 800, 60)], new Resolution(1280, 800, 60), false);
+        Assert.Equal(placement, WindowMemory.PlacementOf(safe));
+    }
+
+    [Theory]
+    [InlineData("--width 640")]
+    [InlineData("--fullscreen")]
+    [InlineData("--screenshot shot.png")]
+    public void WhatTheCommandLineAsksForWinsOverTheRememberedWindow(string arguments)
+    {
+        using var temp = new TempFolder();
+        WindowMemory.Remember(new WindowPlacement(150, 60, 1000, 700, false, false));
+        var options = Engine.CommandLine.Parse(arguments.Split(' '));
+        Assert.Null(WindowMemory.Configure(options, options.Window).Placement);
+    }
+
+    [Fact]
+    public void AFileFromBeforeWindowsWereRememberedOpensTheDefaultWindow()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(GraphicsSettingsFile.GetGraphicsSettingsPaths(), """
+            <?xml version="1.0" encoding="utf-8"?>
+            <GraphicsSettings>
+              <IsFullscreen>true</IsFullscreen>
+              <TextureQuality>2</TextureQuality>
+              <AntiAliasing>2</AntiAliasing>
+              <ResolutionIndex>0</ResolutionIndex>
+            </GraphicsSettings>
+            """);
+        Assert.True(GraphicsSettingsFile.LoadGraphicsSettings()!.IsFullscreen);
+        Assert.Null(WindowMemory.Configure(Engine.CommandLine.Parse([]), new WindowOptions()).Placement);
+    }
+}
