@@ -66,7 +66,6 @@ public static class DailyMenus
             Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
             if (DailyLauncher.Play(records, clock, menus, game)) shell.Root.SetActive(false);
         });
-        page.Menus = menus;
         return shell.Root;
     }
 
@@ -122,11 +121,20 @@ public sealed class DailyPage : Component
     public PlayRecords? Records;
     public IClock Clock = SystemClock.Instance;
     public IClipboard Clipboard = new EngineClipboard();
-    public MenuSystem? Menus;
     public UILabel? DateText, Difficulty, Streak, BestStreak, StatusText;
     public UIButton? CopyButton, PlayButton;
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        ShowCopyButtonText(StringIDs.STR_DAILY_COPY_RESULT);
+        Refresh();
+    }
+
+    private void ShowCopyButtonText(string stringID)
+    {
+        var label = CopyButton?.GameObject.GetComponentInChildren<UILabel>();
+        if (label != null) LocalisedUIText.Bind(label, stringID);
+    }
 
     public void Refresh()
     {
@@ -155,7 +163,8 @@ public sealed class DailyPage : Component
         if (Records.Daily.PuzzleDate != today || !Records.Daily.Solved) return false;
         if (!Clipboard.TrySetText(ResultLine(today))) return false;
         Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
-        Menus?.ShowMessagePanel(StringIDs.STR_DAILY_RESULT_COPIED);
+        // Said on the button itself: a message box would open under this page.
+        ShowCopyButtonText(StringIDs.STR_DAILY_RESULT_COPIED);
         return true;
     }
 }

@@ -17,6 +17,7 @@ public sealed class DailyState
     public int Streak { get; set; }
     public int BestStreak { get; set; }
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public DateOnly? PuzzleDate => DateOnly.TryParseExact(Date, "yyyy-MM-dd", out var d) ? d : null;
     private DateOnly? LastSolved => DateOnly.TryParseExact(LastSolvedDate, "yyyy-MM-dd", out var d) ? d : null;
 

@@ -104,6 +104,7 @@ public class DailySessionTests
             Assert.True(dailyPage.CopyButton!.Interactable);
             s.Click(dailyPage.CopyButton);
             Assert.Equal(line, Clipboard.GetText());
+            Assert.Equal("Result copied", dailyPage.CopyButton.GameObject.GetComponentInChildren<UILabel>()!.Text);
             Assert.StartsWith("Tessera daily 2026-12-24 · 0:", line);
 
             // Playing again on the same day returns to the same puzzle, and its solve is not counted twice.
@@ -116,5 +117,39 @@ public class DailySessionTests
         {
             GameScene.Clock = previousClock;
         }
+    }
+
+    [Fact]
+    public void TheProgressResetKeepsTheStatisticsUnlessThePlayerTicksToClearThemToo()
+    {
+        using var s = new PlayerSession();
+        var records = new PlayRecords(s.DataPath);
+        records.Statistics.PuzzlesSolved = 5;
+        records.Daily.RecordSolved(new DateOnly(2026, 12, 24));
+        Assert.True(records.Save());
+
+        void ResetProgress(bool clearStatistics)
+        {
+            // The scene was built before the records were written here; a fresh scene reads them.
+            s.Menus.ReloadScene();
+            s.WaitForScene(GameScene.MainMenuSceneName);
+            s.Menus.ShowConfirmResetProgressOverlay();
+            var back = s.Menus.ConfirmResetProgressOverlay!.FindChild("BackgroundPanel")!;
+            var toggle = back.FindChild("ClearStatisticsToggle")!.GetComponent<UIToggle>()!;
+            Assert.False(toggle.IsOn, "clearing the statistics was chosen for the player");
+            if (clearStatistics) s.Click(toggle);
+            s.Click(back.FindChild("YesButton")!.GetComponent<UIButton>()!);
+            s.WaitForScene(GameScene.MainMenuSceneName);
+        }
+
+        ResetProgress(clearStatistics: false);
+        var kept = new PlayRecords(s.DataPath);
+        Assert.Equal(5, kept.Statistics.PuzzlesSolved);
+        Assert.Equal(1, kept.Daily.BestStreak);
+
+        ResetProgress(clearStatistics: true);
+        var cleared = new PlayRecords(s.DataPath);
+        Assert.Equal(0, cleared.Statistics.PuzzlesSolved);
+        Assert.Equal(0, cleared.Daily.BestStreak);
     }
 }
