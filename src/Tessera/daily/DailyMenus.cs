@@ -27,6 +27,8 @@ public static class DailyMenus
         var statistics = StatisticsPage(overlays, records, clock);
         daily.SetActive(false);
         statistics.SetActive(false);
+        menus.ExtraOverlays.Add(daily);
+        menus.ExtraOverlays.Add(statistics);
         AddClearStatisticsChoice(overlays, records);
     }
 

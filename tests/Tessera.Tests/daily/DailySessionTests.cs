@@ -96,6 +96,12 @@ public class DailySessionTests
             s.Click(ButtonOn(statistics.GameObject, "BackgroundPanel/BackButton"));
             Assert.False(statistics.GameObject.ActiveSelf);
 
+            // Escape closes the page itself, not a question hidden under it.
+            s.Click(ButtonOn(s.Menus.DesktopMainMenuPanel!, "StatisticsButton"));
+            s.Press(Key.Escape);
+            Assert.False(statistics.GameObject.ActiveSelf, "Escape left the statistics page open");
+            Assert.False(s.Menus.ConfirmExitOverlay!.ActiveSelf, "Escape asked to quit from under the page");
+
             // The daily page offers the result line, and copying puts it on the clipboard.
             s.Click(ButtonOn(s.Menus.DesktopMainMenuPanel!, "DailyButton"));
             dailyPage = Page(DailyMenus.DailyOverlayName).GetComponent<DailyPage>()!;
