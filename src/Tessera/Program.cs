@@ -6,6 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DataFolder.OverrideProblem(Environment.GetEnvironmentVariable) is { } dataFolderProblem)
+        {
+            Console.Error.WriteLine("error: " + dataFolderProblem);
+            return 2;
+        }
         if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
         var options = CommandLine.Parse(args);
         if (options.Help)
@@ -28,7 +33,7 @@ public static class Program
         GameScene.Register();
         // The main menu first, unless the player asks to go straight on playing.
         string scene = options.Rest.Contains("--game") ? GameScene.SceneName : GameScene.MainMenuSceneName;
-        return EngineRunner.Run(options, scene, GameScene.Prepare);
+        return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the folder the editor saves in) when given.

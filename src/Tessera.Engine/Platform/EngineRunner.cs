@@ -6,8 +6,11 @@ namespace Tessera.Engine;
 /// <summary>Starts a host for the command line's options, loads the first scene and runs it to the end.</summary>
 public static class EngineRunner
 {
-    /// <summary>Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code.</summary>
-    public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null)
+    /// <summary>
+    /// Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code. With
+    /// <paramref name="firstFrame"/> the window shows that colour at once, before the scene is built.
+    /// </summary>
+    public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null, Func<Color>? firstFrame = null)
     {
         foreach (string e in options.Errors) Log.Error(e);
         if (options.Errors.Count > 0) return 2;
@@ -26,7 +29,18 @@ public static class EngineRunner
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no picture was written in a headless run.");
             return 0;
         }
-        using var host = new RaylibHost(options.Window);
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(options.Window);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using var _ = host;
+        if (firstFrame != null) host.ShowBackground(firstFrame());
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
         if (options.ScreenshotPath != null && options.Frames > 0)

@@ -87,7 +87,17 @@ public static class GameScene
         DailyMenus.Add(menus, game, records, Clock);
 
         if (!mainMenu) AddGameServices(managers, game, menus, random);
-        if (!mainMenu) GamePlayAids.Add(managers, game);
+        if (!mainMenu)
+        {
+            GamePlayAids.Add(managers, game);
+            var layout = managers.GetComponent<HudLayout>()!;
+            layout.MarginsChanged += game.ReframeCurrentLevel;
+            var progressInUse = layout.InUse;
+            // Only generated puzzles have codes: custom puzzles and the worlds from the first generated one on.
+            layout.InUse = slot => slot == HudLayout.Slot.Code
+                ? GameManager.IsCustomPuzzle() || zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= GameManager.randomPuzzlesStartWorld
+                : progressInUse(slot);
+        }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
         MenuScenes.AnnounceBuilt(scene, menus);
     }

@@ -20,6 +20,8 @@ public static class StringIDs
     public const string STR_IAP_FAILED = "STR_IAP_FAILED";
     public const string STR_IAP_CANCELLED = "STR_IAP_CANCELLED";
     public const string STR_STORE_NOT_AVAILABLE = "STR_STORE_NOT_AVAILABLE";
+    public const string STR_SAVE_FAILED_DISK_FULL = "STR_SAVE_FAILED_DISK_FULL";
+    public const string STR_SAVE_FAILED_CANNOT_WRITE = "STR_SAVE_FAILED_CANNOT_WRITE";
     public const string STR_IAP_NOT_RESTORED = "STR_IAP_NOT_RESTORED";
     public const string STR_SETTINGS_RESTORED = "STR_SETTINGS_RESTORED";
 
@@ -127,6 +129,7 @@ public static class StringIDs
     public const string STR_COPY_CODE = "STR_COPY_CODE";
     public const string STR_OPEN_CODE = "STR_OPEN_CODE";
     public const string STR_CODE_COPIED = "STR_CODE_COPIED";
+    public const string STR_COPIED = "STR_COPIED";
     public const string STR_COLOR_BLIND_PALETTES = "STR_COLOR_BLIND_PALETTES";
     public const string STR_PUZZLE_CODE_EMPTY = "STR_PUZZLE_CODE_EMPTY";
     public const string STR_PUZZLE_CODE_BAD_SYMBOL = "STR_PUZZLE_CODE_BAD_SYMBOL";
