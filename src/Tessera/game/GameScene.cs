@@ -16,6 +16,9 @@ public static class GameScene
     // The store's catalogue is registered once per run, so one local store serves every scene.
     private static HouseStore? _houseStore;
 
+    /// <summary>The clock the daily puzzle reads its date from; tests set their own.</summary>
+    public static IClock Clock { get; set; } = SystemClock.Instance;
+
     /// <summary>The house adverts of the game scene last built (its screen says what is showing).</summary>
     public static HouseAdverts? HouseAdverts { get; private set; }
 
@@ -76,6 +79,12 @@ public static class GameScene
         var menus = MenuScenes.BuildShared(scene, camera, MenuScenes.WithMusic);
         menus.Game = new GameManagerMenuAdapter(game);
         menus.Hints = new HintManagerMenuAdapter();
+
+        var records = PlayRecords.InDataFolder();
+        var tracker = managers.AddComponent<PlayTracker>();
+        tracker.Game = game;
+        tracker.Records = records;
+        DailyMenus.Add(menus, game, records, Clock);
 
         if (!mainMenu) AddGameServices(managers, game, menus, random);
         if (!mainMenu)

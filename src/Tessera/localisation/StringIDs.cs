@@ -192,6 +192,24 @@ public static class StringIDs
     public const string STR_KEY_UNDO = "STR_KEY_UNDO";
     public const string STR_KEY_PAUSE = "STR_KEY_PAUSE";
 
+    // The daily puzzle and the statistics.
+    public const string STR_MENU_DAILY = "STR_MENU_DAILY";
+    public const string STR_MENU_STATISTICS = "STR_MENU_STATISTICS";
+    public const string STR_DAILY_TITLE = "STR_DAILY_TITLE";
+    public const string STR_DAILY_STREAK = "STR_DAILY_STREAK";
+    public const string STR_DAILY_BEST_STREAK = "STR_DAILY_BEST_STREAK";
+    public const string STR_DAILY_COPY_RESULT = "STR_DAILY_COPY_RESULT";
+    public const string STR_DAILY_RESULT_COPIED = "STR_DAILY_RESULT_COPIED";
+    public const string STR_DAILY_NOT_PLAYED = "STR_DAILY_NOT_PLAYED";
+    public const string STR_DAILY_IN_PROGRESS = "STR_DAILY_IN_PROGRESS";
+    public const string STR_STAT_PUZZLES_SOLVED = "STR_STAT_PUZZLES_SOLVED";
+    public const string STR_STAT_WORLDS_COMPLETED = "STR_STAT_WORLDS_COMPLETED";
+    public const string STR_STAT_TIME_PLAYED = "STR_STAT_TIME_PLAYED";
+    public const string STR_STAT_HINTS_USED = "STR_STAT_HINTS_USED";
+    public const string STR_STAT_BEST_TIMES = "STR_STAT_BEST_TIMES";
+    public const string STR_STAT_NONE_YET = "STR_STAT_NONE_YET";
+    public const string STR_STAT_CLEAR_TOO = "STR_STAT_CLEAR_TOO";
+
     public static IReadOnlyList<string> WithNumber { get; } =
         new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT, STR_PRESS_KEY_TO_CONTINUE };
 }

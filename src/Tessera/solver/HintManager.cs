@@ -16,6 +16,9 @@ public sealed class HintManager : IHintStock
 
     public static HintManager Instance => _localInstance ??= new HintManager();
 
+    /// <summary>Raised with the number of hints the solver spent, for the statistics.</summary>
+    public static event Action<int>? HintsSpent;
+
     /// <summary>Forgets the instance (tests).</summary>
     public static void ResetInstance() => _localInstance = null;
 
@@ -38,6 +41,7 @@ public sealed class HintManager : IHintStock
         zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, true);
         zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_WORLD, true);
         Store(stock);
+        if (numHintsUsed > 0) HintsSpent?.Invoke(numHintsUsed);
     }
 
     public void AddHints(int numHintsToAdd)

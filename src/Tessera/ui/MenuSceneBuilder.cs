@@ -156,10 +156,14 @@ public static class MenuSceneBuilder
         var rate = Small("RateButton", StringIDs.STR_MENU_RATE_APP, -152, -76, "PANEL_RATE_APP");
         var tip = Small("TipButton", StringIDs.STR_MENU_TIP_DEVELOPER, 0, -76, "PANEL_TIP_DEVELOPER");
         var more = Small("MoreGamesButton", StringIDs.STR_MENU_MORE_GAMES, 152, -76, "PANEL_MORE_GAMES");
-        var privacy = Button(panel, "ConsentButton", StringIDs.STR_CONSENT_TITLE, new Vector2(0, -150), new Vector2(240, 48), MenuPalette.Quiet,
+        var daily = Button(panel, "DailyButton", StringIDs.STR_MENU_DAILY, new Vector2(-114, -148), new Vector2(220, 56), MenuPalette.Accent,
+            () => DailyMenus.Open(menus, DailyMenus.DailyOverlayName), fontSize: 24f);
+        var statistics = Button(panel, "StatisticsButton", StringIDs.STR_MENU_STATISTICS, new Vector2(114, -148), new Vector2(220, 56), MenuPalette.Cool,
+            () => DailyMenus.Open(menus, DailyMenus.StatisticsOverlayName), fontSize: 24f);
+        var privacy = Button(panel, "ConsentButton", StringIDs.STR_CONSENT_TITLE, new Vector2(0, -215), new Vector2(240, 44), MenuPalette.Quiet,
             () => menus.OpenMenu_String("PANEL_DATA_CONSENT"), fontSize: 22f);
-        var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -240), new Vector2(240, 58), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);
-        logic.TintedButtons.AddRange(new[] { play, custom, audio, settings, language, rate, tip, more, privacy, quit });
+        var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -280), new Vector2(240, 56), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);
+        logic.TintedButtons.AddRange(new[] { play, custom, audio, settings, language, rate, tip, more, daily, statistics, privacy, quit });
         logic.PulsingButtons.Add(play);
         return panel;
     }

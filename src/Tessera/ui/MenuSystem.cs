@@ -155,6 +155,13 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     /// <summary>What Escape (the back button) does: the topmost overlay or panel closes, else the HUD goes back.</summary>
     public void Escape()
     {
+        // Pages added by other features sit above every overlay: the last one open closes first.
+        var page = ExtraOverlays.LastOrDefault(o => o.ActiveSelf);
+        if (page != null)
+        {
+            page.SetActive(false);
+            return;
+        }
         // A purchase question is answered "no"; an advert is skipped when it may be, and otherwise keeps the key.
         if (PurchaseConfirmOverlay != null && PurchaseConfirmOverlay.ActiveSelf) PurchaseConfirmScript?.OnCancel();
         else if (AdvertOverlay != null && AdvertOverlay.ActiveSelf) AdvertPanelScript?.OnSkip();
@@ -167,13 +174,16 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         else GoBack();
     }
 
+    /// <summary>Pages built above the overlays by other features (daily puzzle, statistics); Escape closes them.</summary>
+    public List<GameObject> ExtraOverlays { get; } = new();
+
     /// <summary>A panel or an overlay is showing, so play keys must not reach the board.</summary>
     public bool IsMenuOrOverlayOpen => _currentMenu < MenuPanels.NUM_PANELS || AnyOverlayActive();
 
     private bool AnyOverlayActive() =>
         new[] { ConfirmExitOverlay, MessageBoxOverlay, FreeHintMessageOverlay, FreeHintMessageOverlay_X3, SpinnerOverlay,
                  AdvertOverlay, PurchaseConfirmOverlay, ConfirmResetProgressOverlay }
-            .Any(o => o != null && o.ActiveSelf);
+            .Any(o => o != null && o.ActiveSelf) || ExtraOverlays.Any(o => o.ActiveSelf);
 
     // ---- Panels ----
 
