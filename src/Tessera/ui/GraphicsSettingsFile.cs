@@ -43,12 +43,12 @@ public static class GraphicsSettingsFile
     /// <summary>Puts the record on the screen: full screen, the resolution (when the screen offers it), textures, anti-aliasing, vsync and frame cap.</summary>
     public static void Apply(GraphicsSettings settings)
     {
-        var supported = Display.SupportedResolutions;
-        // A remembered window keeps its own size; the resolution is for full screen and for the player's choice in the panel.
-        bool windowRemembered = settings.WindowWidth > 0 && !settings.IsFullscreen;
-        if (settings.ResolutionIndex >= 0 && settings.ResolutionIndex < supported.Count && !windowRemembered)
+        if (WindowMemory.CommandLineChoseWindow)
         {
-            var r = supported[settings.ResolutionIndex];
+            // The window keeps the size and mode the player asked for on the command line.
+        }
+        else if (ResolutionToApply(settings, Display.SupportedResolutions) is { } r)
+        {
             if (r.Width != Screen.Width || r.Height != Screen.Height || settings.IsFullscreen != Display.FullScreen)
                 Display.SetResolution(r.Width, r.Height, settings.IsFullscreen);
         }
@@ -56,5 +56,16 @@ public static class GraphicsSettingsFile
         Display.TextureSizeLimit = GraphicsSettingsRules.TextureSizeLimitOf(settings.TextureQuality);
         Display.AntiAliasingSamples = GraphicsSettingsRules.SamplesOf(settings.AntiAliasing);
         Display.SetFrameRate(settings.VSync, GraphicsSettingsRules.FramesPerSecondOf(settings.FrameCap));
+    }
+
+    /// <summary>
+    /// The stored resolution the window takes at start, or none. A remembered window keeps its own size: the
+    /// resolution is an index into this screen's list, so on another screen it names another size.
+    /// </summary>
+    public static Resolution? ResolutionToApply(GraphicsSettings settings, IReadOnlyList<Resolution> supported)
+    {
+        bool windowRemembered = settings.WindowWidth > 0 && !settings.IsFullscreen;
+        if (windowRemembered || settings.ResolutionIndex < 0 || settings.ResolutionIndex >= supported.Count) return null;
+        return supported[settings.ResolutionIndex];
     }
 }

@@ -8,6 +8,15 @@ namespace Tessera;
 /// </summary>
 public static class WindowMemory
 {
+    /// <summary>
+    /// True when this run's command line set the window's size or mode: the stored resolution then does not
+    /// resize it (a size stored on another screen would otherwise undo --width and --height).
+    /// </summary>
+    public static bool CommandLineChoseWindow { get; private set; }
+
+    /// <summary>Forgets the command line's choice; tests that configured a window call it.</summary>
+    internal static void ForgetCommandLine() => CommandLineChoseWindow = false;
+
     /// <summary>The window's icon size in pixels.</summary>
     public const int IconSize = 64;
 
@@ -18,7 +27,8 @@ public static class WindowMemory
     public static WindowOptions Configure(CommandLine options, WindowOptions window)
     {
         window = window with { Icon = (IconSize, AppIcon.Rgba(IconSize)), PlacementChanged = Remember };
-        if (options.Width != null || options.Height != null || options.FullScreen || options.ScreenshotPath != null) return window;
+        CommandLineChoseWindow = options.Width != null || options.Height != null || options.FullScreen || options.ScreenshotPath != null;
+        if (CommandLineChoseWindow) return window;
         return PlacementOf(GraphicsSettingsFile.LoadGraphicsSettings()) is { } placement
             ? window with { Placement = placement, Width = placement.Width, Height = placement.Height }
             : window;

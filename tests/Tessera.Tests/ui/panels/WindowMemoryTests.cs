@@ -4,8 +4,10 @@ namespace Tessera.Tests;
 
 /// <summary>The window's place kept in the graphics settings file from one run to the next.</summary>
 [Collection(SharedStateCollection.Name)]
-public class WindowMemoryTests
+public class WindowMemoryTests : IDisposable
 {
+    public void Dispose() => WindowMemory.ForgetCommandLine();
+
     [Fact]
     public void ThePlaceIsStoredBesideTheOtherChoicesAndOpensTheNextWindow()
     {
@@ -38,6 +40,34 @@ public class WindowMemoryTests
         WindowMemory.Remember(new WindowPlacement(150, 60, 1000, 700, false, false));
         var options = Engine.CommandLine.Parse(arguments.Split(' '));
         Assert.Null(WindowMemory.Configure(options, options.Window).Placement);
+        // Nor may the stored resolution resize the window the command line asked for.
+        Assert.True(WindowMemory.CommandLineChoseWindow);
+    }
+
+    private static readonly Resolution[] LargeScreen =
+        [new(1024, 768, 60), new(1280, 800, 60), new(1920, 1080, 60)];
+
+    // A resolution is stored as an index into the screen's list; on another screen the same index is another size.
+    [Theory]
+    [InlineData(0, 0, false, 1024)]      // no window remembered: the stored choice applies
+    [InlineData(2, 0, false, 1920)]
+    [InlineData(0, 800, false, null)]    // a remembered window keeps its own size
+    [InlineData(0, 800, true, 1024)]     // full screen takes the resolution even with a window remembered
+    [InlineData(7, 0, false, null)]      // an index this screen does not have
+    [InlineData(-1, 0, false, null)]
+    public void TheStoredResolutionResizesOnlyAWindowNotRemembered(int index, int rememberedWidth, bool fullScreen, int? expectedWidth)
+    {
+        var settings = new GraphicsSettings { ResolutionIndex = index, WindowWidth = rememberedWidth, WindowHeight = rememberedWidth, IsFullscreen = fullScreen };
+        Assert.Equal(expectedWidth, GraphicsSettingsFile.ResolutionToApply(settings, LargeScreen)?.Width);
+    }
+
+    [Fact]
+    public void ACommandLineWithoutAWindowChoiceLeavesTheStoredResolutionInCharge()
+    {
+        using var temp = new TempFolder();
+        WindowMemory.Configure(Engine.CommandLine.Parse(["--width", "640"]), new WindowOptions());
+        WindowMemory.Configure(Engine.CommandLine.Parse([]), new WindowOptions());
+        Assert.False(WindowMemory.CommandLineChoseWindow);
     }
 
     [Fact]
