@@ -11,7 +11,7 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class PanelWindowTests
 {
-    public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA };
+    public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA, Locale.RU, Locale.DE };
 
     [Theory, MemberData(nameof(Languages))]
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
@@ -43,6 +43,7 @@ public class PanelWindowTests
             var adverts = new HouseAdverts();
             menus.ConnectHouseServices(adverts.Screen, store);
             host.RunFrames(30);
+            MenuWindowTests.WaitForFadeIn(host);
             var shot = Picture(host, name + "-0-main-menu");
             AssertPanelColour(shot, menus.DesktopMainMenuPanel!);
 
@@ -65,6 +66,17 @@ public class PanelWindowTests
                 AssertPanelColour(shot, root!);
                 var button = root!.FindChild(buttonPath)!.GetComponent<UIButton>()!;
                 AssertTextIn(shot, button, file);
+                // Measured with the real fonts this time.
+                Assert.Empty(PanelTextSizeTests.TextFaults(host.LastDrawList!, file));
+                if (panel == MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS)
+                {
+                    var page = root.FindChild("PlayAidSettingsPage")!;
+                    page.SetActive(true);
+                    host.RunFrames(5);
+                    Picture(host, name + "-2b-play-aids");
+                    Assert.Empty(PanelTextSizeTests.TextFaults(host.LastDrawList!, "play aids"));
+                    page.SetActive(false);
+                }
                 menus.CloseCurrentMenu();
             }
 
