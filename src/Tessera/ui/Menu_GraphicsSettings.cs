@@ -17,31 +17,22 @@ public sealed class Menu_GraphicsSettings : MenuPanel
 
     public GraphicsSettings? Settings => _graphicsSettings;
 
-    private Locale _shownLocale = Locale.INVALID;
-
     public static List<string> TextureQualityOptions() =>
-        new() { Loc.Get(StringIDs.STR_QUALITY_LOW), Loc.Get(StringIDs.STR_QUALITY_MEDIUM), Loc.Get(StringIDs.STR_QUALITY_HIGH) };
+        TextureQualityEntries.Select(e => Loc.Get(e.stringID)).ToList();
 
     public static List<string> AntiAliasingOptions() =>
-        new() { Loc.Get(StringIDs.STR_OFF), "2×", "4×", "8×" };
+        AntiAliasingEntries.Select(e => e.isLocalised ? Loc.Get(e.stringID) : e.stringID).ToList();
 
-    protected override void Update()
+    /// <summary>The texture-quality choices, bound to the language where the panel is built.</summary>
+    public static readonly TranslationForDowpdown[] TextureQualityEntries =
     {
-        base.Update();
-        // The choices' names follow the language like every other text.
-        if (Loc.CurrentLocale == _shownLocale) return;
-        _shownLocale = Loc.CurrentLocale;
-        Refill(TextureQualityDropdown, TextureQualityOptions());
-        Refill(AntiAliasingDropdown, AntiAliasingOptions());
-    }
+        new(StringIDs.STR_QUALITY_LOW, true), new(StringIDs.STR_QUALITY_MEDIUM, true), new(StringIDs.STR_QUALITY_HIGH, true),
+    };
 
-    private static void Refill(UIDropdown? dropdown, List<string> options)
+    public static readonly TranslationForDowpdown[] AntiAliasingEntries =
     {
-        if (dropdown == null) return;
-        dropdown.Options.Clear();
-        dropdown.Options.AddRange(options);
-        dropdown.RefreshShownValue();
-    }
+        new(StringIDs.STR_OFF, true), new("2×", false), new("4×", false), new("8×", false),
+    };
 
     protected override void OnEnable()
     {

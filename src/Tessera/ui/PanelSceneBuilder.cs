@@ -121,6 +121,8 @@ public static class PanelSceneBuilder
         logic.TextureQualityDropdown = PanelWidgets.Dropdown(texture.GameObject, "TextureQualityDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.TextureQualityOptions());
         var aa = PanelWidgets.Row(panel, "AntiAliasingBackPanel", StringIDs.STR_GRAPHICS_ANTI_ALIASING, new Vector2(0, -35), RowSize);
         logic.AntiAliasingDropdown = PanelWidgets.Dropdown(aa.GameObject, "AntiAliasingDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.AntiAliasingOptions());
+        LocalisedUIText_Dropdown.Bind(logic.TextureQualityDropdown, Menu_GraphicsSettings.TextureQualityEntries);
+        LocalisedUIText_Dropdown.Bind(logic.AntiAliasingDropdown, Menu_GraphicsSettings.AntiAliasingEntries);
         var colorBlind = PanelWidgets.Row(panel, "ColorBlindBackPanel", StringIDs.STR_COLOR_BLIND_PALETTES, new Vector2(0, -105), RowSize);
         colorBlind.GameObject.FindChild("Label")!.GetComponent<UIRect>()!.Place(Centre, new Vector2(-90, 0), new Vector2(420, 50));
         logic.ColorBlindToggle = PanelWidgets.Toggle(colorBlind.GameObject, "ColorBlindToggle", new Vector2(x, 0), PaletteChoice.IsColorBlindSafe());
