@@ -18,6 +18,7 @@ public static class Program
             EditorScene.Register(file);
             return EngineRunner.Run(options, EditorScene.SceneName, EditorScene.Prepare);
         }
+        if (!DeveloperOptions(options.Rest)) return 2;
         string? level = LevelOption(options.Rest, out string? optionError);
         if (optionError != null)
         {
@@ -38,6 +39,21 @@ public static class Program
         int at = rest.ToList().IndexOf("--editor");
         if (at < 0) return false;
         if (at + 1 < rest.Count && !rest[at + 1].StartsWith("--", StringComparison.Ordinal)) file = rest[at + 1];
+        return true;
+    }
+
+    // Developer options: "--simulate-platform NAME" runs the game as another platform's build would (adverts, consent).
+    private static bool DeveloperOptions(IReadOnlyList<string> rest)
+    {
+        int at = rest.ToList().IndexOf("--simulate-platform");
+        if (at < 0) return true;
+        var platform = at + 1 < rest.Count ? zoGlobal.ParsePlatform(rest[at + 1]) : null;
+        if (platform == null)
+        {
+            Console.Error.WriteLine("--simulate-platform needs one of: " + string.Join(", ", Enum.GetNames<zoGlobal.SupportedPlatforms>()));
+            return false;
+        }
+        zoGlobal.SimulatedPlatform = platform;
         return true;
     }
 
@@ -79,6 +95,10 @@ public static class Program
           --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
           --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
                               src/Tessera/assets/Levels) or the path of a level file
+
+        Developer options:
+          --simulate-platform NAME  behave as another platform's build: Platform_iOS or Platform_Android_Googleplay
+                              show the house adverts and ask for data consent
 
         """;
 }

@@ -6,7 +6,7 @@ namespace Tessera;
 /// The game's two scenes, each registered once: the game scene and the main menu with a level playing behind it.
 /// Both get the main camera fitted to the window and its shape, touch input and tile selection, the game manager
 /// with its level tree, the background effects, the localisation manager, the sound and music, and the menus;
-/// the game scene adds the free-hint flight, the adverts, the store and the analytics sender.
+/// both have the store and the analytics sender; the game scene adds the free-hint flight and the adverts.
 /// </summary>
 public static class GameScene
 {
@@ -77,18 +77,22 @@ public static class GameScene
         menus.Game = new GameManagerMenuAdapter(game);
         menus.Hints = new HintManagerMenuAdapter();
 
-        if (!mainMenu) AddGameServices(managers, game, menus, random);
+        AddServices(managers, game, menus, random, mainMenu);
         if (!mainMenu) GamePlayAids.Add(managers, game);
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
         MenuScenes.AnnounceBuilt(scene, menus);
     }
 
-    // Adverts and purchases are the desktop build's own: a house advert screen and a local store.
-    private static void AddGameServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random)
+    // Purchases are the desktop build's own local store, in both scenes (the main menu sells tips too). Adverts play
+    // only in the game scene and only on a platform that shows them; elsewhere the advert manager stays inert.
+    private static void AddServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random, bool mainMenu)
     {
-        var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
-        visualiser.Random = random;
-        visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
+        if (!mainMenu)
+        {
+            var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
+            visualiser.Random = random;
+            visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
+        }
 
         var analytics = managers.AddComponent<zoAnalytics>();
         analytics.LevelDifficulty = game.GetCurrentLevelDifficulty;
@@ -96,13 +100,20 @@ public static class GameScene
         // Added inactive, so that they meet their services when they wake.
         var services = new GameObject("Services");
         services.SetActive(false);
-        var adverts = services.AddComponent<zoAdvertManager>();
-        HouseAdverts = new HouseAdverts();
-        adverts.Networks = HouseAdverts.Networks();
+        HouseAdverts = null;
+        if (!mainMenu)
+        {
+            var adverts = services.AddComponent<zoAdvertManager>();
+            if (zoGlobal.CurrentPlatformSupportsAdverts())
+            {
+                HouseAdverts = new HouseAdverts();
+                adverts.Networks = HouseAdverts.Networks();
+            }
+        }
         var store = services.AddComponent<zoIAPManager>();
         store.Service = HouseStore;
         services.SetActive(true);
-        menus.ConnectHouseServices(HouseAdverts.Screen, HouseStore);
+        menus.ConnectHouseServices(HouseAdverts?.Screen, HouseStore);
     }
 
     private static void ResetSingletonCaches()

@@ -132,6 +132,11 @@ public static class MenuSceneBuilder
         var rate = Small("RateButton", StringIDs.STR_MENU_RATE_APP, -152, -76, "PANEL_RATE_APP");
         var tip = Small("TipButton", StringIDs.STR_MENU_TIP_DEVELOPER, 0, -76, "PANEL_TIP_DEVELOPER");
         var more = Small("MoreGamesButton", StringIDs.STR_MENU_MORE_GAMES, 152, -76, "PANEL_MORE_GAMES");
+        // Rating and the other games need their web addresses; without one the button is left out and the row closes up.
+        rate.GameObject.SetActive(GameLinks.Current.HasRatePage);
+        more.GameObject.SetActive(GameLinks.Current.HasMoreGames);
+        var row = new[] { rate, tip, more }.Where(b => b.GameObject.ActiveSelf).ToList();
+        for (int i = 0; i < row.Count; i++) row[i].GetComponent<UIRect>()!.Place(Centre, new Vector2((i - (row.Count - 1) / 2f) * 152f, -76), small);
         var privacy = Button(panel, "ConsentButton", StringIDs.STR_CONSENT_TITLE, new Vector2(0, -150), new Vector2(240, 48), MenuPalette.Quiet,
             () => menus.OpenMenu_String("PANEL_DATA_CONSENT"), fontSize: 22f);
         var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -240), new Vector2(240, 58), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);

@@ -121,12 +121,14 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
         }
-        // The desktop build shows no adverts of partners, so consent is never asked for here.
         if (Game.IsMainMenu() && DesktopMainMenuPanel != null)
         {
             DesktopMainMenuPanel.SetActive(true);
             FocusFirstControl(DesktopMainMenuPanel);
         }
+        // Only a build that shows adverts asks for data consent by itself; the desktop builds never do.
+        if (zoGlobal.CurrentPlatformSupportsAdverts() && !zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false))
+            OpenMenu(MenuPanels.PANEL_DATA_CONSENT);
     }
 
     protected override void Update()
@@ -299,7 +301,11 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     public void DisableGoBackButtonHUD() { if (!InPromo()) Fade(HudGoBackButton, false, HudFadeRate, ref _goBackFade); }
     public void EnableResetPuzzleButtonHUD() { if (!InPromo()) Fade(HudResetPuzzleButton, true, HudFadeRate, ref _resetFade); }
     public void DisableResetPuzzleButtonHUD() { if (!InPromo()) Fade(HudResetPuzzleButton, false, HudFadeRate, ref _resetFade); }
-    public void EnableRateAppHUD() => Fade(HudRateApp, true, RateAppFadeRate, ref _rateAppFade);
+    public void EnableRateAppHUD()
+    {
+        // No rating page for this build: nothing to ask the player for.
+        if (GameLinks.Current.HasRatePage) Fade(HudRateApp, true, RateAppFadeRate, ref _rateAppFade);
+    }
     public void DisableRateAppHUD() => Fade(HudRateApp, false, RateAppFadeRate, ref _rateAppFade);
 
     private bool InPromo() => Game.IsPromoVideoMode() || Game.IsPromoScreenshotMode();

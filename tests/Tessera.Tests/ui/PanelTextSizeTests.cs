@@ -23,7 +23,7 @@ public class PanelTextSizeTests
     [Theory, MemberData(nameof(AllLanguages))]
     public void NoPanelTextIsSmallClippedOrCovered(Locale locale)
     {
-        using var game = new MenuGame(storedLocale: locale.ToString());
+        using var game = new MenuGame(storedLocale: locale.ToString(), links: MenuGame.AllLinks);
         var m = game.Menus;
         var faults = new List<string>();
         var panels = new[]

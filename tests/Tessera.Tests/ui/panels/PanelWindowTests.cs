@@ -25,6 +25,7 @@ public class PanelWindowTests
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
+        GameLinks.Current = MenuGame.AllLinks;
         using var log = Log.Record();
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
         GameScene.Prepare(host);
@@ -36,12 +37,10 @@ public class PanelWindowTests
             var menus = MenuSystem.Instance!;
             menus.DesktopMenuFadeInOverlayAlpha = 0f;
             menus.DesktopMenuFadeInOverlay!.Alpha = 0f;
-            var store = new HouseStore();
-            var services = new GameObject("services");
-            var iap = services.AddComponent<zoIAPManager>();
-            iap.Service = store;
+            // The main menu sells through the game's own store; the advert is brought in as a mobile build would have it.
+            var iap = zoIAPManager.Instance!;
             var adverts = new HouseAdverts();
-            menus.ConnectHouseServices(adverts.Screen, store);
+            menus.ConnectHouseServices(adverts.Screen, null);
             host.RunFrames(30);
             MenuWindowTests.WaitForFadeIn(host);
             var shot = Picture(host, name + "-0-main-menu");
