@@ -73,7 +73,7 @@ public static class MenuSceneBuilder
         var skipper = UIFactory.Image(hud, "Secret_Level_Skipper", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(60, 40), Color.Clear);
         var skip = skipper.AddComponent<UIButton>();
         var skipLogic = skipper.AddComponent<Secret_Level_Skipper>();
-        skip.OnClick += skipLogic.OnClicked;
+        skip.OnClick += skipLogic.OnButtonClicked;
 
         if (mainMenuScene)
         {
