@@ -12,6 +12,9 @@ namespace Tessera.Tests;
 public class PanelTextSizeTests
 {
     private const float SmallestText = 14f;
+    // Text on a button stands out at least this much (ratio of relative luminances); a little below the web's 3 for
+    // large text, which the menus' blue lit up under the pointer just misses.
+    private const float SmallestContrast = 2.5f;
 
     public static TheoryData<Locale> AllLanguages()
     {
@@ -92,6 +95,8 @@ public class PanelTextSizeTests
             var own = label.ScreenRect;
             if (box.Width > own.Width + 2f && own.Width > 0f)
                 faults.Add($"{where}: \"{text.Text}\" is {box.Width:0} px wide in a {own.Width:0} px control {label.GameObject.Name}");
+            if (ButtonFaceUnder(frame, label) is { } face && Contrast(text.Color, face.Color) < SmallestContrast)
+                faults.Add($"{where}: \"{text.Text}\" is hard to read on {face.Name} (contrast {Contrast(text.Color, face.Color):0.0})");
             if (covering && CoveredBy(frame, text, label, box) is { } cover)
                 faults.Add($"{where}: \"{text.Text}\" is covered by {cover}");
         }
@@ -132,6 +137,29 @@ public class PanelTextSizeTests
             if (b.X <= box.X && b.Y <= box.Y && b.XMax >= box.XMax && b.YMax >= box.YMax) return true;
         }
         return false;
+    }
+
+    // The nearest shape under a label inside a button (the button's face, or a badge on it), when it is opaque enough
+    // to judge the contrast by.
+    private static (string Name, Color Color)? ButtonFaceUnder(DrawList frame, UILabel label)
+    {
+        if (label.GameObject.GetComponentInParent<UIButton>() == null) return null;
+        for (var o = label.GameObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<UIImage>() is not { } image) continue;
+            var face = frame.Items.LastOrDefault(i => i.Kind == DrawKind.Quad && ReferenceEquals(i.Source, image));
+            if (face == null) continue;
+            return face.Color.A > 0.9f ? (o.Name, face.Color) : null;
+        }
+        return null;
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(Math.Clamp(c.R, 0f, 1f)) + 0.7152f * Channel(Math.Clamp(c.G, 0f, 1f)) + 0.0722f * Channel(Math.Clamp(c.B, 0f, 1f));
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
     }
 
     private static Rect TextBox(DrawItem text)
