@@ -79,6 +79,7 @@ public static class GameScene
 
         AddServices(managers, game, menus, random, mainMenu);
         if (!mainMenu) GamePlayAids.Add(managers, game);
+        if (!mainMenu) managers.AddComponent<CoachMarks>().Game = game;
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
         MenuScenes.AnnounceBuilt(scene, menus);
     }

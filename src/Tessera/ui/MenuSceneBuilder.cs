@@ -64,6 +64,20 @@ public static class MenuSceneBuilder
         menus.WorldNumberGroup = banner.AddComponent<CanvasGroup>();
         Panel(banner.GameObject, "Back", Vector2.Zero, new Vector2(420, 96), MenuPalette.Panel, 30f).RaycastTarget = false;
         menus.WorldNumberText = Label(banner.GameObject, "WorldNumberText", null, Vector2.Zero, new Vector2(380, 80), 50f);
+        // Under the banner when a world has just been finished: the reward for it, before the next world's number.
+        menus.WorldCompleteText = Label(banner.GameObject, "WorldCompleteText", null, new Vector2(0, -80), new Vector2(640, 56), 36f, MenuPalette.Accent);
+
+        // The note line: coach marks and short answers such as a locked door's. The updater stays active; the
+        // line's own group comes and goes.
+        var noteHolder = UIFactory.Panel(hud, "Note", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(760, 64));
+        var noteLine = UIFactory.Panel(noteHolder.GameObject, "NoteLine", Centre, Vector2.Zero, new Vector2(760, 64));
+        var noteGroup = noteLine.AddComponent<CanvasGroup>();
+        Panel(noteLine.GameObject, "Back", Vector2.Zero, new Vector2(760, 64), MenuPalette.Panel.WithAlpha(0.85f), 22f).RaycastTarget = false;
+        var note = noteHolder.AddComponent<HudNote>();
+        note.Group = noteGroup;
+        note.Text = Label(noteLine.GameObject, "NoteText", null, Vector2.Zero, new Vector2(730, 60), 24f);
+        noteLine.GameObject.SetActive(false);
+        menus.Note = note;
 
         var title = UIFactory.Panel(hud, "AppTitleGroup", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 140));
         menus.AppTitleGroup = title.AddComponent<CanvasGroup>();

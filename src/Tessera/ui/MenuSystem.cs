@@ -39,7 +39,9 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     // Set where the scene is built.
     public UIButton? HudHints, HudGoBackButton, HudResetPuzzleButton, HudRateApp, HudSettings;
     public CanvasGroup? WorldNumberGroup, AppTitleGroup;
-    public UILabel? WorldNumberText;
+    public UILabel? WorldNumberText, WorldCompleteText;
+    /// <summary>The line at the top of the play screen for coach marks and short notes.</summary>
+    public HudNote? Note;
     public GameObject? MainMenuPanel, BuyHintsPanel, TipDeveloperPanel, RateAppPanel, MoreGamesPanel,
         GraphicsSettingsPanel, AudioSettingsPanel, SelectLanaguagePanel, UseHintsPanel, ConfirmResetPanel, DataConsentPanel,
         CustomPuzzleSettingsPanel;
@@ -369,8 +371,16 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     }
 
     /// <summary>Shows the world's number in a banner once the camera has nearly arrived, for two seconds.</summary>
-    public void DisplayWorldNumber(float transitionTime)
+    public void DisplayWorldNumber(float transitionTime) => DisplayWorldNumber(transitionTime, null);
+
+    /// <summary>The banner, with "World N complete!" under it when <paramref name="completedWorld"/> was just finished.</summary>
+    public void DisplayWorldNumber(float transitionTime, int? completedWorld)
     {
+        if (WorldCompleteText != null)
+        {
+            WorldCompleteText.Text = completedWorld is { } done ? Loc.Get(StringIDs.STR_WORLD_COMPLETE, done) : "";
+            WorldCompleteText.GameObject.SetActive(completedWorld != null);
+        }
         int world = Game.IsCustomPuzzle()
             ? zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0)
             : zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
@@ -391,6 +401,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         if (WorldNumberGroup == null) yield break;
         WorldNumberGroup.Alpha = 0f;
         WorldNumberGroup.GameObject.SetActive(true);
+        if (WorldCompleteText != null && WorldCompleteText.GameObject.ActiveSelf) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
         foreach (var wait in Fade(WorldNumberGroup, 0f, 1f, 0.6f)) yield return wait;
         yield return Wait.Seconds(2f);
         foreach (var wait in Fade(WorldNumberGroup, 1f, 0f, 0.6f)) yield return wait;
