@@ -105,6 +105,7 @@ public static class GameScene
         if (!mainMenu)
         {
             var adverts = services.AddComponent<zoAdvertManager>();
+            adverts.RewardReceiver = new MenuAdvertRewards(menus);
             if (zoGlobal.CurrentPlatformSupportsAdverts())
             {
                 HouseAdverts = new HouseAdverts();
@@ -113,6 +114,8 @@ public static class GameScene
         }
         var store = services.AddComponent<zoIAPManager>();
         store.Service = HouseStore;
+        // Told their own scene's menus directly: while the scene is being built, a lookup could still find the last one's.
+        store.Feedback = new MenuPurchaseFeedback(menus);
         services.SetActive(true);
         menus.ConnectHouseServices(HouseAdverts?.Screen, HouseStore);
     }

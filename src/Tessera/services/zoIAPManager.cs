@@ -78,7 +78,11 @@ public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
 
     public void InitializePurchasing()
     {
-        if (IsInitialized() || m_StoreController != null) return;
+        if (IsInitialized() || m_StoreController != null)
+        {
+            Service?.Listen(this);
+            return;
+        }
         if (Service == null)
         {
             Log.Message("No purchase service in this build; purchases are refused as not initialised");

@@ -114,9 +114,42 @@ public class DesktopPlatformTests
             Assert.Equal(new[] { "$0.99", "$2.99", "$4.99" }, new[] { tip.LVL1_PriceText!, tip.LVL2_PriceText!, tip.LVL3_PriceText! }.Select(l => l.Text));
             game.Click(tip.LVL2_TipButton!);
             Assert.True(game.Menus.PurchaseConfirmOverlay!.ActiveSelf, "no purchase question");
+            // A player who takes their time over the price is not told the store failed.
+            using (var log = Log.Record())
+            {
+                game.Frames(60 * 40);
+                Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+                Assert.True(game.Menus.PurchaseConfirmOverlay.ActiveSelf, "the question went away by itself");
+            }
             game.Click(game.Menus.PurchaseConfirmScript!.BuyButton!);
             game.Frames(3);
             Assert.Equal(StringIDs.STR_THANK_YOU, game.Menus.MessageBoxScript!.LastMessageID);
+        }
+        finally
+        {
+            zoIAPManager.ResetCache();
+            zoIAPManager.ResetPurchasing();
+        }
+    }
+
+    [Fact]
+    public void APurchaseInALaterSceneReportsBackToThatScene()
+    {
+        zoIAPManager.ResetCache();
+        zoIAPManager.ResetPurchasing();
+        try
+        {
+            using var game = new MenuGame();
+            game.Host.LoadScene(MenuScenes.GameScene);
+            game.Frames(3);
+            var menus = game.Menus;
+            zoIAPManager.Instance!.BuyConsumableIAP(zoIAPManager.IAP_SKU.IAP_HINTS_1);
+            game.Frames(2);
+            Assert.True(menus.SpinnerOverlay!.ActiveSelf);
+            menus.PurchaseConfirmScript!.OnCancel();
+            game.Frames(2);
+            Assert.False(menus.SpinnerOverlay.ActiveSelf, "the spinner of this scene was left turning");
+            Assert.Equal(StringIDs.STR_IAP_CANCELLED, menus.MessageBoxScript!.LastMessageID);
         }
         finally
         {
