@@ -64,8 +64,6 @@ public static class MenuSceneBuilder
         menus.WorldNumberGroup = banner.AddComponent<CanvasGroup>();
         Panel(banner.GameObject, "Back", Vector2.Zero, new Vector2(420, 96), MenuPalette.Panel, 30f).RaycastTarget = false;
         menus.WorldNumberText = Label(banner.GameObject, "WorldNumberText", null, Vector2.Zero, new Vector2(380, 80), 50f);
-        // Under the banner when a world has just been finished: the reward for it, before the next world's number.
-        menus.WorldCompleteText = Label(banner.GameObject, "WorldCompleteText", null, new Vector2(0, -80), new Vector2(640, 56), 36f, MenuPalette.Accent);
 
         // The note line: coach marks and short answers such as a locked door's. The updater stays active; the
         // line's own group comes and goes.

@@ -39,7 +39,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     // Set where the scene is built.
     public UIButton? HudHints, HudGoBackButton, HudResetPuzzleButton, HudRateApp, HudSettings;
     public CanvasGroup? WorldNumberGroup, AppTitleGroup;
-    public UILabel? WorldNumberText, WorldCompleteText;
+    public UILabel? WorldNumberText;
     /// <summary>The line at the top of the play screen for coach marks and short notes.</summary>
     public HudNote? Note;
     public GameObject? MainMenuPanel, BuyHintsPanel, TipDeveloperPanel, RateAppPanel, MoreGamesPanel,
@@ -373,36 +373,50 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     /// <summary>Shows the world's number in a banner once the camera has nearly arrived, for two seconds.</summary>
     public void DisplayWorldNumber(float transitionTime) => DisplayWorldNumber(transitionTime, null);
 
-    /// <summary>The banner, with "World N complete!" under it when <paramref name="completedWorld"/> was just finished.</summary>
+    /// <summary>
+    /// The banner; when <paramref name="completedWorld"/> was just finished it first says "World N complete!" (with the
+    /// completion chord), then the next world's number.
+    /// </summary>
     public void DisplayWorldNumber(float transitionTime, int? completedWorld)
     {
-        if (WorldCompleteText != null)
-        {
-            WorldCompleteText.Text = completedWorld is { } done ? Loc.Get(StringIDs.STR_WORLD_COMPLETE, done) : "";
-            WorldCompleteText.GameObject.SetActive(completedWorld != null);
-        }
         int world = Game.IsCustomPuzzle()
             ? zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0)
             : zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
         StopSequence(_worldNumberSequence);
         _worldNumberSequence = null;
         WorldNumberGroup?.GameObject.SetActive(false);
-        _worldNumberSequence = StartSequence(WorldBanner(world, transitionTime));
+        string? completed = completedWorld is { } done ? Loc.Get(StringIDs.STR_WORLD_COMPLETE, done) : null;
+        _worldNumberSequence = StartSequence(WorldBanner(world, transitionTime, completed));
     }
+
+    /// <summary>Whether the world banner is showing (coach marks wait for it).</summary>
+    public bool IsWorldBannerShowing => WorldNumberGroup != null && WorldNumberGroup.GameObject.ActiveSelf;
 
     /// <summary>The banner's text, "[%X]" replaced by the world number.</summary>
     public string WorldNumberBannerText(int world) => Loc.Get(worldNumberStringID, world);
 
-    private IEnumerator<Wait> WorldBanner(int world, float transitionTime)
+    public const float WorldCompleteSeconds = 1.6f;
+
+    private IEnumerator<Wait> WorldBanner(int world, float transitionTime, string? completed)
     {
-        if (WorldNumberText != null) WorldNumberText.Text = WorldNumberBannerText(world);
+        if (WorldNumberText != null)
+        {
+            WorldNumberText.Text = completed ?? WorldNumberBannerText(world);
+            WorldNumberText.Color = completed != null ? MenuPalette.Accent : MenuPalette.Text;
+        }
         Analytics?.WorldReached(world);
         for (float t = 0f; t < 0.9f * transitionTime; t += Time.DeltaTime) yield return Wait.NextFrame;
         if (WorldNumberGroup == null) yield break;
         WorldNumberGroup.Alpha = 0f;
         WorldNumberGroup.GameObject.SetActive(true);
-        if (WorldCompleteText != null && WorldCompleteText.GameObject.ActiveSelf) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
+        if (completed != null) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
         foreach (var wait in Fade(WorldNumberGroup, 0f, 1f, 0.6f)) yield return wait;
+        if (completed != null && WorldNumberText != null)
+        {
+            yield return Wait.Seconds(WorldCompleteSeconds);
+            WorldNumberText.Text = WorldNumberBannerText(world);
+            WorldNumberText.Color = MenuPalette.Text;
+        }
         yield return Wait.Seconds(2f);
         foreach (var wait in Fade(WorldNumberGroup, 1f, 0f, 0.6f)) yield return wait;
         WorldNumberGroup.GameObject.SetActive(false);

@@ -52,9 +52,9 @@ public class TeachingAndRewardTests
         s.SolveAndLeave();
         var world = s.Current;
         Assert.True(world.IsWorldLevel());
-        // The first puzzle done, the door coach mark is due in the world.
-        s.Frames(5);
-        Assert.Equal(CoachLesson.EnterDoor, Coach(s).Due);
+        // The first puzzle done, the door coach mark is due in the world once the world banner has gone.
+        Assert.True(s.Host.RunUntil(() => Coach(s).Due == CoachLesson.EnterDoor, 600), "no door coach mark");
+        Assert.False(s.Menus.IsWorldBannerShowing);
 
         var locked = world.SubLevels.First(d => !d.IsCompleted && d.TransitionSlot is { IsActive: false } && !string.IsNullOrEmpty(d.LevelName));
         using (var log = Log.Record())
@@ -87,8 +87,10 @@ public class TeachingAndRewardTests
         s.SolveAndLeave();
         Assert.Equal(1, zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0));
         Assert.True(s.Host.RunUntil(() => s.Menus.WorldNumberGroup!.GameObject.ActiveSelf, 600), "no banner");
-        Assert.True(s.Menus.WorldCompleteText!.GameObject.ActiveInHierarchy);
-        Assert.Equal(Loc.Get(StringIDs.STR_WORLD_COMPLETE, 0), s.Menus.WorldCompleteText.Text);
-        Assert.Equal(s.Menus.WorldNumberBannerText(1), s.Menus.WorldNumberText!.Text);
+        // First the finished world, then the next one's number, in the one banner.
+        Assert.Equal(Loc.Get(StringIDs.STR_WORLD_COMPLETE, 0), s.Menus.WorldNumberText!.Text);
+        Assert.Null(s.Menus.Note!.Shown);
+        Assert.True(s.Host.RunUntil(() => s.Menus.WorldNumberText.Text == s.Menus.WorldNumberBannerText(1), 60 * 3), "the next world's number never came");
+        Assert.True(s.Menus.WorldNumberGroup!.GameObject.ActiveSelf);
     }
 }
