@@ -275,8 +275,8 @@ public static class MenuSceneBuilder
         var (panel, back) = PanelShell(parent, "ConfirmResetPanel", new Vector2(600, 360), StringIDs.STR_RESET_PUZZLE);
         var logic = Logic<Menu_ResetConfirm>(panel, back, MenuPalette.Cool);
         Paragraph(panel, "Text", StringIDs.STR_RESET_CONFIRM, new Vector2(0, 10), new Vector2(520, 120));
-        var no = Button(panel, "NoButton", StringIDs.STR_NO, new Vector2(-130, -120), new Vector2(220, 60), MenuPalette.Quiet, logic.OnNo);
-        var yes = Button(panel, "YesButton", StringIDs.STR_YES, new Vector2(130, -120), new Vector2(220, 60), MenuPalette.Danger, logic.OnYes);
+        var no = Button(panel, "NoButton", StringIDs.STR_NO, new Vector2(-130, -120), new Vector2(220, 60), MenuPalette.Quiet, logic.NoAndCancel);
+        var yes = Button(panel, "YesButton", StringIDs.STR_YES, new Vector2(130, -120), new Vector2(220, 60), MenuPalette.Danger, logic.YesAndResetLevel);
         logic.TintedButtons.AddRange(new[] { no, yes });
         logic.PulsingButtons.AddRange(new[] { no, yes });
         return panel;
