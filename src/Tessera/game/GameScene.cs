@@ -28,6 +28,7 @@ public static class GameScene
         LevelTemplates.Register();
         Level.RegisterNestedTemplates();
         MenuScenes.WithMusic = withMusic;
+        LocalisationManagerComponent.AnalyticsSource = () => zoAnalytics.HasInstance ? zoAnalytics.Instance : null;
         SceneManager.Register(SceneName, _ => Build(SceneName, random ?? RandomSource.Shared));
         SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, random ?? RandomSource.Shared));
     }
