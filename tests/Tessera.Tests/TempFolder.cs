@@ -14,6 +14,7 @@ public sealed class TempFolder : IDisposable
     {
         Path = Directory.CreateTempSubdirectory("tessera-test-").FullName;
         DataFolder.Path = Path;
+        PlayerNotices.Clear();
         zoPrefs.Store = new SettingsStore(File(SettingsStore.FileName));
         if (withAssets)
         {
@@ -42,6 +43,7 @@ public sealed class TempFolder : IDisposable
     {
         DataFolder.ResetToDefault();
         zoPrefs.ResetStore();
+        PlayerNotices.Clear();
         if (_previousAssets != null) AssetFiles.Root = _previousAssets;
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }

@@ -30,7 +30,7 @@ public static class WavFile
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var file = DataFile.CreateNew(temp))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
@@ -85,7 +85,7 @@ public static class WavFile
     public static AudioClip? Read(string path, string? name = null)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = DataFile.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not read {Path.GetFileName(path)}: {e.Message}");

@@ -27,7 +27,7 @@ public static class AtomicFile
         string temporary = TemporaryPathOf(full);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = DataFile.CreateNew(temporary))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

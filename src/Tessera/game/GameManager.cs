@@ -119,6 +119,14 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
                 return;
             }
             LevelFiles.SaveLevelData(generated);
+            // A level lost from the middle of the game stands in for it: finishing it goes back into a world of its
+            // own, never counted as a completed world. A skip and a new custom puzzle grow worlds around them as ever.
+            if (IsReplacingALostLevel(levelName))
+            {
+                Log.Warning("The level " + levelName + " is lost; a generated level and world take its place, the world count stays at "
+                            + zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0));
+                level.GenerateReplacementParentLevel();
+            }
         }
         CurrentLevel = level;
         // The first level appears where the camera already looks: only its fade plays.
@@ -126,6 +134,9 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         if (Camera != null) Camera.BackgroundColor = level.GetBackgroundColor();
         TransitionToLevel(level, true);
     }
+
+    private bool IsReplacingALostLevel(string levelName) =>
+        !IsMainMenu && !IsCustomPuzzle() && levelName != RandomLevelStartName && zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 0;
 
     // A stored name that leads nowhere before the player has left the first world is best answered by the first level.
     private bool StartsOverAtFirstLevel(string levelName) =>

@@ -15,6 +15,7 @@ public static class GamePlayAids
         var aids = LevelPlayScene.AddPlayAids(managers, () => game.CurrentLevel, () => TakeMenuKey(bindings), MenusAreOpen);
         bindings = aids.Bindings;
         game.UndoRedo = aids.Undo;
+        aids.Undo.SavesLevelWithHistory = true;
         managers.AddComponent<HudUndoRedoPlacement>().Buttons = aids.Buttons;
         managers.AddComponent<GamePuzzleCodes>().Game = game;
         return aids;

@@ -28,6 +28,27 @@ public static class SubLevelPlaceholders
         return true;
     }
 
+    /// <summary>
+    /// An ordinary (not the first) sub-level slot of the world opens <paramref name="childLevelName"/>: one next to
+    /// the first slot when there is one, so its door is open from the start. False when the world has no such slot.
+    /// </summary>
+    public static bool SetOrdinarySubLevel(LevelData world, string childLevelName)
+    {
+        var slots = world.Board.SlotList;
+        int first = slots.FindIndex(s => s.IsFirstSubLevelSlot);
+        int width = Math.Max(1, world.Board.Width);
+        bool NextToFirst(int i) => first >= 0 && (Math.Abs(i - first) == width || (Math.Abs(i - first) == 1 && i / width == first / width));
+        int chosen = -1;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].IsFirstSubLevelSlot || !IsPlaceholder(slots[i].SubLevelName)) continue;
+            if (chosen < 0 || (NextToFirst(i) && !NextToFirst(chosen))) chosen = i;
+        }
+        if (chosen < 0) return false;
+        slots[chosen].SubLevelName = childLevelName;
+        return true;
+    }
+
     /// <summary>The world's first sub-level slot opens the level the world was generated around.</summary>
     public static bool SetFirstSubLevel(LevelData world, string childLevelName)
     {

@@ -283,10 +283,10 @@ public sealed partial class Level
         {
             // A named parent that cannot be read would strand the player; a generated world carries on instead.
             Log.Error("Failed to find level save/xml! :" + parentName + " (parent of " + LevelName + "); a generated world takes its place");
-            return GenerateNewParentLevel();
+            return GenerateReplacementParentLevel();
         }
         var parent = new Level { Random = Random };
-        if (!parent.Init(Space.Level_Center - ChildOffsetOf(data.Board, LevelName), data, false)) return GenerateNewParentLevel();
+        if (!parent.Init(Space.Level_Center - ChildOffsetOf(data.Board, LevelName), data, false)) return GenerateReplacementParentLevel();
         parent.AddChildLevel(this);
         parent.DisableAll();
         SetParentLevel(parent);
@@ -303,14 +303,22 @@ public sealed partial class Level
         zoPrefs.Save();
     }
 
-    private Level? GenerateNewParentLevel()
+    /// <summary>
+    /// Gives a level whose world was lost (unreadable, or never known) a generated world to go back to. The level
+    /// takes one of the world's ordinary doors, not the first: coming back from it completes no world, since the
+    /// player never completed the one that was lost. The world is written before this level names it.
+    /// </summary>
+    public Level? GenerateReplacementParentLevel() => GenerateNewParentLevel(asReplacement: true);
+
+    private Level? GenerateNewParentLevel(bool asReplacement = false)
     {
         bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
         int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
         var d = LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5,
             LevelData.ColorPatternCollection, null, Random, GameManager.CustomSettingsIfCustom());
         d.ChildColorPatternCollection = LevelData.ColorPatternCollection;
-        SubLevelPlaceholders.SetFirstSubLevel(d, LevelName);
+        if (!asReplacement || !SubLevelPlaceholders.SetOrdinarySubLevel(d, LevelName))
+            SubLevelPlaceholders.SetFirstSubLevel(d, LevelName);
 
         var parent = new Level { Random = Random };
         if (!parent.Init(Space.Level_Center - ChildOffsetOf(d.Board, LevelName), d, false))

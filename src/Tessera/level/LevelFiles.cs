@@ -17,17 +17,30 @@ public static class LevelFiles
     /// </summary>
     public static LevelData? LoadLevelData(string newLevelName)
     {
-        var data = Utils.DeserializeResourceXML<LevelData>(newLevelName)
-                   ?? SaveGameSystem.LoadGame<LevelData>(GetGeneratedSaveName(newLevelName));
-        if (data == null) return null;
+        var resource = Utils.DeserializeResourceXML<LevelData>(newLevelName);
+        var data = resource ?? SaveGameSystem.LoadGame<LevelData>(GetGeneratedSaveName(newLevelName));
+        if (data == null)
+        {
+            KeepDamagedSaveAside(newLevelName);
+            return null;
+        }
 
         var problems = LevelDataValidator.FindStructuralProblems(data);
         if (problems.Count > 0)
         {
             Log.Error("Refused the level " + newLevelName + ": " + string.Join("; ", problems));
+            if (resource == null) KeepDamagedSaveAside(newLevelName);
             return null;
         }
         return data;
+    }
+
+    // A generated level's description that cannot be used is moved out of the way (its level is replaced under a new
+    // name), so it is kept for a look but never read again.
+    private static void KeepDamagedSaveAside(string levelName)
+    {
+        if (SaveGameSystem.GetSavePath(GetGeneratedSaveName(levelName)) is not { } path) return;
+        if (File.Exists(path) || new FileInfo(path).LinkTarget != null) DataFile.KeepAside(path, "The description of the level " + levelName);
     }
 
     /// <summary>Writes a generated level under its "_gen" save name; hand-made levels are never written.</summary>

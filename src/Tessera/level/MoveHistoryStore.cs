@@ -27,10 +27,11 @@ public static class MoveHistoryStore
     public static bool Exists(string levelName) => SaveGameSystem.DoesSaveGameExist(SaveNameOf(levelName));
 
     /// <summary>
-    /// The saved history of the level, its cursor moved to the point that matches <paramref name="live"/>;
-    /// nothing when there is none (silently) or it does not fit the level (logged).
+    /// The saved history of the level, its cursor moved to the point that matches <paramref name="live"/> (or, with
+    /// <paramref name="keepSavedCursor"/>, left where it was saved, provided some point matches); nothing when there
+    /// is none (silently) or it does not fit the level (logged).
     /// </summary>
-    public static MoveHistory? Load(string levelName, int numSlots, IReadOnlyList<MoveHistoryTileState> live)
+    public static MoveHistory? Load(string levelName, int numSlots, IReadOnlyList<MoveHistoryTileState> live, bool keepSavedCursor = false)
     {
         if (!Exists(levelName)) return null;
         var save = SaveGameSystem.LoadGame<MoveHistorySave>(SaveNameOf(levelName));
@@ -45,7 +46,7 @@ public static class MoveHistoryStore
         {
             int cursor = history!.FindCursorMatching(live);
             if (cursor < 0) problem = "no point of it matches the tiles as they are";
-            else history.SetCursor(cursor);
+            else if (!keepSavedCursor) history.SetCursor(cursor);
         }
         if (problem == null) return history;
         Log.Warning("Dropped the move history of " + levelName + ": " + problem + "; the level is kept as it is");

@@ -26,6 +26,13 @@ public sealed class UndoRedoController : Component
     /// <summary>The level being played; read every frame, so it follows the game from level to level.</summary>
     public Func<Level?> LevelSource { get; set; } = () => null;
 
+    /// <summary>
+    /// Whether the level's own save is written together with the history (the game keeps level saves; a level played
+    /// on its own does not). The history goes first: a kill between the two writes leaves it ahead of the level, and
+    /// the next start then puts the tiles where the history says, so the two always agree.
+    /// </summary>
+    public bool SavesLevelWithHistory { get; set; }
+
     /// <summary>Raised after every change of the history (a step recorded, undone, redone or dropped).</summary>
     public event Action? HistoryChanged;
 
@@ -82,6 +89,7 @@ public sealed class UndoRedoController : Component
         {
             _playing = false;
             _baseline = current;
+            SaveLevel();
             HistoryChanged?.Invoke();
             return;
         }
@@ -90,6 +98,7 @@ public sealed class UndoRedoController : Component
         if (step == null) return;
         _history.Record(step);
         SaveHistory();
+        SaveLevel();
         HistoryChanged?.Invoke();
     }
 
@@ -101,11 +110,39 @@ public sealed class UndoRedoController : Component
         _finished = false;
         if (level?.Board == null) return;
         var live = Snapshot(level);
-        var stored = MoveHistoryStore.Load(level.LevelName, level.Board.Slots.Count, live);
+        var stored = MoveHistoryStore.Load(level.LevelName, level.Board.Slots.Count, live, keepSavedCursor: SavesLevelWithHistory);
+        if (stored != null && SavesLevelWithHistory) live = CatchUpWithHistory(level, stored, live);
         _history = stored ?? new MoveHistory(live);
         _startsAtLevelStart = stored != null || !level.StartedFromSavedTiles;
         _baseline = live;
         HistoryChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The level's save lags behind its history (the game was killed between the two writes): the tiles go, at once,
+    /// where the history's last played step left them, and the level is saved so. Should the tiles not get there,
+    /// the history follows the level instead.
+    /// </summary>
+    private static List<MoveHistoryTileState> CatchUpWithHistory(Level level, MoveHistory history, List<MoveHistoryTileState> live)
+    {
+        var target = history.StateAfter(history.Cursor);
+        if (MoveHistory.SamePlaces(target, live)) return live;
+        var manager = level.TileManager;
+        for (int i = 0; i < live.Count; i++)
+            if (!live[i].SamePlaceAs(target[i])) PlayChange(level, manager, new MoveHistoryChange(i, live[i], target[i]), 0f);
+        manager.UpdateForcedTileMovements();
+        var now = Snapshot(level);
+        if (MoveHistory.SamePlaces(target, now))
+        {
+            Log.Message("The save of " + level.LevelName + " lagged behind its move history; the tiles were put where the history left them");
+            level.SaveCurrentLevel();
+        }
+        else
+        {
+            Log.Warning("The tiles of " + level.LevelName + " could not be put where their move history left them; the history follows the level");
+            history.SetCursor(Math.Max(0, history.FindCursorMatching(now)));
+        }
+        return now;
     }
 
     private bool Play(MoveHistoryStep? step)
@@ -113,14 +150,15 @@ public sealed class UndoRedoController : Component
         if (step == null || _level?.Board == null) return false;
         var manager = _level.TileManager;
         foreach (var change in step.Changes)
-            PlayChange(_level, manager, change);
+            PlayChange(_level, manager, change, StepSeconds);
         _playing = true;
         SaveHistory();
         HistoryChanged?.Invoke();
         return true;
     }
 
-    private static void PlayChange(Level level, Level_TileManager manager, MoveHistoryChange change)
+    // Played over <paramref name="seconds"/>, turning the short way; at once (0 seconds), turning straight to the orientation.
+    private static void PlayChange(Level level, Level_TileManager manager, MoveHistoryChange change, float seconds)
     {
         int i = change.TileIndex;
         var tile = manager.Tiles[i];
@@ -129,9 +167,10 @@ public sealed class UndoRedoController : Component
         if (tile.Type == TileType.FIXED && !to.IsFixed) Unfix(level, manager, i);
         var board = level.Board!;
         var position = to.SlotIndex >= 0 ? board.SlotPosition(to.SlotIndex) : board.BoardCenter + (Vector3)to.PositionOffset;
-        int turns = MoveHistory.ShortTurns(mover.GetNumRotations(), to.NumRotations);
+        bool instantly = seconds <= 0f;
+        int turns = instantly ? to.NumRotations : MoveHistory.ShortTurns(mover.GetNumRotations(), to.NumRotations);
         if (mover is Level_Tile_Standard standard) standard.StopBody();
-        manager.ForceMovement(i, 0f, StepSeconds, position, turns, to.SlotIndex, to.IsFixed && tile.Type != TileType.FIXED, false);
+        manager.ForceMovement(i, 0f, seconds, position, turns, to.SlotIndex, to.IsFixed && tile.Type != TileType.FIXED, instantly);
     }
 
     /// <summary>Gives a tile a hint fixed back its own kind, and its slot the kind the level's description gives it.</summary>
@@ -145,6 +184,11 @@ public sealed class UndoRedoController : Component
         var renderer = manager.TileRenderers[tileIndex];
         renderer.SetType(slotData.Type_slot);
         renderer.EnableAllRenderables();
+    }
+
+    private void SaveLevel()
+    {
+        if (SavesLevelWithHistory) _level?.SaveCurrentLevel();
     }
 
     private void SaveHistory()

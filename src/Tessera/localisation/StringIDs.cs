@@ -20,6 +20,8 @@ public static class StringIDs
     public const string STR_IAP_FAILED = "STR_IAP_FAILED";
     public const string STR_IAP_CANCELLED = "STR_IAP_CANCELLED";
     public const string STR_STORE_NOT_AVAILABLE = "STR_STORE_NOT_AVAILABLE";
+    public const string STR_IAP_NOT_RESTORED = "STR_IAP_NOT_RESTORED";
+    public const string STR_SETTINGS_RESTORED = "STR_SETTINGS_RESTORED";
 
     // Common buttons.
     public const string STR_OK = "STR_OK";

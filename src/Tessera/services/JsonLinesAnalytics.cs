@@ -43,7 +43,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             var existing = new FileInfo(path);
             if (existing.Exists && existing.Length > 0 && existing.Length + line.Length > MaxBytes)
                 File.Move(path, OldPathOf(folder), overwrite: true);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = DataFile.OpenAppend(path);
             file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

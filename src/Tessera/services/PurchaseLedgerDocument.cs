@@ -1,10 +1,13 @@
+using System.Text.Json.Serialization;
+
 namespace Tessera;
 
-/// <summary>The saved form of the purchase ledger.</summary>
+/// <summary>The saved form of the purchase ledger. Read strictly: a member missing or unknown is damage.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class PurchaseLedgerDocument
 {
-    public List<PendingPurchase> Pending = new();
+    [JsonRequired] public List<PendingPurchase> Pending = new();
 
     /// <summary>Recently delivered transactions, newest last, so a purchase offered twice is granted once.</summary>
-    public List<string> Delivered = new();
+    [JsonRequired] public List<string> Delivered = new();
 }

@@ -214,34 +214,60 @@ public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
     }
 
     /// <summary>
-    /// Delivers what the last run recorded but did not mark delivered. A hint pack whose hints already show in
-    /// the stock (stock = recorded stock + pack) only gets marked; any other is delivered now.
+    /// Delivers what the last run recorded but did not mark delivered, all in one go: one write of the record before
+    /// the hints are added, one save of the settings, one write of the record after. Purchases recorded at one stock
+    /// whose packs already show in it (stock = recorded stock + their packs) only get marked; the others are delivered.
     /// </summary>
     public void DeliverUnfinishedPurchases()
     {
-        foreach (var purchase in Ledger.Pending.ToArray())
+        var pending = Ledger.Pending.ToList();
+        if (pending.Count == 0) return;
+        int stock = HintStock.GetNumHints();
+        var done = new List<string>();
+        var toDeliver = new List<(PendingPurchase Purchase, IAP_SKU Sku)>();
+        foreach (var group in pending.GroupBy(p => p.HintsBefore))
         {
-            var sku = GetIAPSKUFromGeneralName(purchase.ProductId);
-            if (sku == IAP_SKU.IAP_INVALID)
+            var known = new List<(PendingPurchase Purchase, IAP_SKU Sku)>();
+            foreach (var purchase in group)
             {
-                Log.Error("Dropped a recorded purchase of the unknown product '" + purchase.ProductId + "'; nothing granted");
-                Ledger.MarkDelivered(purchase.TransactionId);
+                var sku = GetIAPSKUFromGeneralName(purchase.ProductId);
+                if (sku != IAP_SKU.IAP_INVALID) known.Add((purchase, sku));
+                else
+                {
+                    Log.Error("Dropped a recorded purchase of the unknown product '" + purchase.ProductId + "'; nothing granted");
+                    done.Add(purchase.TransactionId);
+                }
+            }
+            long packs = known.Sum(k => (long)HintsOf(k.Sku));
+            if (packs > 0 && stock == group.Key + packs)
+            {
+                Log.Message(known.Count == 1
+                    ? "Purchase " + known[0].Purchase.TransactionId + " reached the hint stock before the game closed; marking it delivered"
+                    : known.Count + " purchases reached the hint stock before the game closed; marking them delivered");
+                done.AddRange(known.Select(k => k.Purchase.TransactionId));
                 continue;
             }
-            int hints = HintsOf(sku);
-            int stock = HintStock.GetNumHints();
-            if (hints > 0 && stock == purchase.HintsBefore + hints)
-            {
-                Log.Message("Purchase " + purchase.TransactionId + " reached the hint stock before the game closed; marking it delivered");
-                Ledger.MarkDelivered(purchase.TransactionId);
-                continue;
-            }
-            if (hints > 0 && stock != purchase.HintsBefore)
-                Log.Warning("The hint stock changed since purchase " + purchase.TransactionId + " was recorded; delivering it now");
-            Log.Message("Delivering purchase " + purchase.TransactionId + " of " + purchase.ProductId + " left from the last run");
-            PurchaseSucceded(sku);
-            Ledger.MarkDelivered(purchase.TransactionId);
+            if (packs > 0 && stock != group.Key)
+                Log.Warning("The hint stock changed since " + (known.Count == 1 ? "purchase " + known[0].Purchase.TransactionId + " was" : known.Count + " purchases were")
+                            + " recorded; delivering " + (known.Count == 1 ? "it" : "them") + " now");
+            toDeliver.AddRange(known);
         }
+        if (toDeliver.Count > 0 && !Ledger.StartDelivery(toDeliver.Select(d => d.Purchase), stock)) return;
+
+        var messages = new List<string>();
+        using (zoPrefs.DeferSaves())
+        {
+            foreach (var (purchase, sku) in toDeliver)
+            {
+                if (toDeliver.Count == 1)
+                    Log.Message("Delivering purchase " + purchase.TransactionId + " of " + purchase.ProductId + " left from the last run");
+                string message = PurchaseSucceded(sku, show: false);
+                if (!messages.Contains(message)) messages.Add(message);
+            }
+        }
+        if (toDeliver.Count > 1) Log.Message("Delivered " + toDeliver.Count + " purchases left from the last run");
+        Ledger.MarkDelivered(done.Concat(toDeliver.Select(d => d.Purchase.TransactionId)).ToList());
+        foreach (string message in messages) Show(message);
     }
 
     /// <summary>Forgets the store controller; tests call it between games ("the next run").</summary>
@@ -251,19 +277,17 @@ public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
         m_StoreExtensionProvider = null;
     }
 
-    // "Succeded" is the operation's established name.
-    private void PurchaseSucceded(IAP_SKU sku)
+    // "Succeded" is the operation's established name. Returns the message of the outcome, shown unless told not to.
+    private string PurchaseSucceded(IAP_SKU sku, bool show = true)
     {
         zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0);
         zoPrefs.Save();
         int hints = HintsOf(sku);
-        if (hints > 0)
-        {
-            HintStock.AddHints(hints);
-            Show("STR_IAP_SUCCESS");
-        }
-        else Show("STR_THANK_YOU");
+        if (hints > 0) HintStock.AddHints(hints);
+        string message = hints > 0 ? "STR_IAP_SUCCESS" : "STR_THANK_YOU";
+        if (show) Show(message);
         if (zoAnalytics.HasInstance) zoAnalytics.Instance?.IAPPurchased(sku);
+        return message;
     }
 
     private void BuyProductID(string productId)

@@ -82,7 +82,11 @@ public static class Utils
     /// <summary>Reads the whole file as JSON of <typeparamref name="T"/>; the type's default on failure.</summary>
     public static T? LoadJSON<T>(string path)
     {
-        try { return JsonSerializer.Deserialize<T>(File.ReadAllText(path, Utf8), JsonOptions); }
+        try
+        {
+            using var reader = new StreamReader(DataFile.OpenRead(path), Utf8);
+            return JsonSerializer.Deserialize<T>(reader.ReadToEnd(), JsonOptions);
+        }
         catch (Exception e)
         {
             LogFailure("Failed to load file + " + path, e);
@@ -146,7 +150,7 @@ public static class Utils
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = DataFile.OpenRead(path);
             return XmlRecords.Read<T>(stream);
         }
         catch (Exception e)

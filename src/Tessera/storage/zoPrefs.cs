@@ -64,11 +64,21 @@ public static class zoPrefs
 
     private static SettingsStore? _store;
 
-    /// <summary>The store behind every get and set: the data folder's settings file unless a test sets another.</summary>
+    /// <summary>
+    /// The store behind every get and set: the data folder's settings file unless a test sets another. A store is
+    /// checked as it is taken on: counters out of range are brought back.
+    /// </summary>
     public static SettingsStore Store
     {
-        get => _store ??= SettingsStore.InDataFolder();
-        set => _store = value;
+        get => _store ??= Checked(SettingsStore.InDataFolder());
+        set => _store = Checked(value);
+    }
+
+    private static SettingsStore Checked(SettingsStore store)
+    {
+        // Mended in memory only: the file the player has is never changed by reading it; the next save writes the mends.
+        StoredCounterRanges.Apply(store);
+        return store;
     }
 
     /// <summary>Drops the current store, so the next access opens the data folder's file again.</summary>
@@ -93,8 +103,39 @@ public static class zoPrefs
     public static bool GetBool(PrefTypes pref, bool defaultValue) =>
         string.Equals(Store.GetString(Key(pref), BoolText(defaultValue)), BoolText(true), StringComparison.Ordinal);
 
-    /// <summary>Flushes the store to its file.</summary>
-    public static void Save() => Store.Save();
+    private static int _deferDepth;
+    private static bool _saveDeferred;
+
+    /// <summary>Flushes the store to its file; inside <see cref="DeferSaves"/>, once when the outermost scope ends.</summary>
+    public static void Save()
+    {
+        if (_deferDepth > 0) _saveDeferred = true;
+        else Store.Save();
+    }
+
+    /// <summary>
+    /// Until the returned scope is disposed, saves are gathered into one: work that changes the settings many times
+    /// over (delivering a pile of purchases) writes the file once.
+    /// </summary>
+    public static IDisposable DeferSaves()
+    {
+        _deferDepth++;
+        return new DeferredSaves();
+    }
+
+    private sealed class DeferredSaves : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--_deferDepth > 0 || !_saveDeferred) return;
+            _saveDeferred = false;
+            Store.Save();
+        }
+    }
 
     private static string Key(PrefTypes pref) => pref.ToString();
 

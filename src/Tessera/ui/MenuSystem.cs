@@ -135,6 +135,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
 
     protected override void Update()
     {
+        ShowWaitingNotice();
         if (Game.IsMainMenu() && DesktopMenuFadeInOverlayAlpha > 0f)
         {
             DesktopMenuFadeInOverlayAlpha = Math.Clamp(DesktopMenuFadeInOverlayAlpha - 0.5f * Time.DeltaTime, 0f, 1f);
@@ -467,6 +468,22 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         MessageBoxScript?.SetMessageText(message);
         Touches.DisableAllTouchesWhileActive(MessageBoxOverlay, replaceExistingBlockingObject: false);
         FocusFirstControl(MessageBoxOverlay);
+    }
+
+    // The settings store the player was told about: restored settings are told once per opening of the file.
+    private static SettingsStore? _restoredSettingsTold;
+
+    // A notice from the start (settings restored, a purchase lost) waits until the message box is free.
+    private void ShowWaitingNotice()
+    {
+        if (MessageBoxOverlay == null || MessageBoxOverlay.ActiveSelf || Game.IsMainMenu()) return;
+        var settings = zoPrefs.Store;
+        if (settings.WasRestored && _restoredSettingsTold != settings)
+        {
+            _restoredSettingsTold = settings;
+            ShowMessagePanel(StringIDs.STR_SETTINGS_RESTORED);
+        }
+        else if (PlayerNotices.TryTake(out string notice)) ShowMessagePanel(notice);
     }
 
     public void CloseMessagePanel()

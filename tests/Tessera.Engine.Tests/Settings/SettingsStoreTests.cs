@@ -78,7 +78,8 @@ public sealed class SettingsStoreTests : IDisposable
         second.SetInt("z", 1);
         second.Save();
         Assert.Equal(text, File.ReadAllText(_temp.File("other.xml")));
-        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Settings>\n  <int key=\"a\">2</int>", text);
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Settings check=\"", text);
+        Assert.Contains("\">\n  <int key=\"a\">2</int>", text);
     }
 
     [Theory]
@@ -86,14 +87,106 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("not xml")]
     [InlineData("<Settings><int key=\"a\">1</int>")]
     [InlineData("<Other />")]
-    public void AnUnreadableFileStartsEmptyAndIsKeptAsBak(string text)
+    public void AnUnreadableFileWithoutAGoodCopyStartsEmptyAndIsKeptAside(string text)
     {
         File.WriteAllText(FilePath, text);
         using var log = Log.Record();
         var store = Reopen();
-        Assert.False(store.HasKey("a"));
-        Assert.Contains(log.Warnings, w => w.Contains(FilePath, StringComparison.Ordinal));
-        Assert.Equal(text, File.ReadAllText(FilePath + ".bak"));
+        Assert.False(store.HasKey("a") && text.Length == 0);
+        Assert.True(store.WasRestored);
+        Assert.Contains(log.Errors, e => e.Contains(FilePath, StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(FilePath + ".damaged"));
+    }
+
+    private SettingsStore SavedProgress()
+    {
+        var store = Reopen();
+        store.SetInt("WORLD_NUMBER", 21);
+        store.SetInt("NUM_HINTS", 515);
+        store.SetFloat("MUSIC_VOLUME", 0.25f);
+        store.SetString("MOST_RECENT_LEVEL_NAME", "generated_level_400_17");
+        store.SetString("LOCALE", "FR");
+        Assert.True(store.Save());
+        return store;
+    }
+
+    private static void AssertSameValues(SettingsStore expected, SettingsStore actual, string where)
+    {
+        foreach (string key in new[] { "WORLD_NUMBER", "NUM_HINTS" })
+            Assert.True(expected.GetInt(key, -1) == actual.GetInt(key, -1), where + ": " + key + " reads " + actual.GetInt(key, -1));
+        Assert.True(expected.GetFloat("MUSIC_VOLUME", -1) == actual.GetFloat("MUSIC_VOLUME", -1), where + ": MUSIC_VOLUME");
+        foreach (string key in new[] { "MOST_RECENT_LEVEL_NAME", "LOCALE" })
+            Assert.True(expected.GetString(key, "?") == actual.GetString(key, "?"), where + ": " + key + " reads " + actual.GetString(key, "?"));
+    }
+
+    [Fact]
+    public void OneDamagedByteAnywhereInTheFileLosesNoValue()
+    {
+        var saved = SavedProgress();
+        byte[] good = File.ReadAllBytes(FilePath);
+        byte[] lastGood = File.ReadAllBytes(saved.LastGoodPath);
+        Assert.Equal(good, lastGood);
+        for (int at = 0; at < good.Length; at++)
+        {
+            byte[] damaged = (byte[])good.Clone();
+            damaged[at] ^= 0x01;
+            File.WriteAllBytes(FilePath, damaged);
+            File.WriteAllBytes(saved.LastGoodPath, lastGood);
+            var read = Reopen();
+            AssertSameValues(saved, read, "byte " + at + " damaged");
+            // The restored values are saved at once: the next start reads a whole file.
+            Assert.False(Reopen().WasRestored, "byte " + at + ": still damaged at the next start");
+        }
+    }
+
+    // The last good copy is itself gone or damaged: whatever the damaged file still holds is salvaged.
+    [Theory]
+    [InlineData("missing copy", false)]
+    [InlineData("damaged copy", true)]
+    public void WithoutAGoodCopyTheReadableValuesOfADamagedFileAreSalvaged(string _, bool copyDamaged)
+    {
+        var saved = SavedProgress();
+        string text = File.ReadAllText(FilePath);
+        // The file breaks off in the middle of its last entry; the number before it is mangled too.
+        string damaged = text[..(text.IndexOf("\"WORLD_NUMBER\"", StringComparison.Ordinal) + 20)]
+            .Replace(">515<", ">5x5<", StringComparison.Ordinal);
+        File.WriteAllText(FilePath, damaged);
+        if (copyDamaged) File.WriteAllText(saved.LastGoodPath, "<Settings><int key=");
+        else File.Delete(saved.LastGoodPath);
+
+        using var log = Log.Record();
+        var read = Reopen();
+        Assert.True(read.WasRestored);
+        Assert.Equal(0.25f, read.GetFloat("MUSIC_VOLUME"));
+        Assert.Equal("generated_level_400_17", read.GetString("MOST_RECENT_LEVEL_NAME"));
+        Assert.Equal("FR", read.GetString("LOCALE"));
+        Assert.False(read.HasKey("NUM_HINTS"));
+        Assert.Equal(damaged, File.ReadAllText(FilePath + ".damaged"));
+        Assert.Contains(log.Warnings, w => w.Contains("3 values salvaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileThatVanishedComesBackFromTheLastGoodCopy()
+    {
+        var saved = SavedProgress();
+        File.Delete(FilePath);
+        var read = Reopen();
+        Assert.True(read.WasRestored);
+        AssertSameValues(saved, read, "file deleted");
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void AWholeFileOrAFirstStartIsNoRestore()
+    {
+        Assert.False(Reopen().WasRestored);
+        SavedProgress();
+        Assert.False(Reopen().WasRestored);
+        // A file written before the check existed, or by hand, is read as it stands.
+        File.WriteAllText(FilePath, "<Settings><int key=\"WORLD_NUMBER\">7</int></Settings>");
+        var read = Reopen();
+        Assert.False(read.WasRestored);
+        Assert.Equal(7, read.GetInt("WORLD_NUMBER"));
     }
 
     [Fact]

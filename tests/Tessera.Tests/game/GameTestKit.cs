@@ -19,6 +19,8 @@ public sealed class GameTestKit : IDisposable
     public static GameTestKit Start(ulong seed = 11, int width = 1280, int height = 800)
     {
         zoPrefs.Store = SettingsStore.InDataFolder();
+        // Notices of an earlier "process" were for its player.
+        PlayerNotices.Clear();
         HintManager.ResetInstance();
         var host = new HeadlessHost(width, height);
         var game = GameScene.Start(host, withMusic: false, random: new RandomSource(seed)) ?? throw new InvalidOperationException("no game manager");

@@ -108,6 +108,8 @@ public class GamePlayAidsTests
         using var temp = new TempFolder();
         using var log = Log.Record();
         using var kit = StartAt(PlayAidsKit.Mixed);
+        // The save clock alone: a move recorded in the history would save the level at once.
+        kit.Game.UndoRedo!.SavesLevelWithHistory = false;
         var level = kit.Current;
         var manager = level.TileManager;
         Assert.True(level.SaveCurrentLevel());

@@ -51,7 +51,10 @@ public sealed class BadLevelInputTests : IDisposable
         LevelData? loaded = null;
         Assert.Null(Record.Exception(() => loaded = LevelFiles.LoadLevelData("Levels/bad/level")));
         AssertOutcome(why, expected, loaded, log, "Exception thrown in LoadGame. name = Levels/bad/level_gen");
-        Assert.Equal(text, File.ReadAllText(_temp.File("Levels_bad_level_gen.sav")));
+        // A description that cannot be used is kept aside unchanged, never read again.
+        string file = _temp.File("Levels_bad_level_gen.sav");
+        Assert.Equal(text, File.ReadAllText(loaded == null ? file + DataFile.DamagedSuffix : file));
+        Assert.Equal(loaded != null, File.Exists(file));
     }
 
     private static void AssertOutcome(string why, string expected, LevelData? loaded, LogRecorder log, string parseMessage)
@@ -64,7 +67,8 @@ public sealed class BadLevelInputTests : IDisposable
                 break;
             case Refused:
                 Assert.True(loaded == null, why);
-                Assert.StartsWith("Refused the level Levels/bad/level: ", Assert.Single(log.Errors));
+                Assert.StartsWith("Refused the level Levels/bad/level: ", log.Errors.First());
+                Assert.DoesNotContain(log.Errors.Skip(1), e => !e.Contains("kept it as", StringComparison.Ordinal));
                 break;
             default:
                 Assert.True(loaded != null, why);

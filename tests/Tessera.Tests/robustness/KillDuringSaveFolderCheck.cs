@@ -68,7 +68,7 @@ internal static class KillDuringSaveFolderCheck
 
         string settings = Path.Combine(folder, SettingsStore.FileName);
         if (File.Exists(settings)) _ = new SettingsStore(settings);
-        if (File.Exists(settings + ".bak")) problems.Add("the settings were once unreadable (a .bak copy exists)");
+        if (File.Exists(settings + DataFile.DamagedSuffix)) problems.Add("the settings were once unreadable (a damaged copy was kept aside)");
 
         foreach (string path in FilesEndingIn(folder, zoSaveGameSystemJSON.Extension))
         {

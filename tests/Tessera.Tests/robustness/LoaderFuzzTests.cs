@@ -86,10 +86,11 @@ public sealed class LoaderFuzzTests : IDisposable
         Assert.True(failures.Count == 0, $"{loader}: {failures.Count} failures in {cases} cases ({refused} refused):\n" + string.Join("\n", failures));
     }
 
-    // The file is as it was, or was moved aside whole (a ledger that may hold a paid purchase is never overwritten).
+    // The file is as it was, or was moved aside whole (a ledger that may hold a paid purchase is never overwritten;
+    // damaged settings are kept aside before the restored ones are written in their place).
     private static bool KeptWhole(string file, byte[] bytes)
     {
-        if (File.Exists(file)) return File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
+        if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) return true;
         return Directory.EnumerateFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".*")
             .Any(aside => File.ReadAllBytes(aside).AsSpan().SequenceEqual(bytes));
     }

@@ -13,17 +13,21 @@ public sealed class LoaderRegressionTests : IDisposable
 
     [Theory]
     // The framework's reader throws ArgumentOutOfRangeException, not XmlException, on this declaration.
-    [InlineData("<?xml version=\"1.0\uFFFD\" encoding=\"utf-8\"?>\n")]
-    [InlineData("<?xml version=\"1.0\uFFFD\" encoding=\"utf-8\"?>\n<Settings><int key=\"NUM_HINTS\">3</int></Settings>")]
-    public void ASettingsFileWithABrokenDeclarationStartsEmptyAndIsKept(string text)
+    [InlineData("<?xml version=\"1.0\uFFFD\" encoding=\"utf-8\"?>\n", 10)]
+    [InlineData("<?xml version=\"1.0\uFFFD\" encoding=\"utf-8\"?>\n<Settings><int key=\"NUM_HINTS\">3</int></Settings>", 3)]
+    public void ASettingsFileWithABrokenDeclarationNeverStopsTheGameAndLosesNoReadableValue(string text, int hints)
     {
         string file = _temp.File("odd-" + SettingsStore.FileName);
         File.WriteAllBytes(file, Encoding.UTF8.GetBytes(text));
         using var log = Log.Record();
         SettingsStore? store = null;
         Assert.Null(Record.Exception(() => store = new SettingsStore(file)));
-        Assert.Equal(10, store!.GetInt("NUM_HINTS", 10));
-        Assert.Contains(log.Warnings, w => w.Contains("could not be read", StringComparison.Ordinal));
-        Assert.Equal(text, File.ReadAllText(file + ".bak"));
+        Assert.Equal(hints, store!.GetInt("NUM_HINTS", 10));
+        // A file the reader refuses is kept aside as it was; one it reads past the odd declaration is simply read.
+        if (store.WasRestored)
+        {
+            Assert.Contains(log.Errors, e => e.Contains("could not be read", StringComparison.Ordinal));
+            Assert.Equal(text, File.ReadAllText(file + DataFile.DamagedSuffix));
+        }
     }
 }

@@ -160,18 +160,73 @@ public class PurchaseTests
         Assert.Equal(new[] { "STR_IAP_FAILED" }, game.Feedback.Messages);
     }
 
-    [Fact]
-    public void ADamagedPurchaseRecordIsKeptAsideAndPurchasesGoOn()
+    // Damaged records: each is kept aside byte for byte, the player hears that a purchase may be lost, and new
+    // purchases go on in a fresh record. A record with nothing pending is lost without a word.
+    public static TheoryData<string, string, bool> DamagedRecords => new()
+    {
+        { "cut short", "{\"Pending\":[{\"TransactionId\":", true },
+        { "member name damaged", "{\"Pending\":[{\"TransactionIf\":\"t1\",\"ProductId\":\"iap_hints_3\",\"HintsBefore\":10}],\"Delivered\":[]}", true },
+        { "member missing", "{\"Pending\":[{\"TransactionId\":\"t1\",\"ProductId\":\"iap_hints_3\"}],\"Delivered\":[]}", true },
+        { "entry null", "{\"Pending\":[null],\"Delivered\":[]}", true },
+        { "list null", "{\"Pending\":null,\"Delivered\":[]}", true },
+        { "transaction empty", "{\"Pending\":[{\"TransactionId\":\"\",\"ProductId\":\"iap_hints_3\",\"HintsBefore\":10}],\"Delivered\":[]}", true },
+        { "list missing", "{\"Pending\":[{\"TransactionId\":\"t1\",\"ProductId\":\"iap_hints_3\",\"HintsBefore\":10}]}", true },
+        { "unknown member, nothing pending", "{\"Pending\":[],\"Delivered\":[],\"Extra\":1}", false },
+    };
+
+    [Theory, MemberData(nameof(DamagedRecords))]
+    public void ADamagedPurchaseRecordIsKeptAsideTheLossIsToldAndPurchasesGoOn(string damage, string text, bool purchaseMayBeLost)
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp.File("pendingPurchases.jsonsav"), "{\"Pending\":[{\"TransactionId\":");
+        File.WriteAllText(temp.File("pendingPurchases.jsonsav"), text);
         using var log = Log.Record();
         using var game = new PurchaseGame(temp);
+        Assert.True(PurchaseGame.Hints == 10, damage + ": a damaged record granted hints");
         game.Buy(IAP_HINTS_1);
 
         Assert.Equal(35, PurchaseGame.Hints);
         Assert.Contains(log.Errors, e => e.Contains("kept it as pendingPurchases.jsonsav.damaged", StringComparison.Ordinal));
-        Assert.Equal("{\"Pending\":[{\"TransactionId\":", File.ReadAllText(temp.File("pendingPurchases.jsonsav.damaged")));
+        Assert.Equal(text, File.ReadAllText(temp.File("pendingPurchases.jsonsav.damaged")));
+        Assert.Equal(purchaseMayBeLost, PlayerNotices.Pending.Contains(StringIDs.STR_IAP_NOT_RESTORED));
+    }
+
+    // Purchases left pending from one stock, and the stock found at the next start: all already reached it (only
+    // marked), none did (delivered), or the stock moved on since (delivered, with a warning).
+    [Theory]
+    [InlineData(10, 10 + 3 * 25, "none reached")]
+    [InlineData(85, 85, "all reached")]
+    [InlineData(50, 50 + 3 * 25, "stock changed")]
+    public void PurchasesLeftFromOneStockAreDeliveredTogetherOrMarkedTogether(int stockAtStart, int stockAfter, string situation)
+    {
+        using var temp = new TempFolder();
+        string entries = string.Join(",", Enumerable.Range(1, 3).Select(i => "{\"TransactionId\":\"t" + i + "\",\"ProductId\":\"iap_hints_1\",\"HintsBefore\":10}"));
+        File.WriteAllText(temp.File("pendingPurchases.jsonsav"), "{\"Pending\":[" + entries + "],\"Delivered\":[]}");
+        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, stockAtStart);
+        zoPrefs.Save();
+        using var log = Log.Record();
+        using (var game = new PurchaseGame(temp))
+        {
+            Assert.True(stockAfter == PurchaseGame.Hints, situation);
+            Assert.Equal(stockAfter == stockAtStart ? Array.Empty<string>() : new[] { "STR_IAP_SUCCESS" }, game.Feedback.Messages);
+            Assert.Equal(situation == "stock changed", log.Warnings.Any(w => w.Contains("hint stock changed", StringComparison.Ordinal)));
+        }
+        using (new PurchaseGame(temp)) Assert.Equal(stockAfter, PurchaseGame.Hints);
+        Assert.Empty(PurchaseLedger.Load().Pending);
+    }
+
+    [Fact]
+    public void AThousandPurchasesLeftPendingAreAllDeliveredAndToldOnce()
+    {
+        using var temp = new TempFolder();
+        string entries = string.Join(",", Enumerable.Range(1, 1000).Select(i => "{\"TransactionId\":\"t" + i + "\",\"ProductId\":\"iap_hints_1\",\"HintsBefore\":10}"));
+        File.WriteAllText(temp.File("pendingPurchases.jsonsav"), "{\"Pending\":[" + entries + "],\"Delivered\":[]}");
+        using (var game = new PurchaseGame(temp))
+        {
+            Assert.Equal(10 + 1000 * 25, PurchaseGame.Hints);
+            Assert.Equal(new[] { "STR_IAP_SUCCESS" }, game.Feedback.Messages);
+            Assert.Equal(1000, zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PURCHASES_MADE));
+        }
+        using (new PurchaseGame(temp)) Assert.Equal(10 + 1000 * 25, PurchaseGame.Hints);
     }
 
     [Fact]
