@@ -65,7 +65,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private static CustomPuzzleSettings LoadCustomPuzzleSettings()
     {
-        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>("CustomPuzzleSettings");
+        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>(zoGlobal.CustomPuzzleSettingsSaveName);
         if (settings != null) return settings;
         Log.Error("Started custom puzzle when no settings data was saved!");
         return new CustomPuzzleSettings();

@@ -79,9 +79,13 @@ public static class GameScene
         menus.Hints = new HintManagerMenuAdapter();
 
         AddServices(managers, game, menus, random, mainMenu);
-        if (!mainMenu) GamePlayAids.Add(managers, game);
-        if (!mainMenu) managers.AddComponent<CoachMarks>().Game = game;
+        if (!mainMenu)
+        {
+            GamePlayAids.Add(managers, game);
+            managers.AddComponent<CoachMarks>().Game = game;
+        }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
+        managers.AddComponent<ScreenshotTaker>();
         MenuScenes.AnnounceBuilt(scene, menus);
     }
 

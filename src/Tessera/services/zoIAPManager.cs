@@ -9,7 +9,7 @@ namespace Tessera;
 /// grants its hints exactly once, also when the game closes in between. Outcomes reach the player through
 /// <see cref="Feedback"/> (spinner and message box).
 /// </summary>
-public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
+public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
 {
     public enum IAP_SKU
     {

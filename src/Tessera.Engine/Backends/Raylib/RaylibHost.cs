@@ -38,6 +38,8 @@ public sealed class RaylibHost : Host, IDisplayControl
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
+        // A later window in this process must find the same driver still loaded.
+        if (Raylib_cs.Raylib.IsWindowReady()) GlDriverPin.PinLoadedDriver();
         Raylib_cs.Raylib.SetWindowMinSize(1, 1);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -45,6 +47,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _drawing = new RaylibDrawing(_textures, _fonts);
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
+        Context.RequestScreenshot = RequestScreenshot;
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
