@@ -48,6 +48,10 @@ public class LevelDocumentBenchmarks
     [Benchmark]
     public int ReadFromMemory() => XmlRecords.FromBytes<LevelData>(_document).Board.SlotList.Count;
 
+    // The read that level files get: every element's place kept for messages, unknown elements warned about.
+    [Benchmark]
+    public int ReadWithPlaces() => LevelDocuments.ReadBytes(_document, "bench.xml").Level!.Board.SlotList.Count;
+
     [Benchmark]
     public bool WriteToFile() => SaveGameSystem.SaveGame(_level, "Levels/bench_gen");
 

@@ -32,7 +32,7 @@ public static class Program
         return EngineRunner.Run(options, scene, GameScene.Prepare);
     }
 
-    // "--editor [FILE]": the level editor, opening FILE (a level of the checkout's levels folder) when given.
+    // "--editor [FILE]": the level editor, opening FILE (a level of the folder the editor saves in) when given.
     private static bool EditorOption(IReadOnlyList<string> rest, out string? file)
     {
         file = null;
@@ -63,10 +63,15 @@ public static class Program
         var data = LevelPlayScene.Find(level);
         if (data == null)
         {
+            if (File.Exists(level) || LevelCode.LooksLikeLevelCode(level))
+            {
+                Console.Error.WriteLine((File.Exists(level) ? $"The level file {level}" : "The level code") + " cannot be played; the lines above say why.");
+                return 2;
+            }
             Console.Error.WriteLine($"Unknown level \"{level}\".");
-            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\", or given as the path of a level file.");
-            var names = LevelPlayScene.ShippedLevelNames();
-            if (names.Count > 0) Console.Error.WriteLine("Levels shipped with the game: " + string.Join(", ", names));
+            Console.Error.WriteLine("A level is named by its path under src/Tessera/assets without \".xml\" (such as Levels/world_0/world_0_level_1), "
+                                    + "by \"MyLevels/\" and the name of one of your own levels, or given as the path of a level file.");
+            Console.Error.WriteLine("--list-levels lists the names.");
             return 2;
         }
         return EngineRunner.Run(options, LevelPlayScene.Register(data), LevelPlayScene.Prepare);
@@ -92,7 +97,8 @@ public static class Program
         Options:
           --game              skip the main menu: go on playing where the player left it
           --menu              start at the main menu (the default)
-          --editor [FILE]     the level editor (opens FILE from src/Tessera/assets/Levels when given)
+          --editor [FILE]     the level editor (opens FILE when given); from a checkout it saves into
+                              src/Tessera/assets/Levels, elsewhere into the "levels" folder of your data folder
           --level NAME        play one level: a level name such as Levels/world_0/world_0_level_1 (the files under
                               src/Tessera/assets/Levels) or the path of a level file
 

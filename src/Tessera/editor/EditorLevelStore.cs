@@ -5,10 +5,11 @@ using zo;
 namespace Tessera;
 
 /// <summary>
-/// Where the editor reads and writes level documents: the "Levels" folder of the checkout's source assets, so
-/// authored levels can be committed. Nothing is read or written outside it; a level is checked (structure,
-/// presentation, sub-level links, and that the solver can finish it) before anything is written; the linked
-/// sub-levels get their parent's name written back.
+/// Where the editor reads and writes level documents: run from a checkout, the "Levels" folder of its source assets,
+/// so authored levels can be committed; anywhere else, the player's own levels folder in the data folder
+/// (<see cref="PlayerLevels"/>), so a player can keep a level. Nothing is read or written outside that folder; a level
+/// is checked (structure, presentation, sub-level links, and that the solver can finish it) before anything is
+/// written; the linked sub-levels get their parent's name written back.
 /// </summary>
 public static partial class EditorLevelStore
 {
@@ -20,8 +21,11 @@ public static partial class EditorLevelStore
     /// <summary>The source assets folder, or nothing when not run from a checkout.</summary>
     public static string? AssetsRoot => SourceAssets.FindRoot() is { } root ? Path.GetFullPath(root) : null;
 
-    /// <summary>The levels folder of the source assets, or nothing when not run from a checkout.</summary>
-    public static string? LevelsFolder => AssetsRoot is { } root ? Path.Combine(root, LevelsFolderName) : null;
+    /// <summary>True when the editor runs from a checkout and writes into its source assets.</summary>
+    public static bool IsCheckout => AssetsRoot != null;
+
+    /// <summary>The folder levels are saved in: the checkout's levels folder, else the player's own levels folder.</summary>
+    public static string LevelsFolder => AssetsRoot is { } root ? Path.Combine(root, LevelsFolderName) : Path.GetFullPath(PlayerLevels.Folder);
 
     /// <summary>
     /// The resource name ("Levels/world_1/world_1_level_2") of a file in the levels folder, or nothing with the
@@ -30,11 +34,8 @@ public static partial class EditorLevelStore
     public static string? ResourceNameOf(string fullPath, out string reason)
     {
         reason = "";
-        if (LevelsFolder is not { } levels || AssetsRoot is not { } root)
-        {
-            reason = "The editor must run from a checkout (a folder holding " + SourceAssets.SolutionFile + "): levels are saved into its source assets.";
-            return null;
-        }
+        if (AssetsRoot is not { } root) return PlayerLevelNameOf(fullPath, out reason);
+        string levels = LevelsFolder;
         string full;
         try { full = Path.GetFullPath(fullPath); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
@@ -62,11 +63,21 @@ public static partial class EditorLevelStore
         return relative;
     }
 
+    // Outside a checkout a level is one file directly in the player's levels folder.
+    private static string? PlayerLevelNameOf(string fullPath, out string reason)
+    {
+        reason = "";
+        if (PlayerLevels.NameOf(fullPath) is { } name) return name;
+        reason = "Your levels live in " + LevelsFolder + ", one file each, named with letters, digits, '_' and '-' and ending in "
+                 + Utils.ResourceXmlExtension + ": " + fullPath;
+        return null;
+    }
+
     /// <summary>The file a name typed relative to the levels folder ("world_1/world_1_level_2") stands for, or nothing with the reason.</summary>
     public static string? FileOfTypedName(string typed, out string reason)
     {
         reason = "";
-        if (LevelsFolder is not { } levels) { ResourceNameOf("", out reason); return null; }
+        string levels = LevelsFolder;
         string name = typed.Trim().Replace('\\', '/');
         if (name.Length == 0 || name.StartsWith('/') || name.Split('/').Any(p => p is ".." or "." or ""))
         {
@@ -81,7 +92,7 @@ public static partial class EditorLevelStore
     /// <summary>The file of a resource name, or nothing when it is not a name inside the levels folder.</summary>
     public static string? FileOfResource(string resourceName)
     {
-        string? file = SourceAssets.FileOf(resourceName, Utils.ResourceXmlExtension);
+        string? file = IsCheckout ? SourceAssets.FileOf(resourceName, Utils.ResourceXmlExtension) : PlayerLevels.FileOf(resourceName);
         return file != null && ResourceNameOf(file, out _) != null ? file : null;
     }
 
@@ -101,11 +112,16 @@ public static partial class EditorLevelStore
         }
         var (level, problem) = ReadLevel(fullPath);
         if (level == null) return (null, "", EditorFileResult.Refused(problem));
-        var structural = LevelDataValidator.FindStructuralProblems(level);
+        var structural = LevelFiles.StructuralProblems(LevelDocuments.ReadFile(fullPath, Path.GetFileName(fullPath)));
         if (structural.Count > 0)
             return (null, "", EditorFileResult.Refused(Path.GetFileName(fullPath) + " cannot be built as a level.", structural));
         return (level, name, EditorFileResult.Success("Opened " + name));
     }
+
+    /// <summary>The level code of a saved level file of the levels folder; nothing when it cannot be read.</summary>
+    public static string? CodeOf(string resourceName) =>
+        FileOfResource(resourceName) is { } file && File.Exists(file) && LevelDocuments.ReadFile(file).Level is { } level
+            ? LevelCode.Encode(level) : null;
 
     /// <summary>Whether saving to the file would replace an existing one (the author is asked first).</summary>
     public static bool WouldOverwrite(string fullPath) => File.Exists(fullPath);
@@ -131,7 +147,9 @@ public static partial class EditorLevelStore
     /// <summary>Every reason the level may not be saved: the validator's problems, sub-level faults, and an unsolvable start.</summary>
     public static List<string> ProblemsOf(LevelData level, RandomSource random)
     {
-        var problems = LevelDataValidator.Validate(level).ToList();
+        // The checks of the level validator first (structure, a solution that matches, the solver), so the editor
+        // never writes a file the validator refuses.
+        var problems = LevelChainValidator.LevelProblems(null, level).Select(p => p.Text).ToList();
         problems.AddRange(EditorLevelOperations.SubLevelProblems(level).Faults);
         if (level.Board.SlotList.Any(s => SubLevelPlaceholders.IsPlaceholder(s.SubLevelName)))
             problems.Add("a slot still names a generated-level placeholder (" + SubLevelPlaceholders.Prefix + "…); link a real level or clear it");
@@ -191,11 +209,11 @@ public static partial class EditorLevelStore
         var written = new List<string>();
         foreach (var (childName, child) in children)
         {
-            if (!Utils.SerializeResourceXML(child, childName))
+            if (!Write(child, childName))
                 return (null, Refuse("Writing the sub-level " + childName + " failed; the level was not saved.", written.Select(w => "already written: " + w).ToList()));
             written.Add(childName);
         }
-        if (!Utils.SerializeResourceXML(level, name))
+        if (!Write(level, name))
             return (null, Refuse("Writing " + name + " failed.", written.Select(w => "already written: " + w).ToList()));
         int kept = children.Count - unlinked.Count;
         string links = (kept == 0 ? "" : "; " + kept + " sub-level(s) now name it as their parent")
@@ -222,7 +240,8 @@ public static partial class EditorLevelStore
     public static List<(string Name, LevelData Level)> FormerSubLevels(string parentName, IReadOnlySet<string> linked)
     {
         var found = new List<(string, LevelData)>();
-        if (LevelsFolder is not { } levels || !Directory.Exists(levels)) return found;
+        string levels = LevelsFolder;
+        if (!Directory.Exists(levels)) return found;
         string marker = "<ParentLevelName>" + parentName + "</ParentLevelName>";
         IEnumerable<string> files;
         try { files = Directory.EnumerateFiles(levels, "*" + Utils.ResourceXmlExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
@@ -247,20 +266,18 @@ public static partial class EditorLevelStore
 
     private static (LevelData? Level, string Problem) ReadLevel(string file)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, "cannot read " + file + ": " + e.Message);
-        }
-        try { return (XmlRecords.FromBytes<LevelData>(bytes), ""); }
-        catch (Exception e)
-        {
-            string text = Path.GetFileName(file) + " is not a level document (" + e.Message + ")";
-            Log.Warning(text);
-            return (null, text);
-        }
+        var document = LevelDocuments.ReadFile(file, Path.GetFileName(file));
+        foreach (var warning in document.Warnings) Log.Warning(document.Describe(warning));
+        if (document.Level != null) return (document.Level, "");
+        string text = "not a level document: " + document.Describe(document.Error!);
+        Log.Warning(text);
+        return (null, text);
     }
+
+    // Into the checkout's source assets, or the player's own levels folder; atomically either way.
+    private static bool Write(LevelData level, string name) =>
+        IsCheckout ? Utils.SerializeResourceXML(level, name)
+        : PlayerLevels.FileOf(name) is { } file && Utils.SerializeXML(level, file);
 
     // A read-only folder is found before anything is written, so a save never stops halfway through for it.
     private static bool FolderTakesFiles(string folder, out string reason)

@@ -322,6 +322,7 @@ public sealed class Editor_Level : Component
         if (gui.Button(files[2], "Save", Document != null)) SaveToCurrentOrAsk();
         if (gui.Button(files[3], "Save as", Document != null)) Ext_OpenSaveFileDialog();
         if (gui.Button(layout.Next(), "Play this level  (F5)", Document != null, color: gui.Style.Accent)) Ext_PlayLevel();
+        if (gui.Button(layout.Next(), "Copy level code", Document is { ResourceName.Length: > 0, HasUnsavedChanges: false })) CopyLevelCode();
 
         Section(gui, layout, "New level");
         bool world = _generationData.IsWorldLevel;
@@ -613,7 +614,26 @@ public sealed class Editor_Level : Component
         return true;
     }
 
-    private static string StartFolder() => EditorLevelStore.LevelsFolder ?? Directory.GetCurrentDirectory();
+    // The code of the saved file, so what is shared is what was checked when it was saved.
+    private void CopyLevelCode()
+    {
+        if (Document == null || EditorLevelStore.CodeOf(Document.ResourceName) is not { } code)
+        {
+            Say("The saved level could not be read, so it has no code.", true);
+            return;
+        }
+        if (Clipboard.SetText(code)) Say("Copied the level code of " + Document.ResourceName + " (" + code.Length + " characters).", false);
+        else Say("The clipboard did not take the level code.", true);
+    }
+
+    private static string StartFolder()
+    {
+        string folder = EditorLevelStore.LevelsFolder;
+        // The player's own levels folder is made on first use, so the chooser opens where saves go.
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Directory.GetCurrentDirectory(); }
+        return folder;
+    }
 
     private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

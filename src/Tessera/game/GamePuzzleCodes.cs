@@ -67,21 +67,37 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
             Log.Warning("The puzzle code " + code + " could not be opened: " + error);
             return false;
         }
+        return PlayLevel(data.LevelName, settings);
+    }
+
+    /// <summary>Plays a level by name as the custom puzzle: here when a game is in play, else by loading the game scene.</summary>
+    public bool PlayLevel(string levelName) => PlayLevel(levelName, CustomPuzzleSettingsLogic.Load(firstPaletteIndex: 0).Settings);
+
+    /// <summary>Puts the level code of a level on the clipboard.</summary>
+    public bool CopyLevelCode(string levelName)
+    {
+        if (PlayerLevelCodes.CodeOf(levelName) is not { } code || !Clipboard.TrySetText(code)) return false;
+        Log.Message("Copied the level code of " + levelName + " (" + code.Length + " characters)");
+        return true;
+    }
+
+    private bool PlayLevel(string levelName, CustomPuzzleSettings settings)
+    {
         // Kept as the custom puzzle to continue from, so the next start returns to it.
-        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, data.LevelName);
+        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, levelName);
         CustomPuzzleSettingsLogic.Continue(settings);
         var menus = MenuSystem.HasInstance ? MenuSystem.Instance : null;
         if (Game == null || Game.IsMainMenu)
         {
             if (menus == null)
             {
-                Log.Warning("No menus to load the game scene with; the puzzle " + data.LevelName + " waits for the next start");
+                Log.Warning("No menus to load the game scene with; the puzzle " + levelName + " waits for the next start");
                 return false;
             }
             menus.LoadGameSceneForCustomPuzzle();
             return true;
         }
-        Game.StartCustomPuzzle(data.LevelName);
+        Game.StartCustomPuzzle(levelName);
         if (menus is { CurrentMenu: not MenuSystem.MenuPanels.PANEL_NONE }) menus.CloseCurrentMenu();
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -26,7 +25,7 @@ public sealed class LevelPlayScene : Component
     public static LevelPlayScene? Current => SceneManager.FindObjectOfType<LevelPlayScene>();
 
     /// <summary>
-    /// A level description by level name ("Levels/world_0/world_0_level_1") or by the path of a level file;
+    /// A level description by level name ("Levels/world_0/world_0_level_1"), by the path of a level file or by a level code;
     /// nothing (logged) when there is none or it cannot be built.
     /// </summary>
     public static LevelData? Find(string nameOrPath)
@@ -34,13 +33,21 @@ public sealed class LevelPlayScene : Component
         if (string.IsNullOrWhiteSpace(nameOrPath)) return null;
         if (nameOrPath.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) && File.Exists(nameOrPath))
         {
-            var fromFile = Utils.DeserializeXML<LevelData>(nameOrPath);
-            var problems = LevelDataValidator.FindStructuralProblems(fromFile);
-            if (fromFile != null && problems.Count == 0) return fromFile;
+            var document = LevelFiles.Read(nameOrPath, nameOrPath, "Refused the level file " + nameOrPath);
+            if (document.Level == null) return null;
+            var problems = LevelFiles.StructuralProblems(document);
+            if (problems.Count == 0) return document.Level;
             Log.Error("Refused the level file " + nameOrPath + ": " + string.Join("; ", problems));
             return null;
         }
-        return LevelFiles.LoadLevelData(nameOrPath);
+        if (LevelFiles.LoadLevelData(nameOrPath) is { } named) return named;
+        // A level code is checked like a level file and kept among the player's levels before it is played.
+        if (LevelCode.LooksLikeLevelCode(nameOrPath))
+        {
+            if (PlayerLevelCodes.Open(nameOrPath, out string error) is { } name) return LevelFiles.LoadLevelData(name);
+            Log.Error("Refused the level code: " + Loc.Get(error));
+        }
+        return null;
     }
 
     /// <summary>The names of the hand-made levels shipped with the game.</summary>

@@ -138,6 +138,17 @@ public static class StringIDs
     // The settings, custom-puzzle, advert and purchase panels.
     public const string STR_CUSTOM_PALETTE_N = "STR_CUSTOM_PALETTE_N";
     public const string STR_PUZZLE_CODE_CANNOT_OPEN = "STR_PUZZLE_CODE_CANNOT_OPEN";
+
+    // The player's own levels on the custom-puzzle panel, and why a level code was refused.
+    public const string STR_MY_LEVELS = "STR_MY_LEVELS";
+    public const string STR_NO_OWN_LEVELS = "STR_NO_OWN_LEVELS";
+    public const string STR_PLAY_LEVEL = "STR_PLAY_LEVEL";
+    public const string STR_LEVEL_CODE_DAMAGED = "STR_LEVEL_CODE_DAMAGED";
+    public const string STR_LEVEL_CODE_TRUNCATED = "STR_LEVEL_CODE_TRUNCATED";
+    public const string STR_LEVEL_CODE_NEWER_VERSION = "STR_LEVEL_CODE_NEWER_VERSION";
+    public const string STR_LEVEL_CODE_NOT_PLAYABLE = "STR_LEVEL_CODE_NOT_PLAYABLE";
+    public const string STR_LEVEL_NOT_KEPT = "STR_LEVEL_NOT_KEPT";
+
     public const string STR_ADVERT_LABEL = "STR_ADVERT_LABEL";
     public const string STR_ADVERT_PITCH = "STR_ADVERT_PITCH";
     public const string STR_ADVERT_SECONDS_LEFT = "STR_ADVERT_SECONDS_LEFT";

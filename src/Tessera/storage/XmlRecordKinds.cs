@@ -78,6 +78,22 @@ internal static class XmlRecordKinds
         };
     }
 
+    /// <summary>What a value of the type looks like, for messages about a value that is not one.</summary>
+    public static string Expected(Type type)
+    {
+        if (type.IsEnum)
+            return "expected one of " + string.Join(", ", Enum.GetNames(type).Where(n => !n.StartsWith("NUM_", StringComparison.Ordinal)))
+                   + " (" + type.Name + ")";
+        if (type == typeof(string)) return "expected text";
+        if (type == typeof(bool)) return "expected true or false";
+        if (type == typeof(int)) return "expected an integer (a whole number from -2147483648 to 2147483647, such as 3)";
+        if (type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint) || type == typeof(ulong))
+            return "expected a whole number";
+        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
+            return "expected a number such as 1.5 or 1E-05 ('.' as the decimal separator)";
+        return "expected a " + type.Name;
+    }
+
     /// <summary>Parses a scalar; malformed text throws, to be reported by the file operation.</summary>
     public static object Parse(Type type, string text)
     {

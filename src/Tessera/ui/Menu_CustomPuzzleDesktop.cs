@@ -16,6 +16,9 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
     public UIToggle? ColorToggle, TileTypeToggle;
     public GameObject? ColorDisableOverlay, TileTypeDisableOverlay;
     public PuzzleCodeField? CodeField;
+    /// <summary>The player's own levels (made in the editor or opened from level codes), to play or share.</summary>
+    public UIDropdown? OwnLevelsDropdown;
+    public UIButton? PlayOwnLevelButton, CopyOwnLevelCodeButton;
     /// <summary>The swatches showing the chosen palette's connector colours.</summary>
     public readonly List<UIImage> Swatches = new();
     public readonly List<DropdownPalettePair> _colorDropdownPairs = new();
@@ -32,7 +35,12 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
     private CustomPuzzleSettings _customPuzzleSettings = CustomPuzzleSettingsLogic.NewSettings(0);
     private bool _started;
 
+    private List<string> _ownLevels = new();
+
     public CustomPuzzleSettings Settings => _customPuzzleSettings;
+
+    /// <summary>The names of the player's levels the dropdown offers, in its order.</summary>
+    public IReadOnlyList<string> OwnLevels => _ownLevels;
 
     protected override void Start()
     {
@@ -74,7 +82,55 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
         ShowEnabled();
         ColorDropdown?.RefreshShownValue();
         ShowSwatches();
+        ShowOwnLevels();
     }
+
+    // Read again each time the panel opens, so a level saved in the editor or opened from a code is there.
+    private void ShowOwnLevels()
+    {
+        _ownLevels = PlayerLevels.List().ToList();
+        bool any = _ownLevels.Count > 0;
+        if (OwnLevelsDropdown != null)
+        {
+            OwnLevelsDropdown.Options.Clear();
+            if (any) OwnLevelsDropdown.Options.AddRange(_ownLevels.Select(n => n[PlayerLevels.NamePrefix.Length..]));
+            else OwnLevelsDropdown.Options.Add(Loc.Get(StringIDs.STR_NO_OWN_LEVELS));
+            OwnLevelsDropdown.SetValueWithoutNotify(0);
+            OwnLevelsDropdown.Interactable = any;
+            OwnLevelsDropdown.RefreshShownValue();
+        }
+        if (PlayOwnLevelButton != null) PlayOwnLevelButton.Interactable = any;
+        if (CopyOwnLevelCodeButton != null) CopyOwnLevelCodeButton.Interactable = any;
+    }
+
+    private string? SelectedOwnLevel()
+    {
+        int at = OwnLevelsDropdown?.Value ?? 0;
+        return at >= 0 && at < _ownLevels.Count ? _ownLevels[at] : null;
+    }
+
+    public void OnPlayOwnLevel()
+    {
+        Click();
+        if (SelectedOwnLevel() is not { } name) return;
+        // Checked as an opened code is: a level file damaged or edited by hand since shows why instead of playing.
+        if (LevelFiles.LoadLevelData(name) is not { } level || !PlayerLevelCodes.IsPlayable(level, null, "Refused to play " + name + ": "))
+        {
+            Menus?.ShowMessagePanel(LevelCodeErrors.NotPlayable);
+            return;
+        }
+        if (Opener() is not { } opener || !opener.PlayLevel(name)) Menus?.ShowMessagePanel(StringIDs.STR_PUZZLE_CODE_CANNOT_OPEN);
+    }
+
+    public void OnCopyOwnLevelCode()
+    {
+        Click();
+        if (SelectedOwnLevel() is not { } name) return;
+        if (Opener() is { } opener && opener.CopyLevelCode(name)) Menus?.ShowMessagePanel(StringIDs.STR_CODE_COPIED);
+        else Menus?.ShowMessagePanel(LevelCodeErrors.NotPlayable);
+    }
+
+    private IPuzzleCodeOpener? Opener() => CodeOpener ?? SceneManager.FindObjectOfType<IPuzzleCodeOpener>();
 
     public void OnDifficultyChanged()
     {
@@ -139,6 +195,12 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
     {
         Click();
         string typed = CodeField?.Text ?? "";
+        // The first symbol tells the two kinds apart: a digit starts a puzzle code, a letter a level code.
+        if (LevelCode.IsLevelCode(typed))
+        {
+            OpenLevelCode(typed);
+            return;
+        }
         if (!PuzzleCode.TryDecode(typed, out var settings, out string error))
         {
             Log.Message("Refused the puzzle code \"" + typed + "\": " + error);
@@ -146,7 +208,7 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
             return;
         }
         string code = PuzzleCode.Encode(settings!);
-        var opener = CodeOpener ?? SceneManager.FindObjectOfType<IPuzzleCodeOpener>();
+        var opener = Opener();
         if (opener == null)
         {
             Log.Warning("Nothing in this scene opens puzzle codes; the code " + code + " stays in the field");
@@ -154,6 +216,19 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
             return;
         }
         if (!opener.OpenPuzzleCode(code)) Menus?.ShowMessagePanel(StringIDs.STR_PUZZLE_CODE_BAD_VALUES);
+    }
+
+    // A level code is checked whole (it reads, is sound and the solver finishes it) and kept before it is played;
+    // a refused one saves nothing and says why.
+    private void OpenLevelCode(string typed)
+    {
+        if (PlayerLevelCodes.Open(typed, out string error) is not { } name)
+        {
+            Menus?.ShowMessagePanel(error);
+            return;
+        }
+        ShowOwnLevels();
+        if (Opener() is not { } opener || !opener.PlayLevel(name)) Menus?.ShowMessagePanel(StringIDs.STR_PUZZLE_CODE_CANNOT_OPEN);
     }
 
     private void StartGame()

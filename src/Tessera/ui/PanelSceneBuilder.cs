@@ -35,7 +35,7 @@ public static class PanelSceneBuilder
 
     private static GameObject CustomPuzzlePanel(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "CustomPuzzleSettingsPanel", new Vector2(760, 660), StringIDs.STR_MENU_CUSTOM_PUZZLE);
+        var (panel, back) = PanelShell(parent, "CustomPuzzleSettingsPanel", new Vector2(760, 750), StringIDs.STR_MENU_CUSTOM_PUZZLE);
         var logic = Logic<Menu_CustomPuzzleDesktop>(panel, back, MenuPalette.Cool);
 
         var difficulty = Panel(panel, "DifficultyBackPanel", new Vector2(0, 175), new Vector2(680, 100), MenuPalette.Cool, 16f);
@@ -88,13 +88,28 @@ public static class PanelSceneBuilder
         logic.OpenCodeButton = Button(code.GameObject, "OpenCodeButton", StringIDs.STR_OPEN_CODE, new Vector2(225, 0), new Vector2(170, 50), MenuPalette.Cool, logic.OnOpenCode, fontSize: 24f);
         logic.TintedButtons.Add(logic.OpenCodeButton);
 
-        logic.BackButton = Button(panel, "BackButton", StringIDs.STR_BACK, new Vector2(-245, -255), new Vector2(190, 62), MenuPalette.Quiet, logic.OnBack);
-        logic.ContinueButton = Button(panel, "ContinueButton", StringIDs.STR_CONTINUE, new Vector2(-15, -255), new Vector2(220, 62), MenuPalette.Cool, logic.OnContinue);
-        logic.NewPuzzleButton = Button(panel, "NewPuzzleButton", StringIDs.STR_NEW_PUZZLE, new Vector2(230, -255), new Vector2(220, 62), MenuPalette.Accent, logic.OnNewPuzzle);
+        OwnLevelsRow(panel, logic);
+
+        logic.BackButton = Button(panel, "BackButton", StringIDs.STR_BACK, new Vector2(-245, -310), new Vector2(190, 62), MenuPalette.Quiet, logic.OnBack);
+        logic.ContinueButton = Button(panel, "ContinueButton", StringIDs.STR_CONTINUE, new Vector2(-15, -310), new Vector2(220, 62), MenuPalette.Cool, logic.OnContinue);
+        logic.NewPuzzleButton = Button(panel, "NewPuzzleButton", StringIDs.STR_NEW_PUZZLE, new Vector2(230, -310), new Vector2(220, 62), MenuPalette.Accent, logic.OnNewPuzzle);
         logic.NewPuzzleButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
         logic.BackButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Quiet;
         logic.TintedButtons.AddRange(new[] { logic.BackButton, logic.ContinueButton, logic.NewPuzzleButton });
         return panel;
+    }
+
+    // The player's own levels: pick one, play it, or copy its level code to share it.
+    private static void OwnLevelsRow(GameObject panel, Menu_CustomPuzzleDesktop logic)
+    {
+        var own = Panel(panel, "OwnLevelsBackPanel", new Vector2(0, -236), new Vector2(680, 66), MenuPalette.Cool, 16f);
+        logic.BackPanels.Add(own);
+        var label = Label(own.GameObject, "Label", StringIDs.STR_MY_LEVELS, new Vector2(-240, 0), new Vector2(160, 40), 24f);
+        label.Alignment = TextAlignment.Left;
+        logic.OwnLevelsDropdown = PanelWidgets.Dropdown(own.GameObject, "OwnLevelsDropdown", new Vector2(-50, 0), new Vector2(200, 46), Array.Empty<string>());
+        logic.PlayOwnLevelButton = Button(own.GameObject, "PlayOwnLevelButton", StringIDs.STR_PLAY_LEVEL, new Vector2(118, 0), new Vector2(116, 46), MenuPalette.Cool, logic.OnPlayOwnLevel, fontSize: 22f);
+        logic.CopyOwnLevelCodeButton = Button(own.GameObject, "CopyOwnLevelCodeButton", StringIDs.STR_COPY_CODE, new Vector2(260, 0), new Vector2(150, 46), MenuPalette.Cool, logic.OnCopyOwnLevelCode, fontSize: 19f);
+        logic.TintedButtons.AddRange(new[] { logic.PlayOwnLevelButton, logic.CopyOwnLevelCodeButton });
     }
 
     private static GameObject DisableOverlay(GameObject parent, Vector2 centre, Vector2 size)

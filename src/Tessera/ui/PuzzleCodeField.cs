@@ -8,7 +8,11 @@ namespace Tessera;
 /// </summary>
 public sealed class PuzzleCodeField : Component
 {
-    public const int MaxLength = 24;
+    /// <summary>Room for a whole level code (thousands of symbols, pasted) with its dashes; a puzzle code is 19.</summary>
+    public const int MaxLength = LevelCode.MaxSymbols * 5 / 4;
+
+    // A longer text shows its two ends, so a pasted level code stays inside the field.
+    private const int ShownLength = 26;
 
     public UIButton? Button;
     public UILabel? TextLabel;
@@ -29,9 +33,12 @@ public sealed class PuzzleCodeField : Component
         else _caretT = 0f;
         bool caret = Button.IsFocused && _caretT % 1f < 0.6f;
         bool empty = Text.Length == 0;
-        TextLabel.Text = (empty && !Button.IsFocused ? Loc.Get(PlaceholderID) : Text) + (caret ? "|" : "");
+        TextLabel.Text = (empty && !Button.IsFocused ? Loc.Get(PlaceholderID) : Shown(Text)) + (caret ? "|" : "");
         TextLabel.Color = empty && !Button.IsFocused ? MenuPalette.SoftText.WithAlpha(0.7f) : MenuPalette.Text;
     }
+
+    public static string Shown(string text) =>
+        text.Length <= ShownLength ? text : text[..(ShownLength / 2 - 1)] + "…" + text[^(ShownLength / 2 - 1)..];
 
     /// <summary>Adds a typed character when it can be part of a code (others are ignored).</summary>
     public void Type(char c)

@@ -50,7 +50,7 @@ public sealed class DamagedLevelsTests : IDisposable
 
         using var log = Log.Record();
         var problems = LevelChainValidator.ValidateShippedLevels(out _);
-        Assert.Contains(problems, p => p.StartsWith(reportedLevel + ": ", StringComparison.Ordinal) && p.Contains(text, StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith(reportedLevel + ".xml: ", StringComparison.Ordinal) && p.Contains(text, StringComparison.Ordinal));
         Assert.Equal(1, ValidateLevelsCommand.Run(new[] { ValidateLevelsCommand.Option, _temp.AssetsPath! }));
     }
 

@@ -218,7 +218,9 @@ public class PanelFlowTests
     public static TheoryData<string, string> BadCodes => new()
     {
         { "", StringIDs.STR_PUZZLE_CODE_EMPTY },
-        { "ABC", StringIDs.STR_PUZZLE_CODE_WRONG_LENGTH },
+        { "123", StringIDs.STR_PUZZLE_CODE_WRONG_LENGTH },
+        // A letter first makes it a level code, and three symbols are far too few for one.
+        { "ABC", StringIDs.STR_LEVEL_CODE_TRUNCATED },
     };
 
     [Theory, MemberData(nameof(BadCodes))]
