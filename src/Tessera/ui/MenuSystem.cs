@@ -400,9 +400,11 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
 
     private IEnumerator<Wait> WorldBanner(int world, float transitionTime, string? completed)
     {
+        // Both texts are looked up as the banner is asked for, in the language of that moment.
+        string worldText = WorldNumberBannerText(world);
         if (WorldNumberText != null)
         {
-            WorldNumberText.Text = completed ?? WorldNumberBannerText(world);
+            WorldNumberText.Text = completed ?? worldText;
             WorldNumberText.Color = completed != null ? MenuPalette.Accent : MenuPalette.Text;
         }
         Analytics?.WorldReached(world);
@@ -415,7 +417,7 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         if (completed != null && WorldNumberText != null)
         {
             yield return Wait.Seconds(WorldCompleteSeconds);
-            WorldNumberText.Text = WorldNumberBannerText(world);
+            WorldNumberText.Text = worldText;
             WorldNumberText.Color = MenuPalette.Text;
         }
         yield return Wait.Seconds(2f);
