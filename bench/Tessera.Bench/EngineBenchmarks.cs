@@ -80,7 +80,7 @@ public class EngineStartupBenchmarks
     public void BareRaylibStartToFirstFrame()
     {
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.InitWindow(640, 400, "bare");
+        RaylibWindow.Open(640, 400, "bare"); // raylib's InitWindow, made safe for a later window of the process
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         Rl.EndDrawing();

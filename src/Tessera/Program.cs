@@ -6,6 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DataFolder.OverrideProblem(Environment.GetEnvironmentVariable) is { } dataFolderProblem)
+        {
+            Console.Error.WriteLine("error: " + dataFolderProblem);
+            return 2;
+        }
         if (ToolCommands.TryRun(args, out int exitCode)) return exitCode;
         var options = CommandLine.Parse(args);
         if (options.Help)

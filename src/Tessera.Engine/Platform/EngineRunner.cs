@@ -26,7 +26,17 @@ public static class EngineRunner
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no picture was written in a headless run.");
             return 0;
         }
-        using var host = new RaylibHost(options.Window);
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(options.Window);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using var _ = host;
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
         if (options.ScreenshotPath != null && options.Frames > 0)

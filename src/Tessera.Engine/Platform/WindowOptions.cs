@@ -11,4 +11,9 @@ public sealed record WindowOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Asks for 4× multisampling (the driver may refuse).</summary>
     public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// 0: the game follows the real clock. Above 0: every frame moves the game on by this many seconds however long
+    /// it took, so a window test does the same in the same number of frames on a fast machine and a busy one.
+    /// </summary>
+    public float FrameSeconds { get; init; }
 }

@@ -45,5 +45,6 @@ public sealed class UIRect : Component
         }
     }
 
-    internal Canvas? CanvasOf() => GameObject.GetComponentInParent<Canvas>();
+    /// <summary>The canvas the control is laid out on, or nothing.</summary>
+    public Canvas? CanvasOf() => GameObject.GetComponentInParent<Canvas>();
 }

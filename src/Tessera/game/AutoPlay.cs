@@ -65,6 +65,10 @@ public sealed class AutoPlay : Component
 
     protected override void Update()
     {
+        // A player that never tires never leaves: a random Escape and click can reach "Quit the game?", and the
+        // robustness runs must go on for as many frames as they asked for.
+        if (MenuSystem.HasInstance && MenuSystem.Instance!.ConfirmExitOverlay is { ActiveSelf: true })
+            MenuSystem.Instance.HideConfirmExitOverlay();
         var game = GameManager.HasInstance ? GameManager.Instance : null;
         var level = game?.CurrentLevel;
         if (level != _level)

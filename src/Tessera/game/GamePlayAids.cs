@@ -16,7 +16,9 @@ public static class GamePlayAids
         bindings = aids.Bindings;
         game.UndoRedo = aids.Undo;
         aids.Undo.SavesLevelWithHistory = true;
-        managers.AddComponent<HudUndoRedoPlacement>().Buttons = aids.Buttons;
+        var placement = managers.AddComponent<HudUndoRedoPlacement>();
+        placement.Buttons = aids.Buttons;
+        placement.PlaceNow();
         managers.AddComponent<GamePuzzleCodes>().Game = game;
         return aids;
     }

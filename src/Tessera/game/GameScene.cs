@@ -83,6 +83,13 @@ public static class GameScene
         {
             GamePlayAids.Add(managers, game);
             managers.AddComponent<CoachMarks>().Game = game;
+            var layout = managers.GetComponent<HudLayout>()!;
+            layout.MarginsChanged += game.ReframeCurrentLevel;
+            var progressInUse = layout.InUse;
+            // Only generated puzzles have codes: custom puzzles and the worlds from the first generated one on.
+            layout.InUse = slot => slot == HudLayout.Slot.Code
+                ? GameManager.IsCustomPuzzle() || zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= GameManager.randomPuzzlesStartWorld
+                : progressInUse(slot);
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
         managers.AddComponent<ScreenshotTaker>();

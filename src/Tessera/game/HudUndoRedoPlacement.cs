@@ -4,8 +4,8 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// Moves the undo and redo buttons into the menus' HUD, beside the restart button in the lower left corner, in its
-/// look, and lets them appear and fade with it. Without menus the buttons stay on their own canvas.
+/// Moves the undo and redo buttons into the menus' HUD, in the restart button's look (the HUD's layout puts them
+/// beside it), and lets them appear and fade with it. Without menus the buttons stay on their own canvas.
 /// </summary>
 public sealed class HudUndoRedoPlacement : Component
 {
@@ -16,12 +16,20 @@ public sealed class HudUndoRedoPlacement : Component
 
     public UndoRedoButtons? Buttons { get; set; }
 
+    /// <summary>Moves the buttons into the menus' HUD now (when both are there), so the HUD's layout finds them in place.</summary>
+    public void PlaceNow()
+    {
+        var reset = MenuSystem.HasInstance ? MenuSystem.Instance?.HudResetPuzzleButton : null;
+        if (_placed || Buttons == null || reset?.GameObject.Parent == null) return;
+        Place(reset, Buttons);
+        _placed = true;
+    }
+
     protected override void Update()
     {
         var reset = MenuSystem.HasInstance ? MenuSystem.Instance?.HudResetPuzzleButton : null;
         if (Buttons == null || reset?.GameObject.Parent == null) return;
-        if (!_placed) Place(reset, Buttons);
-        _placed = true;
+        PlaceNow();
         float alpha = reset.Colors.Normal.A;
         foreach (var button in new[] { Buttons.Undo, Buttons.Redo })
         {

@@ -113,7 +113,7 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
-        AddPlayAids(managers, () => play.Level);
+        AddPlayAids(managers, () => play.Level).Layout.MarginsChanged += () => play.Level.Reframe();
     }
 
     /// <summary>
@@ -146,7 +146,10 @@ public sealed class LevelPlayScene : Component
             if (menu?.Invoke() != true) pause.Toggle();
         };
         managers.AddComponent<AccessibilityCanvasScaler>();
-        return new PlayAids(undo, buttons, pause, progress, keyboard, bindings);
+        var layout = managers.AddComponent<HudLayout>();
+        layout.LevelSource = level;
+        layout.InUse = slot => slot != HudLayout.Slot.Progress || ProgressSettings.ShowEdgeCounter || ProgressSettings.ShowTimer;
+        return new PlayAids(undo, buttons, pause, progress, keyboard, bindings, layout);
     }
 
     private void BuildLevel()

@@ -4,16 +4,16 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// The keyboard cursor on screen: a thick square frame around a slot or a loose tile, drawn above everything of the
-/// level. Its colour tells whether a tile is being carried.
+/// The keyboard cursor on screen: a thick square frame just inside the edge of a board cell or a loose tile, drawn
+/// above everything of the level. Its colour tells whether a tile is being carried.
 /// </summary>
 public sealed class KeyboardCursorMarker : Component
 {
     /// <summary>Above every drawing-order number a level gives out (19 per tile, 2 per slot).</summary>
     public const int SortingOrder = 1_000_000;
 
-    /// <summary>Nearer to the camera than the tiles (a smaller z is nearer).</summary>
-    public const float DepthInFront = -0.25f;
+    /// <summary>Half the side of a board cell: the frame's outer edge is the cell's edge.</summary>
+    public const float CellHalf = 0.5f;
 
     public static readonly Color FreeColor = new(1f, 1f, 1f, 1f);
     public static readonly Color CarryingColor = new(1f, 0.78f, 0.1f, 1f);
@@ -28,14 +28,15 @@ public sealed class KeyboardCursorMarker : Component
         var o = new GameObject("KeyboardCursor", parent);
         var marker = o.AddComponent<KeyboardCursorMarker>();
         // A dark outline under a light frame keeps the cursor visible on light and dark palettes alike.
-        marker._outline = Layer(o, "Outline", Frame(0.45f, 0.6f), SortingOrder, new Color(0f, 0f, 0f, 0.85f));
-        marker._frame = Layer(o, "Frame", Frame(0.49f, 0.56f), SortingOrder + 1, FreeColor);
+        marker._outline = Layer(o, "Outline", Frame(CellHalf - 0.12f, CellHalf), SortingOrder, new Color(0f, 0f, 0f, 0.85f));
+        marker._frame = Layer(o, "Frame", Frame(CellHalf - 0.09f, CellHalf - 0.02f), SortingOrder + 1, FreeColor);
         return marker;
     }
 
     public void Show(Vector3 at, bool carrying)
     {
-        Transform.Position = new Vector3(at.X, at.Y, at.Z + DepthInFront);
+        // In the plane of the cell, so the perspective neither grows nor shifts it; the sorting order puts it on top.
+        Transform.Position = at;
         _frame.Color = carrying ? CarryingColor : FreeColor;
         _outline.Enabled = _frame.Enabled = true;
     }

@@ -7,7 +7,8 @@ namespace Tessera;
 /// Plays a puzzle from the keyboard: the arrows walk a cursor over the board, Tab jumps between the loose tiles,
 /// Enter or Space picks up a movable tile and drops it into the slot under the cursor (through the same tap-to-place
 /// movement a mouse uses) or turns a rotatable tile (Shift turns it back), Escape asks for the menu, Ctrl+Z undoes
-/// and Ctrl+Shift+Z redoes. Keys come from <see cref="Bindings"/>.
+/// and Ctrl+Shift+Z redoes. Keys come from <see cref="Bindings"/>. The cursor stays out of sight for players who use
+/// the mouse: the first play key only shows it where it is, and moving or clicking the mouse hides it again.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -15,6 +16,7 @@ public sealed class KeyboardPlay : Component
     private int _cursorSlot = -1;
     private int _cursorTile = -1;
     private int _carriedTile = -1;
+    private bool _cursorShown;
     private KeyboardCursorMarker? _marker;
 
     /// <summary>The level being played; read every frame, so it follows the game from level to level.</summary>
@@ -38,6 +40,8 @@ public sealed class KeyboardPlay : Component
     /// <summary>The tile picked up and not yet dropped, or −1.</summary>
     public int CarriedTile => _carriedTile;
     public KeyboardCursorMarker? Marker => _marker;
+    /// <summary>True once a play key showed the cursor, until the mouse is moved or clicked.</summary>
+    public bool CursorShown => _cursorShown;
 
     protected override void Start() => _marker ??= KeyboardCursorMarker.Create(GameObject);
 
@@ -59,6 +63,12 @@ public sealed class KeyboardPlay : Component
         // In play the keys belong to the board: the controls' own keyboard focus (Tab, arrows, Enter) would
         // otherwise press the HUD buttons behind the player's back.
         if (UIEvents.Focused != null) UIEvents.SetFocus(null);
+        if (MouseWasUsed())
+        {
+            // The mouse takes over: a carried tile stays selected for the mouse to place, the cursor goes.
+            _cursorShown = false;
+            _carriedTile = -1;
+        }
         ReadKeys(_level);
         if (_carriedTile >= 0 && _level.TileManager.Tiles[_carriedTile].Type == TileType.FIXED) _carriedTile = -1;
         if (_cursorTile >= 0 && !IsLoose(_level, _cursorTile)) LeaveTile(_level);
@@ -82,6 +92,13 @@ public sealed class KeyboardPlay : Component
             return;
         }
         if (Input.Control) return;
+        if (!_cursorShown)
+        {
+            // A hidden cursor is first shown where it is; the key that shows it does nothing else.
+            if (PlayKeyPressed()) _cursorShown = true;
+            else if (Pressed(KeyboardAction.Menu)) MenuRequested?.Invoke();
+            return;
+        }
         if (Pressed(KeyboardAction.CursorUp)) MoveCursor(level, Sides.Up);
         if (Pressed(KeyboardAction.CursorDown)) MoveCursor(level, Sides.Down);
         if (Pressed(KeyboardAction.CursorLeft)) MoveCursor(level, Sides.Left);
@@ -96,6 +113,14 @@ public sealed class KeyboardPlay : Component
     }
 
     private bool Pressed(KeyboardAction action) => Input.GetKeyDown(Bindings.KeyOf(action));
+
+    private bool PlayKeyPressed() =>
+        Pressed(KeyboardAction.CursorUp) || Pressed(KeyboardAction.CursorDown) || Pressed(KeyboardAction.CursorLeft)
+        || Pressed(KeyboardAction.CursorRight) || Pressed(KeyboardAction.NextLooseTile) || Pressed(KeyboardAction.Confirm)
+        || Pressed(KeyboardAction.ConfirmAlternative);
+
+    private static bool MouseWasUsed() =>
+        Input.MouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2);
 
     /// <summary>Walks the cursor one usable cell; from a loose tile it first lands on the cell nearest to the tile.</summary>
     public void MoveCursor(Level level, Sides side)
@@ -180,7 +205,8 @@ public sealed class KeyboardPlay : Component
     private void ShowMarker(Level level)
     {
         if (_marker == null) return;
-        if (_cursorTile >= 0) _marker.Show(level.TileManager.TileMovers[_cursorTile].GetPosition(), _carriedTile >= 0);
+        if (!_cursorShown) _marker.Hide();
+        else if (_cursorTile >= 0) _marker.Show(level.TileManager.TileMovers[_cursorTile].GetPosition(), _carriedTile >= 0);
         else if (_cursorSlot >= 0) _marker.Show(level.Board!.SlotPosition(_cursorSlot), _carriedTile >= 0);
         else _marker.Hide();
     }

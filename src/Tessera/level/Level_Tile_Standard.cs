@@ -147,8 +147,9 @@ public sealed class Level_Tile_Standard : Level_Tile, IPhysicsContactHandler
         var p = Transform.Position;
         var velocity = body.Velocity;
         float l = s.Left + 0.5f, r = s.Right - 0.5f, b = s.Bottom + 0.5f, t = s.Top - 0.5f;
-        if ((velocity.X > 0f && p.X >= r) || (velocity.X < 0f && p.X < l)) velocity.X = -velocity.X * 0.9f;
-        if ((velocity.Y > 0f && p.Y >= t) || (velocity.Y < 0f && p.Y < b)) velocity.Y = -velocity.Y * 0.9f;
+        // Both sides count the edge itself: a tile clamped onto the left or bottom edge must bounce as on the others.
+        if ((velocity.X > 0f && p.X >= r) || (velocity.X < 0f && p.X <= l)) velocity.X = -velocity.X * 0.9f;
+        if ((velocity.Y > 0f && p.Y >= t) || (velocity.Y < 0f && p.Y <= b)) velocity.Y = -velocity.Y * 0.9f;
         var clamped = ClampInside(p);
         if (clamped != p) Transform.Position = clamped;
         if (velocity != body.Velocity) body.Velocity = velocity;

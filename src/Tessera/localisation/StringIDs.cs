@@ -127,6 +127,7 @@ public static class StringIDs
     public const string STR_COPY_CODE = "STR_COPY_CODE";
     public const string STR_OPEN_CODE = "STR_OPEN_CODE";
     public const string STR_CODE_COPIED = "STR_CODE_COPIED";
+    public const string STR_COPIED = "STR_COPIED";
     public const string STR_COLOR_BLIND_PALETTES = "STR_COLOR_BLIND_PALETTES";
     public const string STR_PUZZLE_CODE_EMPTY = "STR_PUZZLE_CODE_EMPTY";
     public const string STR_PUZZLE_CODE_BAD_SYMBOL = "STR_PUZZLE_CODE_BAD_SYMBOL";

@@ -11,6 +11,8 @@ namespace Tessera;
 public static class MenuSceneBuilder
 {
     public const float ReferenceHeight = 800f;
+    /// <summary>The widest panel (the buy-hints panel) with a margin at each side, in reference pixels.</summary>
+    public const float PanelReferenceWidth = 940f;
     internal static readonly Vector2 ButtonSize = new(360f, 64f);
 
     public static MenuSystem Build(bool mainMenuScene)
@@ -18,8 +20,11 @@ public static class MenuSceneBuilder
         var root = new GameObject("Menus");
         var menus = root.AddComponent<MenuSystem>();
         var hud = Canvas("HUD Canvas", 0, root);
+        HudCanvas.Fit(hud);
         var panels = Canvas("Menu Canvas", 10, root);
         var overlays = Canvas("Overlay Canvas", 20, root);
+        // A portrait window scales the panels down until the widest one fits across it (they were cut off).
+        panels.ReferenceWidth = overlays.ReferenceWidth = PanelReferenceWidth;
 
         BuildHud(menus, hud.GameObject, mainMenuScene);
 
@@ -58,6 +63,7 @@ public static class MenuSceneBuilder
         menus.HudResetPuzzleButton = HudButton(hud, "HudResetPuzzleButton", "↺", new Vector2(0, 0), new Vector2(58, 58), square, menus.ResetPuzzleButtonPress);
         menus.HudHints = HudButton(hud, "HudHints", "?", new Vector2(1, 0), new Vector2(-58, 58), square, () => menus.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS));
         menus.HudHints.AddComponent<HintIconWobbler>();
+        AddHintCount(menus.HudHints, square);
         if (mainMenuScene) menus.HudSettings.GameObject.SetActive(false);
 
         var banner = UIFactory.Panel(hud, "WorldNumberGroup", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(420, 96));
@@ -93,6 +99,24 @@ public static class MenuSceneBuilder
             version.Alignment = TextAlignment.Right;
             version.AddComponent<VersionNumberSetter>();
         }
+    }
+
+    // The stock on a light disc in the hint button's upper right corner, inside the button; the "?" moves aside for it.
+    private static void AddHintCount(UIButton hints, Vector2 size)
+    {
+        var icon = hints.GameObject.GetComponentInChildren<UILabel>()!;
+        icon.GetComponent<UIRect>()!.Place(Centre, new Vector2(-9f, -6f), size - new Vector2(20f, 20f));
+        var badgeSize = new Vector2(36f, 30f);
+        var centre = size / 2f - badgeSize / 2f - new Vector2(3f, 3f);
+        var badge = UIFactory.Image(hints.GameObject, "HintCountBadge", Centre, centre, badgeSize, MenuPalette.Text);
+        badge.Texture = MenuTextures.Rounded(badgeSize.X, badgeSize.Y, badgeSize.Y / 2f);
+        badge.RaycastTarget = false;
+        var count = Label(badge.GameObject, "NumHints", null, Vector2.Zero, badgeSize, 20f);
+        count.RaycastTarget = false;
+        var display = hints.AddComponent<DisplayRemainingHints>();
+        display.NumHints = count;
+        display.AttachedButton = hints;
+        display.Badge = badge;
     }
 
     private static UIButton HudButton(GameObject hud, string name, string icon, Vector2 anchor, Vector2 centre, Vector2 size, Action onClick)
@@ -216,25 +240,28 @@ public static class MenuSceneBuilder
 
     private static GameObject UseHintsPanel(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "UseHintsPanel", new Vector2(640, 600), StringIDs.STR_HINTS_TITLE);
+        var (panel, back) = PanelShell(parent, "UseHintsPanel", new Vector2(820, 600), StringIDs.STR_HINTS_TITLE);
         var logic = Logic<Menu_UseHints>(panel, back, MenuPalette.Cool);
-        var info = Panel(panel, "HintRemainingBackground", new Vector2(0, 170), new Vector2(560, 56), MenuPalette.Cool, 16f);
-        logic.WorldNumberText = Label(info.GameObject, "WorldNumberText", null, new Vector2(-140, 0), new Vector2(260, 40), 26f);
-        logic.NumHintsRemainingText = Label(info.GameObject, "NumHintsRemainingText", null, new Vector2(140, 0), new Vector2(260, 40), 26f);
+        // The backs span the row of three buttons below them.
+        var info = Panel(panel, "HintRemainingBackground", new Vector2(0, 170), new Vector2(780, 56), MenuPalette.Cool, 16f);
+        logic.WorldNumberText = Label(info.GameObject, "WorldNumberText", null, new Vector2(-190, 0), new Vector2(360, 40), 26f);
+        logic.NumHintsRemainingText = Label(info.GameObject, "NumHintsRemainingText", null, new Vector2(190, 0), new Vector2(360, 40), 26f);
         logic.BackPanels.Add(info);
 
-        var sliderBack = Panel(panel, "SliderBackground", new Vector2(0, 60), new Vector2(560, 130), MenuPalette.Cool, 16f);
-        Label(sliderBack.GameObject, "HowMany", StringIDs.STR_HINTS_HOW_MANY, new Vector2(0, 36), new Vector2(520, 40), 28f);
-        logic.HintSlider = Slider(sliderBack.GameObject, "HintSlider", new Vector2(0, -20), 400f, 0f, 1f, 1f, MenuPalette.Accent);
-        logic.MinHintText = Label(sliderBack.GameObject, "MinHintText", null, new Vector2(-240, -20), new Vector2(50, 34), 26f);
-        logic.MaxHintText = Label(sliderBack.GameObject, "MaxHintText", null, new Vector2(240, -20), new Vector2(50, 34), 26f);
+        var sliderBack = Panel(panel, "SliderBackground", new Vector2(0, 60), new Vector2(780, 130), MenuPalette.Cool, 16f);
+        Label(sliderBack.GameObject, "HowMany", StringIDs.STR_HINTS_HOW_MANY, new Vector2(0, 36), new Vector2(740, 40), 28f);
+        logic.HintSlider = Slider(sliderBack.GameObject, "HintSlider", new Vector2(0, -20), 600f, 0f, 1f, 1f, MenuPalette.Accent);
+        logic.MinHintText = Label(sliderBack.GameObject, "MinHintText", null, new Vector2(-340, -20), new Vector2(50, 34), 26f);
+        logic.MaxHintText = Label(sliderBack.GameObject, "MaxHintText", null, new Vector2(340, -20), new Vector2(50, 34), 26f);
         logic.BackPanels.Add(sliderBack);
 
         logic.UseHintButton = Button(panel, "UseHintButton", null, new Vector2(0, -60), new Vector2(420, 70), MenuPalette.Accent, logic.OnUseHintButtonPressed);
         logic.UseHintButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Accent;
-        logic.ResetLevelButton = Button(panel, "ResetLevelButton", StringIDs.STR_RESET_PUZZLE, new Vector2(-140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.OnResetLevelButtonPressed);
-        logic.BuyHintButton = Button(panel, "BuyHintButton", StringIDs.STR_BUY_HINTS, new Vector2(140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.OnBuyHintsButtonPressed);
-        logic.WatchVideoButton = Button(panel, "WatchVideoButton", StringIDs.STR_FREE_HINT, new Vector2(-140, -150), new Vector2(260, 60), MenuPalette.Cool, logic.ShowRewardVideo);
+        // Reset, buy and the free hint side by side; without adverts the free-hint button is hidden and its place stays empty.
+        var rowButton = new Vector2(250, 60);
+        logic.ResetLevelButton = Button(panel, "ResetLevelButton", StringIDs.STR_RESET_PUZZLE, new Vector2(-265, -150), rowButton, MenuPalette.Cool, logic.OnResetLevelButtonPressed);
+        logic.BuyHintButton = Button(panel, "BuyHintButton", StringIDs.STR_BUY_HINTS, new Vector2(0, -150), rowButton, MenuPalette.Cool, logic.OnBuyHintsButtonPressed);
+        logic.WatchVideoButton = Button(panel, "WatchVideoButton", StringIDs.STR_FREE_HINT, new Vector2(265, -150), rowButton, MenuPalette.Cool, logic.ShowRewardVideo);
         logic.WatchVideoText = logic.WatchVideoButton.GameObject.GetComponentInChildren<UILabel>();
         logic.WatchVideoIcon = logic.WatchVideoButton.GetComponent<UIImage>();
         logic.TintedButtons.AddRange(new UISelectable[] { logic.UseHintButton, logic.ResetLevelButton, logic.BuyHintButton });

@@ -76,7 +76,8 @@ public static class PanelSceneBuilder
 
         var code = Panel(panel, "CodeBackPanel", new Vector2(0, -155), new Vector2(680, 76), MenuPalette.Cool, 16f);
         logic.BackPanels.Add(code);
-        var fieldButton = Button(code.GameObject, "PuzzleCodeField", null, new Vector2(-80, 0), new Vector2(420, 50), new Color(0.16f, 0.21f, 0.32f), () => logic.OnOpenCode());
+        // A click only gives the field the keyboard; Enter in it or the button beside it opens the code.
+        var fieldButton = Button(code.GameObject, "PuzzleCodeField", null, new Vector2(-80, 0), new Vector2(420, 50), new Color(0.16f, 0.21f, 0.32f), () => { });
         var fieldLabel = fieldButton.GameObject.GetComponentInChildren<UILabel>()!;
         fieldLabel.Alignment = TextAlignment.Left;
         fieldLabel.FontSize = 26f;
@@ -84,6 +85,7 @@ public static class PanelSceneBuilder
         var field = fieldButton.AddComponent<PuzzleCodeField>();
         field.Button = fieldButton;
         field.TextLabel = fieldLabel;
+        field.Submitted += logic.OnOpenCode;
         logic.CodeField = field;
         logic.OpenCodeButton = Button(code.GameObject, "OpenCodeButton", StringIDs.STR_OPEN_CODE, new Vector2(225, 0), new Vector2(170, 50), MenuPalette.Cool, logic.OnOpenCode, fontSize: 24f);
         logic.TintedButtons.Add(logic.OpenCodeButton);

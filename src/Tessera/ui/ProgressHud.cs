@@ -28,17 +28,24 @@ public sealed class ProgressHud : Component
     public UILabel EdgesLabel => _edges;
     public UILabel TimerLabel => _timer;
     public Canvas Canvas { get; private set; } = null!;
+    /// <summary>The box holding the counter and the clock, as the HUD lays it out.</summary>
+    public UIRect Box { get; private set; } = null!;
+    public static readonly Vector2 BoxSize = new(184f, 76f);
 
     protected override void Awake()
     {
         Canvas = UIFactory.Canvas("ProgressCanvas", CanvasSortingOrder);
+        HudCanvas.Fit(Canvas);
         Canvas.GameObject.SetParent(GameObject);
-        var top = new Vector2(1f, 1f);
-        // A dark backing keeps white text readable on the lightest palettes.
-        _backing = UIFactory.Image(Canvas.GameObject, "Backing", top, new Vector2(-120, -58), new Vector2(224, 100), new Color(0f, 0f, 0f, 0.45f));
+        // One box, so the HUD's layout can move it as a whole; a dark backing keeps white text readable on the
+        // lightest palettes.
+        Box = UIFactory.Panel(Canvas.GameObject, "ProgressBox", new Vector2(1f, 1f), new Vector2(-112, -58), BoxSize);
+        _backing = UIFactory.Image(Box.GameObject, "Backing", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
+        _backing.GetComponent<UIRect>()!.Fill();
+        _backing.Texture = MenuTextures.Rounded(BoxSize.X, BoxSize.Y, 12f);
         _backing.RaycastTarget = false;
-        _edges = UIFactory.Label(Canvas.GameObject, "EdgeCounter", "", top, new Vector2(-120, -36), new Vector2(210, 44), 30f);
-        _timer = UIFactory.Label(Canvas.GameObject, "Timer", "", top, new Vector2(-120, -80), new Vector2(210, 36), 24f);
+        _edges = UIFactory.Label(Box.GameObject, "EdgeCounter", "", new Vector2(0.5f, 1f), new Vector2(0, -21), new Vector2(BoxSize.X - 14, 34), 28f);
+        _timer = UIFactory.Label(Box.GameObject, "Timer", "", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(BoxSize.X - 14, 30), 20f);
         _edges.Alignment = _timer.Alignment = TextAlignment.Right;
     }
 

@@ -3,8 +3,9 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// A one-line text field on a button: while the button has the keyboard, typed letters, digits and dashes go
-/// into the text and Backspace removes the last one; Enter (the button's click) submits it.
+/// A one-line text field on a button. Clicking it gives it the keyboard (and submits nothing); while it has the
+/// keyboard, typed letters, digits and dashes go into the text, Backspace removes the last one, Ctrl+V or Shift+Insert
+/// paste the clipboard's text (what cannot be part of a code is left out) and Enter submits it.
 /// </summary>
 public sealed class PuzzleCodeField : Component
 {
@@ -21,6 +22,9 @@ public sealed class PuzzleCodeField : Component
 
     public string Text { get; set; } = "";
 
+    /// <summary>Raised by Enter while the field has the keyboard.</summary>
+    public event Action? Submitted;
+
     protected override void Update()
     {
         if (Button == null || TextLabel == null) return;
@@ -28,6 +32,8 @@ public sealed class PuzzleCodeField : Component
         {
             foreach (char c in Input.InputString) Type(c);
             if (Input.KeyPresses.Contains(Key.Backspace) && Text.Length > 0) Text = Text[..^1];
+            if ((Input.Control && Input.GetKeyDown(Key.V)) || (Input.Shift && Input.GetKeyDown(Key.Insert))) Paste(Clipboard.GetText());
+            if (Input.GetKeyDown(Key.Enter) && !Input.Alt) Submitted?.Invoke();
             _caretT += Time.DeltaTime;
         }
         else _caretT = 0f;
@@ -35,6 +41,13 @@ public sealed class PuzzleCodeField : Component
         bool empty = Text.Length == 0;
         TextLabel.Text = (empty && !Button.IsFocused ? Loc.Get(PlaceholderID) : Shown(Text)) + (caret ? "|" : "");
         TextLabel.Color = empty && !Button.IsFocused ? MenuPalette.SoftText.WithAlpha(0.7f) : MenuPalette.Text;
+    }
+
+    /// <summary>Adds pasted text at the end, keeping only what can be part of a code.</summary>
+    public void Paste(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (char c in text.Trim()) Type(c);
     }
 
     public static string Shown(string text) =>

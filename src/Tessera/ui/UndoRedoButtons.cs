@@ -19,6 +19,7 @@ public sealed class UndoRedoButtons : Component
     protected override void Awake()
     {
         Canvas = UIFactory.Canvas("UndoRedoCanvas", CanvasSortingOrder);
+        HudCanvas.Fit(Canvas);
         Canvas.GameObject.SetParent(GameObject);
         var corner = new Vector2(0f, 0f);
         var size = new Vector2(120, 52);

@@ -8,7 +8,6 @@ public class DataFolderTests
         // TESSERA_DATA_DIR, XDG_DATA_HOME, HOME, folder
         { "/srv/tessera-data", "/xdg", "/home/p", "/srv/tessera-data" },
         { null, "/xdg", "/home/p", "/xdg/tessera" },
-        { "", "/xdg", "/home/p", "/xdg/tessera" },
         { null, null, "/home/p", "/home/p/.local/share/tessera" },
         // A relative XDG_DATA_HOME is not valid and is ignored.
         { null, "relative/xdg", "/home/p", "/home/p/.local/share/tessera" },
@@ -22,6 +21,23 @@ public class DataFolderTests
             [DataFolder.EnvironmentVariable] = explicitFolder, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home,
         };
         Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\t\n")]
+    public void ASetButBlankFolderIsRefusedNotTakenForTheDefault(string blank)
+    {
+        var variables = new Dictionary<string, string?>
+        {
+            [DataFolder.EnvironmentVariable] = blank, ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/p",
+        };
+        string? problem = DataFolder.OverrideProblem(name => variables.GetValueOrDefault(name));
+        Assert.NotNull(problem);
+        Assert.Contains(DataFolder.EnvironmentVariable, problem);
+        var thrown = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(name => variables.GetValueOrDefault(name)));
+        Assert.Equal(problem, thrown.Message);
     }
 
     [Fact]

@@ -1,22 +1,22 @@
 using System.Numerics;
 using Tessera.Engine.Demo;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Engine.Tests.Window;
 
 /// <summary>
 /// Opens a real window (under Xvfb in the test script) and samples the demo's pixels where the camera says its
-/// shapes are. Without a display these tests pass with a note: there is nothing to open a window on.
+/// shapes are. Without a display they are reported as skipped.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class DemoWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void TheDemoShowsItsShapesWhereTheCameraPutsThem()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         EngineDemo.Register();
         host.LoadScene(EngineDemo.SceneName);
         host.RunFrames(3);
@@ -51,11 +51,10 @@ public class DemoWindowTests
         Assert.Empty(log.Errors);
     }
 
-    [Fact]
+    [WindowFact]
     public void ResizingToOnePixelAndBackKeepsDrawing()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
-        using var host = new RaylibHost(new WindowOptions { Width = 320, Height = 200, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options(320, 200));
         EngineDemo.Register();
         host.LoadScene(EngineDemo.SceneName);
         host.SetWindowSize(1, 1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests.editor;
 
@@ -59,12 +60,11 @@ public class EditorSceneTests
         Assert.True(host.QuitRequested);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheEditorWindowShowsTheBoardInPaletteColoursAndTheSaveDialog()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var checkout = new EditorTempCheckout();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         // A seeded session: the level it generates on opening is the same in every run.
         EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
         host.LoadScene(EditorScene.SceneName);
@@ -81,22 +81,21 @@ public class EditorSceneTests
         editor.Ext_SetSelectionMode_SectionConnector();
         editor.TouchSlot(slot, EditorLevelOperations.SlotCentre(level.Board, slot) + new Vector3(0.4f, 0, 0));
         host.RunFrames(2);
-        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-board.png"));
+        host.RequestScreenshot(Path.Combine(TestPictures.Folder("editor"), "board.png"));
         host.RunFrames(1);
         editor.Ext_OpenSaveFileDialog();
         editor.Chooser!.FileName = "world_5_level_1";
         host.RunFrames(2);
-        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-save-dialog.png"));
+        host.RequestScreenshot(Path.Combine(TestPictures.Folder("editor"), "save-dialog.png"));
         host.RunFrames(1);
         Assert.NotNull(editor.Chooser);
     }
 
-    [Fact]
+    [WindowFact]
     public void PlayModeFromTheEditorShowsTheLevelUnderABarAndComesBack()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var checkout = new EditorTempCheckout();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         EditorScene.Prepare(host);
         // A seeded session: the level it generates on opening is the same in every run.
         EditorScene.Return(new EditorSession(null) { Random = new RandomSource(3) });
@@ -108,7 +107,7 @@ public class EditorSceneTests
         host.RunFrames(4);
         var play = LevelPlayScene.Current!;
         var shot = host.CaptureScreen();
-        host.RequestScreenshot(Path.Combine(Path.GetTempPath(), "tessera-editor-play.png"));
+        host.RequestScreenshot(Path.Combine(TestPictures.Folder("editor"), "play.png"));
         host.RunFrames(1);
         // The bar is dark over the top; below it the level's own background fills the window.
         Assert.True(ScreenCapture.IsNear(new Color(0.08f, 0.09f, 0.11f), shot.At(640, 800 - 20), 40), $"bar: {shot.At(640, 780)}");

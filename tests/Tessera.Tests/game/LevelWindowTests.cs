@@ -1,25 +1,25 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
 /// <summary>
 /// A level in a real window (under Xvfb in the test script): solved, then sampled where the model says its tiles
-/// are. Without a display these tests pass with a note.
+/// are. Without a display they are reported as skipped.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class LevelWindowTests
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 800)]
     [InlineData(800, 1280)]
     [InlineData(1920, 1080)]
     public void ASolvedLevelIsDrawnWhereTheModelPutsItsTiles(int width, int height)
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options(width, height));
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(3))!;
         host.RunFrames(3);
         var level = play.Level;
@@ -35,8 +35,7 @@ public class LevelWindowTests
         for (int frame = 0; frame < 600 && !level.Board!.Slots.All(s => s.IsValid()); frame++) host.RunFrames(1);
         Assert.All(level.Board!.Slots, s => Assert.True(s.IsValid(), $"slot {s.SlotIndex} does not match"));
 
-        string folder = Path.Combine(Path.GetTempPath(), "tessera-level-shots");
-        Directory.CreateDirectory(folder);
+        string folder = TestPictures.Folder("level-shots");
         host.RequestScreenshot(Path.Combine(folder, $"level_{width}x{height}.png"));
         var shot = host.CaptureScreen();
         Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
@@ -63,13 +62,12 @@ public class LevelWindowTests
     }
 
     // A pattern prints the connector's colour darker in places, and the tile's shading darkens it towards the centre.
-    [Fact]
+    [WindowFact]
     public void ALevelIsSolvedInAWindowWithTheScriptedMouse()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var log = Log.Record();
         // At 60 frames a second the script's frame counts mean the same time as in the headless host.
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
+        using var host = new RaylibHost(TestWindow.Options());
         var input = new Tessera.Engine.Headless.ScriptedInput();
         host.ScriptedInput = input;
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(5))!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -11,14 +12,13 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public sealed class TransitionWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void TheFlightUpToTheWorldShowsThePuzzleThenTheWorld()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         zoPrefs.Store = SettingsStore.InDataFolder();
         HintManager.ResetInstance();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
+        using var host = new RaylibHost(TestWindow.Options());
         var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
         bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
         Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");
@@ -28,8 +28,7 @@ public sealed class TransitionWindowTests
         game.SolveCurrentLevel(20);
         Assert.True(RunUntil(() => game.IsTransitioning, 60 * 8), "the solved puzzle was never left");
 
-        string folder = Path.Combine(Path.GetTempPath(), "tessera-transition-shots");
-        Directory.CreateDirectory(folder);
+        string folder = TestPictures.Folder("transition-shots");
         var camera = Camera.Main!;
         var background = camera.BackgroundColor;
         var tileCentre = puzzle.TileManager.TileGOs[0].Transform.Position;

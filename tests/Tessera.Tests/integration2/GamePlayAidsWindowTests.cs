@@ -1,25 +1,24 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
 /// <summary>
 /// The play aids in the game scene in a real window (under Xvfb in the test script): the undo and redo buttons in the
-/// HUD beside the restart button, and the play-aid page of the settings panel. Without a display they pass with a note.
+/// HUD beside the restart button, and the play-aid page of the settings panel. Without a display they are reported as skipped.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class GamePlayAidsWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void TheHudShowsUndoAndRedoAndTheSettingsShowThePlayAidPage()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         using var log = Log.Record();
-        Directory.CreateDirectory(MenuWindowTests.PictureFolder);
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, PlayAidsKit.Mixed);
         zoPrefs.Save();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         var game = GameScene.Start(host, withMusic: false, random: new RandomSource(4))!;
         var menus = MenuSystem.Instance!;
         var reset = menus.HudResetPuzzleButton!;
@@ -41,7 +40,8 @@ public class GamePlayAidsWindowTests
         foreach (var (button, textPixels) in new[] { (buttons.Undo, 60), (buttons.Redo, 10) })
         {
             var r = button.ScreenRect;
-            Assert.True(r.X > resetRect.X + resetRect.Width && MathF.Abs(r.Center.Y - resetRect.Center.Y) < 2f, $"{button.GameObject.Name} at {r}, restart at {resetRect}");
+            // Beside the restart button in the HUD's lower left corner, never over it.
+            Assert.True(!r.Overlaps(resetRect) && r.X < shot.Width / 4f && r.Y < shot.Height / 2f, $"{button.GameObject.Name} at {r}, restart at {resetRect}");
             Assert.True(ScreenCapture.IsNear(shot.At(r.X + 6, r.Center.Y), background, 40), $"{button.GameObject.Name} is not in the HUD's look");
             var middle = new Rect(r.X + r.Width * 0.15f, r.Y + r.Height * 0.3f, r.Width * 0.7f, r.Height * 0.4f);
             Assert.True(shot.CountDiffering(middle, background, 40) > textPixels, $"{button.GameObject.Name} shows no text");

@@ -84,8 +84,15 @@ public class GamePuzzleCodeTests
         EngineContext.Current.Clipboard = clipboard;
         kit.Host.RunFrames(2);
         Assert.True(codes.CopyButton.GameObject.ActiveInHierarchy);
+        // The code is on screen above its button; a copy says so there for a moment, then the code comes back.
+        Assert.Equal(code, codes.CodeText.Text);
         codes.CopyButton.Press();
         Assert.Equal(code, clipboard.GetText());
+        kit.Host.RunFrames(2);
+        Assert.Equal(Loc.Get(StringIDs.STR_COPIED), codes.CodeText.Text);
+        Assert.False(MenuSystem.Instance!.MessageBoxOverlay!.ActiveSelf, "the copy answered with a message box");
+        kit.Host.RunFrames((int)(GamePuzzleCodes.CopiedNoteSeconds * 60) + 5);
+        Assert.Equal(code, codes.CodeText.Text);
 
         kit.Current.EraseAllDataOfLevelAndChildren();
         Assert.Null(PuzzleCodes.CodeOf(data.LevelName));

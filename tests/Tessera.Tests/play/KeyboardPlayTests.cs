@@ -74,6 +74,7 @@ public class KeyboardPlayTests
         keyboard.Bindings.Rebind(zoPrefs.Store, KeyboardAction.ConfirmAlternative, Key.Q);
         var mover = level.TileManager.TileMovers.First(m => m.Data!.AttachedSlot!.SlotIndex == keyboard.CursorSlot);
         int before = mover.GetNumRotations();
+        PlayAidsKit.ShowCursor(host);
         PlayAidsKit.Press(host, Key.Enter);
         PlayAidsKit.Settle(host, level);
         Assert.Equal(before, mover.GetNumRotations());
@@ -101,5 +102,70 @@ public class KeyboardPlayTests
         Assert.Equal(2, KeyboardCursor.Cycle(loose, 7, false));
         Assert.Equal(7, KeyboardCursor.Cycle(loose, 2, true));
         Assert.Equal(-1, KeyboardCursor.Cycle(Array.Empty<int>(), 3, false));
+    }
+}
+
+[Collection(SharedStateCollection.Name)]
+public class KeyboardCursorVisibilityTests
+{
+    // A mouse player never sees the cursor; the first play key shows it without acting, the mouse hides it again.
+    [Fact]
+    public void TheCursorShowsAfterAPlayKeyAndHidesWhenTheMouseIsUsed()
+    {
+        using var temp = new TempFolder();
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        using var _ = host;
+        var keyboard = PlayAidsKit.Keyboard;
+        host.RunFrames(30);
+        Assert.False(keyboard.Marker!.IsShown, "the cursor shows before any key");
+
+        int slot = keyboard.CursorSlot;
+        PlayAidsKit.Press(host, Key.Right);
+        Assert.True(keyboard.Marker.IsShown);
+        Assert.Equal(slot, keyboard.CursorSlot);
+        PlayAidsKit.Press(host, Key.Right);
+        Assert.NotEqual(slot, keyboard.CursorSlot);
+
+        host.Input.Move(new Vector2(300, 300));
+        host.RunFrames(2);
+        Assert.False(keyboard.Marker.IsShown, "moving the mouse leaves the cursor on screen");
+        PlayAidsKit.Press(host, Key.Tab);
+        Assert.True(keyboard.Marker.IsShown);
+        host.Input.Click(new Vector2(300, 300));
+        host.RunFrames(3);
+        Assert.False(keyboard.Marker.IsShown, "a click leaves the cursor on screen");
+    }
+
+    // The frame lies on its cell: its outer edge is the cell's edge on screen, to the pixel, on a slot and on a loose tile.
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 1280)]
+    public void TheCursorFrameCoversExactlyItsCell(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed), width, height);
+        using var _ = host;
+        var keyboard = PlayAidsKit.Keyboard;
+        PlayAidsKit.ShowCursor(host);
+        AssertOnCell(play, keyboard, play.Level.Board!.SlotPosition(keyboard.CursorSlot));
+        PlayAidsKit.Press(host, Key.Tab);
+        Assert.True(keyboard.CursorTile >= 0);
+        AssertOnCell(play, keyboard, play.Level.TileManager.TileMovers[keyboard.CursorTile].GetPosition());
+    }
+
+    private static void AssertOnCell(LevelPlayScene play, KeyboardPlay keyboard, Vector3 cell)
+    {
+        var camera = play.Camera;
+        var expected = ScreenBounds(camera, new[] { -0.5f, 0.5f }.SelectMany(x => new[] { -0.5f, 0.5f }.Select(y => cell + new Vector3(x, y, 0))));
+        var renderers = keyboard.Marker!.GameObject.GetComponentsInChildren<MeshRenderer>();
+        var drawn = ScreenBounds(camera, renderers.SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v))));
+        Assert.True(Vector2.Distance(expected.Min, drawn.Min) < 0.5f && Vector2.Distance(expected.Max, drawn.Max) < 0.5f,
+            $"the frame spans {drawn} on screen, its cell {expected}");
+    }
+
+    private static Rect ScreenBounds(Camera camera, IEnumerable<Vector3> points)
+    {
+        var screen = points.Select(p => LevelPlayTestKit.ScreenOf(camera, p)).ToList();
+        return Rect.FromMinMax(screen.Aggregate(Vector2.Min), screen.Aggregate(Vector2.Max));
     }
 }

@@ -45,6 +45,7 @@ public static class PlayAidsKit
     {
         var manager = level.TileManager;
         var keyboard = Keyboard;
+        ShowCursor(host);
         for (int i = 0; i < manager.Tiles.Count; i++)
         {
             var tile = manager.Tiles[i];
@@ -80,10 +81,18 @@ public static class PlayAidsKit
         host.RunFrames(held.Length * 2 + 2);
     }
 
+    /// <summary>The first play key only shows a hidden cursor: pressed here so that the next keys act.</summary>
+    public static void ShowCursor(HeadlessHost host)
+    {
+        if (!Keyboard.CursorShown) Press(host, Key.Up);
+        Assert.True(Keyboard.CursorShown, "a play key did not show the cursor");
+    }
+
     /// <summary>Walks the keyboard cursor to a slot with arrow presses only; fails when it cannot get there.</summary>
     public static void WalkCursorTo(HeadlessHost host, Level level, int slot)
     {
         var keyboard = Keyboard;
+        ShowCursor(host);
         int width = level.Board!.Width;
         for (int k = 0; k < 60 && keyboard.CursorSlot != slot; k++)
         {

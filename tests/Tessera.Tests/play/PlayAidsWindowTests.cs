@@ -1,41 +1,44 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
 /// <summary>
 /// The play aids in a real window (under Xvfb in the test script): the keyboard cursor, the counter and timer, the
-/// pause screen, sampled where they must be. Without a display these tests pass with a note.
+/// pause screen, sampled where they must be. Without a display they are reported as skipped.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class PlayAidsWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "tessera-play-shots");
+    private static string ShotFolder => TestPictures.Folder("play-shots");
 
-    [Fact]
+    [WindowFact]
     public void TheCursorTheCounterAndThePauseScreenAreDrawn()
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
         using var temp = new TempFolder();
         using var log = Log.Record();
-        Directory.CreateDirectory(ShotFolder);
         ProgressSettings.ShowEdgeCounter = true;
         ProgressSettings.ShowTimer = true;
         ProgressSettings.RecordTime(PlayAidsKit.Mixed, 83f);
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load(PlayAidsKit.Mixed), new RandomSource(3))!;
         host.RunFrames(40);
         var keyboard = PlayAidsKit.Keyboard;
-        Assert.True(keyboard.Marker!.IsShown);
+        Assert.False(keyboard.Marker!.IsShown);
+        host.ScriptedInput = new Tessera.Engine.Headless.ScriptedInput();
+        host.ScriptedInput.PressKey(Key.Right);
+        host.RunFrames(3);
+        Assert.True(keyboard.Marker.IsShown);
 
         host.RequestScreenshot(Path.Combine(ShotFolder, "cursor_counter_timer.png"));
         var shot = host.CaptureScreen();
-        // The cursor's light frame sits just outside the slot's edge, on all four sides.
+        // The cursor's light frame lies just inside the cell's edge, on all four sides.
         var slot = play.Level.Board!.SlotPosition(keyboard.CursorSlot);
-        foreach (var offset in new[] { new Vector3(0.525f, 0, 0), new Vector3(-0.525f, 0, 0), new Vector3(0, 0.525f, 0), new Vector3(0, -0.525f, 0) })
+        foreach (var offset in new[] { new Vector3(0.455f, 0, 0), new Vector3(-0.455f, 0, 0), new Vector3(0, 0.455f, 0), new Vector3(0, -0.455f, 0) })
         {
-            var p = LevelPlayTestKit.ScreenOf(play.Camera, slot + offset + new Vector3(0, 0, KeyboardCursorMarker.DepthInFront));
+            var p = LevelPlayTestKit.ScreenOf(play.Camera, slot + offset);
             Assert.True(ScreenCapture.IsNear(shot.At(p), KeyboardCursorMarker.FreeColor, 40), $"cursor frame missing at {p}: {shot.At(p)}");
         }
         var hud = SceneManager.FindObjectOfType<ProgressHud>()!;

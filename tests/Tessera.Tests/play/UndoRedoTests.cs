@@ -108,6 +108,7 @@ public class UndoRedoTests
                 break;
             case "keyboard drop into a slot":
                 var keyboard = PlayAidsKit.Keyboard;
+                PlayAidsKit.ShowCursor(host);
                 for (int k = 0; k < 10 && keyboard.CursorTile != movable[0]; k++) PlayAidsKit.Press(host, Key.Tab);
                 Assert.Equal(movable[0], keyboard.CursorTile);
                 PlayAidsKit.Press(host, Key.Enter);

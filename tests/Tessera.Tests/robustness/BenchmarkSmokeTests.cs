@@ -1,6 +1,7 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Tessera.Engine;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -8,7 +9,7 @@ namespace Tessera.Tests;
 /// Runs every benchmark method once, after its setup, at the smallest and the largest of its parameters,
 /// so that benchmark code breaks in the ordinary test run and not on the day someone measures.
 /// BenchmarkDotNet's runner is not involved: the attributes only say what to call. Benchmarks that open
-/// a real window are left out.
+/// a real window run as window tests: skipped without a display.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class BenchmarkSmokeTests : IDisposable
@@ -22,23 +23,26 @@ public sealed class BenchmarkSmokeTests : IDisposable
         _temp.Dispose();
     }
 
-    public static TheoryData<string> BenchmarkClasses => new(
+    public static TheoryData<string> HeadlessBenchmarkClasses => BenchmarkClasses(window: false);
+
+    public static TheoryData<string> WindowBenchmarkClasses => BenchmarkClasses(window: true);
+
+    private static TheoryData<string> BenchmarkClasses(bool window) => new(
         typeof(Bench.Program).Assembly.GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && t.GetMethods().Any(m => m.IsDefined(typeof(BenchmarkAttribute))))
+            .Where(t => OpensAWindow(t) == window)
             .Select(t => t.FullName!)
             .Order(StringComparer.Ordinal));
 
-    [Theory, MemberData(nameof(BenchmarkClasses))]
-    public void EveryBenchmarkRunsOnce(string className)
+    [Theory, MemberData(nameof(HeadlessBenchmarkClasses))]
+    public void EveryBenchmarkRunsOnce(string className) => RunOnce(className);
+
+    [WindowTheory, MemberData(nameof(WindowBenchmarkClasses))]
+    public void EveryWindowBenchmarkRunsOnce(string className) => RunOnce(className);
+
+    private static void RunOnce(string className)
     {
         var type = typeof(Bench.Program).Assembly.GetType(className)!;
-        if (OpensAWindow(type))
-        {
-            // raylib ends the whole process when it cannot open a window (no display, or a virtual screen
-            // still resetting after the previous window closed), which would take every other test with it.
-            Console.WriteLine(type.Name + " opens a window: left to the window tests.");
-            return;
-        }
         var parameters = type.GetProperties().Where(p => p.IsDefined(typeof(ParamsAttribute))).ToList();
         var methods = type.GetMethods().Where(m => m.IsDefined(typeof(BenchmarkAttribute))).ToList();
         foreach (bool largest in parameters.Count == 0 ? new[] { false } : new[] { false, true })

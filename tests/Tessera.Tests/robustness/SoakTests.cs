@@ -8,12 +8,13 @@ namespace Tessera.Tests;
 /// <summary>
 /// The whole game played at random for a while in one process: drags, taps, flicks, doors, hints, Escape and
 /// window resizes. Nothing may throw, nothing may be logged as an error that the play does not explain, and the
-/// managed heap after a full collection must stay flat. TESSERA_SOAK_SECONDS asks for a longer run.
+/// managed heap after a full collection must stay flat. The run is a fixed number of frames, so it does the same
+/// work on a fast machine and a slow one; TESSERA_SOAK_STRETCHES asks for a longer run (stretches of 600 frames).
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    private const double NormalSeconds = 20;
+    private const int NormalStretches = 150;
     private const int FramesPerStretch = 600;
 
     // Errors the random player causes on purpose and the game answers as it should, by refusing.
@@ -33,8 +34,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void TheGamePlayedAtRandomStaysQuietAndItsMemoryFlat()
     {
-        double seconds = Environment.GetEnvironmentVariable("TESSERA_SOAK_SECONDS") is { } asked
-                         && double.TryParse(asked, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : NormalSeconds;
+        int stretches = Environment.GetEnvironmentVariable("TESSERA_SOAK_STRETCHES") is { } asked
+                        && int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : NormalStretches;
         using var temp = new TempFolder();
         using var log = Log.Record();
         var game = GameTestKit.Start(seed: 7);
@@ -50,7 +51,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             long rssAtStart = ResidentBytes();
             var clock = Stopwatch.StartNew();
             int startFrame = game.Host.FrameCount;
-            while (clock.Elapsed.TotalSeconds < seconds)
+            for (int stretch = 0; stretch < stretches; stretch++)
             {
                 if (random.Value < 0.3f)
                 {
@@ -58,7 +59,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     game.Host.SetScreenSize(w, h);
                 }
                 game.Host.RunFrames(FramesPerStretch);
-                Assert.False(game.Host.QuitRequested, "the game quit while being played");
+                Assert.False(game.Host.QuitRequested, $"the game quit while being played, in stretch {stretch} (frame {game.Host.FrameCount})");
                 if (game.Game.CurrentLevel is { } level) levels.Add(level.LevelName);
             }
             int frames = game.Host.FrameCount - startFrame;

@@ -79,3 +79,72 @@ public class HintMenuTests
     public void TheCurrencyPrefixIsWhatComesBeforeTheFirstDigit(string price, string? prefix) =>
         Assert.Equal(prefix, HintPackSavings.CurrencyPrefix(price));
 }
+
+[Collection(SharedStateCollection.Name)]
+public class UseHintsPanelLayoutTests
+{
+    // With adverts there, the free-hint button joins reset and buy: all three show side by side and each answers its click.
+    [Fact]
+    public void FreeHintResetAndBuyAreAllVisibleAndEachTakesItsOwnClick()
+    {
+        var flow = new RecordingMenuGame { VideoAvailable = true };
+        using var game = new MenuGame(prepare: m => { m.Game = flow; m.Adverts = flow; });
+        var m = game.Menus;
+        m.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
+        game.Frames(3);
+        var panel = m.UseHintsPanel!.GetComponent<Menu_UseHints>()!;
+        var buttons = new[] { panel.ResetLevelButton!, panel.BuyHintButton!, panel.WatchVideoButton! };
+        Assert.All(buttons, b => Assert.True(b.GameObject.ActiveInHierarchy, b.GameObject.Name + " is hidden"));
+        var back = panel.BackgroundPanel!.ScreenRect;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var r = buttons[i].ScreenRect;
+            Assert.True(back.Encloses(r), buttons[i].GameObject.Name + " leaves the panel");
+            for (int j = i + 1; j < buttons.Length; j++)
+                Assert.False(r.Overlaps(buttons[j].ScreenRect), buttons[i].GameObject.Name + " covers " + buttons[j].GameObject.Name);
+        }
+
+        game.Click(panel.ResetLevelButton!);
+        Assert.Equal(MenuSystem.MenuPanels.PANEL_CONFIRM_RESET, m.CurrentMenu);
+        m.CloseCurrentMenu();
+        game.Frames(2);
+        Assert.Equal(MenuSystem.MenuPanels.PANEL_USE_HINTS, m.CurrentMenu);
+
+        game.Click(panel.WatchVideoButton!);
+        Assert.Equal("Video", flow.Calls.Single());
+    }
+}
+
+[Collection(SharedStateCollection.Name)]
+public class HudHintCountTests
+{
+    // The count on the hint button follows the stock once a second, is empty at none, and takes the button's colour.
+    [Fact]
+    public void TheHintButtonShowsTheStockOnceASecondAndNothingAtZero()
+    {
+        using var game = new MenuGame();
+        var m = game.Menus;
+        m.EnableHintsHUD();
+        var display = m.HudHints!.GetComponent<DisplayRemainingHints>()!;
+        int stock = 10;
+        display.Stock = () => stock;
+        display.timer = 0f;
+        game.Frames(30);
+        Assert.Equal("", display.NumHints!.Text);
+        game.Frames(31);
+        Assert.Equal("10", display.NumHints.Text);
+        Assert.True(display.Badge!.Enabled);
+        var normal = m.HudHints.Colors.Normal;
+        Assert.Equal(normal.WithAlpha(normal.A * 0.8f), display.NumHints.Color);
+        // Inside the button, so it covers nothing the button does not.
+        Assert.True(m.HudHints.ScreenRect.Encloses(display.Badge.ScreenRect));
+
+        stock = 0;
+        game.Frames(61);
+        Assert.Equal("", display.NumHints.Text);
+        Assert.False(display.Badge.Enabled);
+        stock = 7;
+        game.Frames(61);
+        Assert.Equal("7", display.NumHints.Text);
+    }
+}

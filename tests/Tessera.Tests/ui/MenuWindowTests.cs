@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -10,22 +11,20 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class MenuWindowTests
 {
-    public const string PictureFolder = "/tmp/tessera-menus";
+    public static string PictureFolder => TestPictures.Folder("menus");
 
     public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.RU, Locale.JA, Locale.KO, Locale.ZH_HANS };
 
-    [Theory, MemberData(nameof(Languages))]
+    [WindowTheory, MemberData(nameof(Languages))]
     public void MenusHudHintsAndMessagesDrawInEveryScript(Locale locale)
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
-        Directory.CreateDirectory(PictureFolder);
         using var folder = new TempFolder();
         MenuGame.ResetCaches();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
         GameScene.Register(withMusic: false);
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
         string name = locale.ToString().ToLowerInvariant();
         try
@@ -50,7 +49,7 @@ public class MenuWindowTests
             menus.EnableGoBackButtonHUD();
             menus.EnableResetPuzzleButtonHUD();
             menus.DisplayWorldNumber(0f);
-            for (int i = 0; i < 60; i++) { host.RunFrames(1); System.Threading.Thread.Sleep(8); }
+            host.RunFrames(60);
             WaitForFadeIn(host);
             shot = Picture(host, name + "-2-hud");
             Assert.True(shot.CountDiffering(menus.WorldNumberText!.GetComponent<UIRect>()!.ScreenRect, MenuPalette.Panel) > 100, "no world banner text");

@@ -14,13 +14,16 @@ public sealed class RaylibHost : Host, IDisplayControl
     private readonly RaylibFonts _fonts = new();
     private readonly RaylibDrawing _drawing;
     private readonly RaylibAudio _audio;
-    private readonly HashSet<Key> _held = new();
+    private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
+    private readonly Dictionary<KeyboardKey, int> _keyPressesThisFrame = new();
     private (int Width, int Height) _windowedSize;
     private Scene? _drawnScene;
     private string? _screenshotPath;
     private ScreenCapture? _lastCapture;
     private bool _captureRequested;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly float _frameSeconds;
+    private double _steppedTime;
     private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>True when a display is there to open a window on.</summary>
@@ -37,13 +40,13 @@ public sealed class RaylibHost : Host, IDisplayControl
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
-        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
-        // A later window in this process must find the same driver still loaded.
-        if (Raylib_cs.Raylib.IsWindowReady()) GlDriverPin.PinLoadedDriver();
+        RaylibWindow.Open(width, height, options.Title);
         Raylib_cs.Raylib.SetWindowMinSize(1, 1);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the game, not "quit"
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _windowedSize = (width, height);
+        _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
+        GlfwMouseButtons.Install();
         _drawing = new RaylibDrawing(_textures, _fonts);
         _audio = new RaylibAudio();
         Context.MeasureText = _fonts.Measure;
@@ -72,7 +75,8 @@ public sealed class RaylibHost : Host, IDisplayControl
             bool closing = Raylib_cs.Raylib.WindowShouldClose();
             if (closing && !closeAsked && Application.MayClose()) break;
             closeAsked = closing;
-            RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
+            if (_frameSeconds > 0f) RunFrame(_frameSeconds, _steppedTime += _frameSeconds);
+            else RunFrame(frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime(), _clock.Elapsed.TotalSeconds);
             frames++;
         }
     }
@@ -171,20 +175,40 @@ public sealed class RaylibHost : Host, IDisplayControl
         var frame = new InputFrame();
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
-        frame.MouseButtons[0] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
+        bool queued = GlfwMouseButtons.IsInstalled;
+        frame.MouseButtons[0] = queued ? GlfwMouseButtons.NextFrame(0) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseButtons[1] = queued ? GlfwMouseButtons.NextFrame(1) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.MouseButtons[2] = queued ? GlfwMouseButtons.NextFrame(2) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
         frame.MouseScroll = new Vector2(0, Raylib_cs.Raylib.GetMouseWheelMove());
-        foreach (var (key, code) in RaylibKeys.All)
-        {
-            if (Raylib_cs.Raylib.IsKeyDown(code)) frame.KeysHeld.Add(key);
-            if (Raylib_cs.Raylib.IsKeyPressed(code) || Raylib_cs.Raylib.IsKeyPressedRepeat(code)) frame.KeyPresses.Add(key);
-        }
+        ReadKeys(frame);
         var text = _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(), guard = 0; c > 0 && guard < 64; c = Raylib_cs.Raylib.GetCharPressed(), guard++)
             if (System.Text.Rune.IsValid(c)) text.Append(new System.Text.Rune(c).ToString());
         frame.Text = text.Length == 0 ? "" : text.ToString();
         return frame;
+    }
+
+    // raylib queues every key press of the frame, also one already released again; its held state alone would miss
+    // such a tap. Each press is fed to the key's timeline before the state now, so a tap shows as down, then up.
+    private void ReadKeys(InputFrame frame)
+    {
+        _keyPressesThisFrame.Clear();
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(), guard = 0; code != 0 && guard < 64; code = Raylib_cs.Raylib.GetKeyPressed(), guard++)
+            _keyPressesThisFrame[(KeyboardKey)code] = _keyPressesThisFrame.GetValueOrDefault((KeyboardKey)code) + 1;
+        foreach (var (key, code) in RaylibKeys.All)
+        {
+            var timeline = _keyTimelines[code];
+            int presses = _keyPressesThisFrame.GetValueOrDefault(code);
+            if (presses > 0)
+            {
+                timeline.Arrived(false);
+                timeline.Arrived(true);
+            }
+            timeline.Arrived(Raylib_cs.Raylib.IsKeyDown(code));
+            if (timeline.NextFrame()) frame.KeysHeld.Add(key);
+            for (int i = 0; i < presses; i++) frame.KeyPresses.Add(key);
+            if (presses == 0 && Raylib_cs.Raylib.IsKeyPressedRepeat(code)) frame.KeyPresses.Add(key);
+        }
     }
 
     protected override void Present(DrawList drawList)
@@ -241,6 +265,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _audio.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
+        GlfwMouseButtons.Release();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

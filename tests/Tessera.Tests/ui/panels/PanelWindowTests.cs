@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -13,11 +14,9 @@ public class PanelWindowTests
 {
     public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA, Locale.RU, Locale.DE };
 
-    [Theory, MemberData(nameof(Languages))]
+    [WindowTheory, MemberData(nameof(Languages))]
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
     {
-        if (!RaylibHost.DisplayAvailable) { Console.WriteLine("No display: window test skipped."); return; }
-        Directory.CreateDirectory(MenuWindowTests.PictureFolder);
         using var folder = new TempFolder();
         MenuGame.ResetCaches();
         zoIAPManager.ResetCache();
@@ -27,7 +26,7 @@ public class PanelWindowTests
         Device.OpenUrlOverride = _ => true;
         GameLinks.Current = MenuGame.AllLinks;
         using var log = Log.Record();
-        using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
+        using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
         string name = "panels-" + locale.ToString().ToLowerInvariant();
         try
