@@ -67,6 +67,19 @@ public class AudioBenchmarks
     [Benchmark]
     public MusicSamples StartUpFromCache() => MusicSamples.Build(_cache);
 
+    /// <summary>What the menu's music holds: every ambient bed and the notes of the two instruments an easy level allows.</summary>
+    [Benchmark]
+    public long MenuMusicFromCache()
+    {
+        var loader = new MusicSampleLoader(_cache, inBackground: false);
+        long bytes = 0;
+        for (int i = 0; i < loader.ReadyBedCount; i++) bytes += loader.BedAt(i).AmbientTrack?.SampleBytes ?? 0;
+        foreach (var instrument in new[] { BackgroundInstruments.Harp, BackgroundInstruments.Piano })
+            foreach (var name in Enum.GetValues<NoteName>())
+                bytes += loader.NotesOf(instrument)!.Of(name).Sum(c => c?.SampleBytes ?? 0);
+        return bytes;
+    }
+
     private void RenderOneSecond(AudioMixer mixer)
     {
         for (int i = 0; i < AudioMixer.OutputSampleRate / FramesPerBlock; i++) mixer.Render(_block);

@@ -65,25 +65,3 @@ public class EngineDrawBenchmarks
         Rl.EndDrawing();
     }
 }
-
-/// <summary>From nothing to the first drawn frame: the engine's host against a bare raylib window. Needs a display.</summary>
-public class EngineStartupBenchmarks
-{
-    [Benchmark]
-    public void EngineStartToFirstFrame()
-    {
-        using var host = new RaylibHost(new WindowOptions { Width = 640, Height = 400, VSync = false, TargetFps = 0 });
-        host.RunFrames(1);
-    }
-
-    [Benchmark(Baseline = true)]
-    public void BareRaylibStartToFirstFrame()
-    {
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RaylibWindow.Open(640, 400, "bare"); // raylib's InitWindow, made safe for a later window of the process
-        Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        Rl.EndDrawing();
-        Rl.CloseWindow();
-    }
-}

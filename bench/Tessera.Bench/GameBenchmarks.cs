@@ -33,6 +33,7 @@ public class GameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         _host.Dispose();
         DataFolder.ResetToDefault();
         zoPrefs.ResetStore();
@@ -45,6 +46,19 @@ public class GameBenchmarks
         _host.MakeCurrent();
         var solver = new Level_Solver { Random = new RandomSource(5) };
         solver.SolveLevel(_level, _level.Board!, _level.TileManager, -1);
+        int queued = _level.TileManager.ForcedTileMovements.Count;
+        _level.TileManager.ForcedTileMovements.Clear();
+        return queued;
+    }
+
+    /// <summary>One hint as the player plays it: planning, its forced movements and the settings flush it causes.</summary>
+    [Benchmark]
+    public int OneHintOnLargestLevel()
+    {
+        _host.MakeCurrent();
+        HintManager.Instance.AddHints(1);
+        var solver = new Level_Solver { Random = new RandomSource(5) };
+        solver.SolveLevel(_level, _level.Board!, _level.TileManager, 1);
         int queued = _level.TileManager.ForcedTileMovements.Count;
         _level.TileManager.ForcedTileMovements.Clear();
         return queued;

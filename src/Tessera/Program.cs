@@ -34,7 +34,7 @@ public static class Program
         GameScene.Register();
         // The main menu first, unless the player asks to go straight on playing.
         string scene = options.Rest.Contains("--game") ? GameScene.SceneName : GameScene.MainMenuSceneName;
-        return EngineRunner.Run(options, scene, GameScene.Prepare);
+        return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
     }
 
     // "--editor [FILE]": the level editor, opening FILE (a level of the folder the editor saves in) when given.

@@ -41,6 +41,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // Saves still being written land here, not after the folder is gone.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         DataFolder.ResetToDefault();
         zoPrefs.ResetStore();
         PlayerNotices.Clear();

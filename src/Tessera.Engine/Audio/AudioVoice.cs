@@ -29,7 +29,14 @@ internal sealed class AudioVoice
     /// </summary>
     public void MixInto(Span<float> output, int frames, double step, bool loop, float gainFrom, float gainTo)
     {
-        float[] data = Clip.SampleArray;
+        if (Clip.Pcm16Array is { } steps) Mix(new Pcm16Reader(steps), output, frames, step, loop, gainFrom, gainTo);
+        else Mix(new FloatReader(Clip.FloatArray!), output, frames, step, loop, gainFrom, gainTo);
+    }
+
+    // One loop for both storages; the reader is a struct so each storage gets its own inlined copy.
+    private void Mix<TReader>(TReader data, Span<float> output, int frames, double step, bool loop, float gainFrom, float gainTo)
+        where TReader : struct, ISampleReader
+    {
         int clipFrames = Clip.Frames;
         if (clipFrames == 0) { Finished = true; return; }
         double pos = Position;
@@ -74,5 +81,20 @@ internal sealed class AudioVoice
             gain += gainStep;
         }
         Position = pos;
+    }
+
+    private interface ISampleReader
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly struct FloatReader(float[] samples) : ISampleReader
+    {
+        public float this[int index] => samples[index];
+    }
+
+    private readonly struct Pcm16Reader(short[] samples) : ISampleReader
+    {
+        public float this[int index] => samples[index] / ClipSamples.Pcm16Scale;
     }
 }

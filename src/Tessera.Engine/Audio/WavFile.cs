@@ -13,7 +13,7 @@ public static class WavFile
 
     /// <summary>Writes a clip's samples.</summary>
     public static bool Write(string path, AudioClip clip, WavSampleFormat format = WavSampleFormat.Pcm16) =>
-        Write(path, clip.Samples, clip.Channels, clip.SampleRate, format);
+        Write(path, clip.FloatArray ?? clip.Samples.ToArray(), clip.Channels, clip.SampleRate, format);
 
     /// <summary>Writes interleaved samples; 16-bit output clamps to -1..1 and rounds to the nearest step.</summary>
     public static bool Write(string path, ReadOnlySpan<float> interleaved, int channels, int sampleRate,
@@ -153,11 +153,16 @@ public static class WavFile
         }
         int bytesPerFrame = channels * (bits / 8);
         int frames = data.Length / bytesPerFrame;
+        if (pcm16)
+        {
+            // Kept as 16-bit steps: half the memory of floats, and the same values when played.
+            var steps = new short[frames * channels];
+            for (int i = 0; i < steps.Length; i++) steps[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]);
+            return AudioClip.FromPcm16(name, steps, channels, sampleRate);
+        }
         var samples = new float[frames * channels];
         for (int i = 0; i < samples.Length; i++)
-            samples[i] = pcm16
-                ? BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32767f
-                : BinaryPrimitives.ReadSingleLittleEndian(data[(4 * i)..]);
+            samples[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(4 * i)..]);
         return AudioClip.Create(name, samples, channels, sampleRate);
     }
 }

@@ -13,7 +13,11 @@ public sealed record CommandLine
     public bool FullScreen { get; init; }
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
+    /// <summary>Frames to measure and report (no vsync, no cap); 0 runs the game normally.</summary>
+    public int FrameStats { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Draws every layer on its own every frame instead of through layer pictures (the reference to compare with).</summary>
+    public bool SeparateLayers { get; init; }
     public bool Demo { get; init; }
     public bool Help { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
@@ -25,6 +29,9 @@ public sealed record CommandLine
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --screenshot FILE   write a PNG of the last frame to FILE (with --frames: after that many frames)
           --frames N          stop after N frames
+          --frame-stats N     run N frames as fast as they go (no vsync, no cap), then print fps, frame time
+                              p50/p99, draw calls and managed allocation per frame
+          --separate-layers   draw every layer on its own every frame (the slow reference for the pictures)
           --headless          run without a window, fixed 1/60 s frames (60 frames unless --frames)
           --demo              show the engine demo scene
           --help              show this text
@@ -35,9 +42,9 @@ public sealed record CommandLine
         var errors = new List<string>();
         var rest = new List<string>();
         int? width = null, height = null;
-        int frames = 0;
+        int frames = 0, frameStats = 0;
         string? screenshot = null;
-        bool full = false, headless = false, demo = false, help = false;
+        bool full = false, headless = false, separateLayers = false, demo = false, help = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -46,12 +53,14 @@ public sealed record CommandLine
                 case "--width": width = Number(ref i); break;
                 case "--height": height = Number(ref i); break;
                 case "--frames": frames = Number(ref i) ?? 0; break;
+                case "--frame-stats": frameStats = Number(ref i) ?? 0; break;
                 case "--screenshot":
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) screenshot = args[++i];
                     else errors.Add("--screenshot needs a file name.");
                     break;
                 case "--fullscreen": full = true; break;
                 case "--headless": headless = true; break;
+                case "--separate-layers": separateLayers = true; break;
                 case "--demo": demo = true; break;
                 case "--help" or "-h": help = true; break;
                 default: rest.Add(a); break;
@@ -59,8 +68,8 @@ public sealed record CommandLine
         }
         return new CommandLine
         {
-            Width = width, Height = height, Frames = frames, ScreenshotPath = screenshot, FullScreen = full,
-            Headless = headless, Demo = demo, Help = help, Errors = errors, Rest = rest,
+            Width = width, Height = height, Frames = frames, FrameStats = frameStats, ScreenshotPath = screenshot, FullScreen = full,
+            Headless = headless, SeparateLayers = separateLayers, Demo = demo, Help = help, Errors = errors, Rest = rest,
         };
 
         int? Number(ref int i)
@@ -78,5 +87,10 @@ public sealed record CommandLine
     }
 
     /// <summary>The window the options ask for.</summary>
-    public WindowOptions Window => new() { Width = Width ?? 1280, Height = Height ?? 800, FullScreen = FullScreen };
+    public WindowOptions Window => new()
+    {
+        Width = Width ?? 1280, Height = Height ?? 800, FullScreen = FullScreen,
+        // Measured frames run as fast as they go.
+        VSync = FrameStats <= 0 && new WindowOptions().VSync, TargetFps = FrameStats > 0 ? 0 : new WindowOptions().TargetFps,
+    };
 }

@@ -50,4 +50,18 @@ public static class Display
         get => Context.TextureSizeLimit;
         set => Context.TextureSizeLimit = Math.Clamp(value, 0, 2);
     }
+
+    /// <summary>True when frames wait for the screen's refresh.</summary>
+    public static bool VSync => Context.VSync;
+
+    /// <summary>Frames a second the game holds itself to; 0 runs as fast as it can (or as the refresh allows with vsync).</summary>
+    public static int FrameCap => Context.FrameCap;
+
+    /// <summary>Sets vsync and the frame cap (negative caps become 0); the window applies them at once.</summary>
+    public static void SetFrameRate(bool vsync, int frameCap)
+    {
+        Context.VSync = vsync;
+        Context.FrameCap = Math.Max(0, frameCap);
+        Context.Display?.ApplyFrameRate(Context.VSync, Context.FrameCap);
+    }
 }

@@ -6,8 +6,11 @@ namespace Tessera.Engine;
 /// <summary>Starts a host for the command line's options, loads the first scene and runs it to the end.</summary>
 public static class EngineRunner
 {
-    /// <summary>Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code.</summary>
-    public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null)
+    /// <summary>
+    /// Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code. With
+    /// <paramref name="firstFrame"/> the window shows that colour at once, before the scene is built.
+    /// </summary>
+    public static int Run(CommandLine options, string? firstScene, Action<Host>? prepare = null, Func<Color>? firstFrame = null)
     {
         foreach (string e in options.Errors) Log.Error(e);
         if (options.Errors.Count > 0) return 2;
@@ -20,8 +23,14 @@ public static class EngineRunner
         {
             if (!options.Headless) Log.Warning("No display found (DISPLAY is not set); running headless.");
             using var headless = new HeadlessHost(options.Window.Width, options.Window.Height);
+            headless.DrawLayerPictures = !options.SeparateLayers;
             prepare?.Invoke(headless);
             if (firstScene != null) headless.LoadScene(firstScene);
+            if (options.FrameStats > 0)
+            {
+                MeasureFrames(headless, options.FrameStats, headless.RunFrames);
+                return 0;
+            }
             headless.RunFrames(options.Frames > 0 ? options.Frames : 60);
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no picture was written in a headless run.");
             return 0;
@@ -37,8 +46,17 @@ public static class EngineRunner
             return 1;
         }
         using var _ = host;
+        host.DrawLayerPictures = !options.SeparateLayers;
+        host.FrameRateLocked = options.FrameStats > 0;
+        if (firstFrame != null) host.ShowBackground(firstFrame());
         prepare?.Invoke(host);
         if (firstScene != null) host.LoadScene(firstScene);
+        if (options.FrameStats > 0)
+        {
+            MeasureFrames(host, options.FrameStats, host.RunFrames);
+            if (options.ScreenshotPath != null) { host.RequestScreenshot(options.ScreenshotPath); host.RunFrames(1); }
+            return 0;
+        }
         if (options.ScreenshotPath != null && options.Frames > 0)
         {
             host.RunFrames(options.Frames - 1);
@@ -51,5 +69,18 @@ public static class EngineRunner
             if (options.ScreenshotPath != null) { host.RequestScreenshot(options.ScreenshotPath); host.RunFrames(1); }
         }
         return 0;
+    }
+
+    /// <summary>Frames the level settles in before it is measured (the fade-in, the first uploads).</summary>
+    public const int WarmUpFrames = 60;
+
+    // Settles the scene, then measures exactly the asked frames and prints one line of figures.
+    private static void MeasureFrames(Host host, int frames, Action<int> run)
+    {
+        run(WarmUpFrames);
+        host.Stats = new FrameStats(frames);
+        // One frame more: a frame's figures are recorded when the next one starts.
+        run(frames + 1);
+        Console.WriteLine(host.Stats.Summarise().ToString());
     }
 }

@@ -7,4 +7,5 @@ internal interface IDisplayControl
     Resolution CurrentResolution { get; }
     void SetFullScreen(bool fullScreen);
     void SetResolution(int width, int height, bool fullScreen);
+    void ApplyFrameRate(bool vsync, int frameCap);
 }

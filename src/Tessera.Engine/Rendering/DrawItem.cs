@@ -24,15 +24,18 @@ public sealed class DrawItem
     /// <summary>The renderer or control that made the item.</summary>
     public object? Source { get; }
 
-    public Color Color { get; }
+    public Color Color { get; private set; }
 
     /// <summary>Distance along the view direction (0 for screen-space controls).</summary>
-    public float Depth { get; }
+    public float Depth { get; private set; }
 
     /// <summary>Quad: bottom-left, bottom-right, top-right, top-left. Triangles: the vertices.</summary>
     public Vector2[] Points { get; private init; } = Array.Empty<Vector2>();
 
     public Texture? Texture { get; private init; }
+
+    /// <summary>Quad: a picture of several layers, drawn once off screen, shown instead of a texture.</summary>
+    public LayerPicture? Picture { get; private init; }
 
     /// <summary>Triangles: the colour of each vertex.</summary>
     public Color[]? VertexColors { get; private init; }
@@ -64,6 +67,23 @@ public sealed class DrawItem
 
     public static DrawItem Quad(object? source, Vector2[] corners, Texture? texture, Color color, float depth = 0f) =>
         new(DrawKind.Quad, source, color, depth) { Points = corners, Texture = texture };
+
+    /// <summary>A quad showing <paramref name="picture"/>, tinted by <paramref name="color"/>.</summary>
+    public static DrawItem PictureQuad(object? source, Vector2[] corners, LayerPicture picture, Color color, float depth = 0f) =>
+        new(DrawKind.Quad, source, color, depth) { Points = corners, Picture = picture };
+
+    /// <summary>
+    /// Writes new points, colours and depth into an item of the same shape. Only for the renderer that made the item,
+    /// and only for an item not in the frame being built: it lets a moving shape reuse last-but-one frame's item
+    /// instead of making new arrays every frame.
+    /// </summary>
+    internal void Refill(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors, Color color, float depth)
+    {
+        points.CopyTo(Points);
+        if (VertexColors != null) colors.CopyTo(VertexColors);
+        Color = color;
+        Depth = depth;
+    }
 
     public static DrawItem Triangles(object? source, Vector2[] points, Color[] colors, Vector2[]? uvs, int[] indices, Texture? texture, float depth = 0f) =>
         new(DrawKind.Triangles, source, Color.White, depth) { Points = points, VertexColors = colors, Uvs = uvs, Indices = indices, Texture = texture };

@@ -5,7 +5,7 @@ namespace Tessera.Engine;
 /// <summary>
 /// Builds the frame's draw list from the scene: for each camera, its visible renderers sorted by sorting order
 /// (ties in creation order) and projected to screen pixels; then the screen-space controls.
-/// Runs every frame, so it keeps its working lists between frames and sizes each pass's list from the frame before.
+/// Runs every frame, so it keeps its working lists, and the passes' item lists, between frames.
 /// </summary>
 internal static class DrawListBuilder
 {
@@ -42,6 +42,22 @@ internal static class DrawListBuilder
             return inFront && v.Z <= _far && float.IsFinite(screen.X) && float.IsFinite(screen.Y);
         }
 
+        /// <summary>
+        /// The corners, counter-clockwise from the bottom-left, of a rectangle of half size (hx, hy) centred on the
+        /// origin of <paramref name="world"/>'s x-y plane, and their mean depth; false when a corner has no image.
+        /// </summary>
+        public bool RectangleToScreen(Matrix4x4 world, float hx, float hy, Span<Vector2> corners, out float depth)
+        {
+            Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
+            depth = 0f;
+            for (int i = 0; i < 4; i++)
+            {
+                if (!ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return false;
+                depth += z / 4f;
+            }
+            return true;
+        }
+
         /// <summary>True when both project every point to the same pixel (same camera placement, lens and rectangle).</summary>
         public bool Equals(Projector other) =>
             _position == other._position && _rotation == other._rotation && _lens == other._lens && _pixels == other._pixels
@@ -55,18 +71,17 @@ internal static class DrawListBuilder
     [ThreadStatic] private static List<Renderer>? t_renderers;
     [ThreadStatic] private static List<ulong>? t_keys;
     [ThreadStatic] private static List<Camera>? t_cameras;
-    [ThreadStatic] private static int t_lastWorldItems;
-    [ThreadStatic] private static int t_lastScreenItems;
 
     public static DrawList Build(Scene scene, int screenWidth, int screenHeight)
     {
         var list = new DrawList(screenWidth, screenHeight);
         var sorted = VisibleRenderersInOrder(scene);
-        int worldItems = 0;
+        var lists = EngineContext.Current.DrawItemLists;
+        lists.BeginFrame();
         var cameras = CamerasInOrder(scene);
         foreach (var camera in cameras)
         {
-            var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, Math.Max(sorted.Count, t_lastWorldItems));
+            var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, lists.Take());
             var projector = new Projector(camera);
             for (int i = 0; i < sorted.Count; i++)
             {
@@ -74,13 +89,10 @@ internal static class DrawListBuilder
                 try { r.Emit(projector, pass.Items); }
                 catch (Exception e) { Log.Error($"{r} failed to draw: {e.GetType().Name}: {e.Message}"); }
             }
-            worldItems = Math.Max(worldItems, pass.Items.Count);
             list.Passes.Add(pass);
         }
-        t_lastWorldItems = worldItems;
-        var ui = new DrawPass(null, new Rect(0, 0, screenWidth, screenHeight), null, t_lastScreenItems);
+        var ui = new DrawPass(null, new Rect(0, 0, screenWidth, screenHeight), null, lists.Take());
         ScreenSpaceDrawing.Emit(scene, ui.Items);
-        t_lastScreenItems = ui.Items.Count;
         list.Passes.Add(ui);
         sorted.Clear(); // hold no renderers of a scene that may be unloaded before the next frame
         cameras.Clear();
@@ -116,6 +128,8 @@ internal static class DrawListBuilder
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer r || r.IsDestroyed || !r.GameObject.ActiveInHierarchy || !r.IsVisible) continue;
+            // A layer drawn into its group's picture is not drawn again on its own; a group left as it is draws nothing.
+            if (r.Group is { } group ? group.DrawsMembers : r is LayerGroup g && !g.DrawsMembers) continue;
             // Order in the high half (sign flipped so that it sorts as unsigned), index in the low half: plain number
             // order is then sorting order with ties in scene order, and needs no comparer.
             keys.Add(((ulong)(uint)(r.SortingOrder ^ int.MinValue) << 32) | (uint)renderers.Count);

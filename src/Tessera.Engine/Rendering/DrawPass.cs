@@ -10,11 +10,17 @@ public sealed class DrawPass
 
     /// <summary>A pass whose item list starts with room for <paramref name="capacity"/> items (last frame's count).</summary>
     internal DrawPass(Camera? camera, Rect pixelRect, Color? clearColor, int capacity)
+        : this(camera, pixelRect, clearColor, new List<DrawItem>(capacity))
+    {
+    }
+
+    /// <summary>A pass that fills <paramref name="items"/>, an empty list kept from an earlier frame.</summary>
+    internal DrawPass(Camera? camera, Rect pixelRect, Color? clearColor, List<DrawItem> items)
     {
         Camera = camera;
         PixelRect = pixelRect;
         ClearColor = clearColor;
-        Items = new List<DrawItem>(capacity);
+        Items = items;
     }
 
     /// <summary>The camera of the pass; nothing for the screen-space controls drawn after the world.</summary>

@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Renderer
     // The item drawn last frame. Items never change once made, so a mesh that looks the same as last frame (most of a
     // board, most of the time) hands out the same item again; the new frame is worked out in scratch arrays first.
     private DrawItem? _last;
+    // The item of the frame before _last: free to be written again, as no frame being built holds it.
+    private DrawItem? _spare;
     // What _last was made from. When all of it is the same this frame the vertices need not be projected again; a mesh
     // is changed by giving it new arrays, which is seen here as a different array.
     private Matrix4x4 _lastWorld;
@@ -66,7 +68,15 @@ public sealed class MeshRenderer : Renderer
             || !ReferenceEquals(last.Indices, triangles)
             || BitConverter.SingleToInt32Bits(last.Depth) != BitConverter.SingleToInt32Bits(depth)
             || !points.SequenceEqual(last.Points) || !colors.SequenceEqual(last.VertexColors))
-            _last = DrawItem.Triangles(this, points.ToArray(), colors.ToArray(), uvs, triangles, texture, depth);
+        {
+            var next = _spare;
+            if (next != null && ReferenceEquals(next.Texture, texture) && ReferenceEquals(next.Uvs, uvs) && ReferenceEquals(next.Indices, triangles)
+                && next.Points.Length == count && next.VertexColors?.Length == count)
+                next.Refill(points, colors, Color.White, depth);
+            else next = DrawItem.Triangles(this, points.ToArray(), colors.ToArray(), uvs, triangles, texture, depth);
+            _spare = _last;
+            _last = next;
+        }
         _lastWorld = world;
         _lastProjector = projector;
         _lastTint = tint;

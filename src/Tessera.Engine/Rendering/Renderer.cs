@@ -9,6 +9,9 @@ public abstract class Renderer : Component
     private Material? _material;
     private bool _ownsMaterial;
 
+    /// <summary>The group that draws this renderer into its picture, if any.</summary>
+    internal LayerGroup? Group { get; set; }
+
     /// <summary>Lower numbers are drawn first (further back).</summary>
     public int SortingOrder { get; set; }
 

@@ -37,6 +37,17 @@ public sealed class ScreenCapture
         return count;
     }
 
+    /// <summary>How many pixels differ from the same pixel of <paramref name="other"/> by more than the tolerance in some channel; every pixel when the sizes differ.</summary>
+    public int CountDifferentPixels(ScreenCapture other, int tolerance)
+    {
+        if (other.Width != Width || other.Height != Height) return Math.Max(Width * Height, other.Width * other.Height);
+        int count = 0;
+        for (int i = 0; i < _rgba.Length; i += 4)
+            if (Math.Abs(_rgba[i] - other._rgba[i]) > tolerance || Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) > tolerance
+                || Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) > tolerance) count++;
+        return count;
+    }
+
     public static bool IsNear(Color a, Color b, int tolerance) =>
         Math.Abs(a.R8 - b.R8) <= tolerance && Math.Abs(a.G8 - b.G8) <= tolerance && Math.Abs(a.B8 - b.B8) <= tolerance;
 }

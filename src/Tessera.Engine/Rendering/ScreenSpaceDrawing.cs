@@ -5,14 +5,17 @@ internal static class ScreenSpaceDrawing
 {
     public static void Emit(Scene scene, List<DrawItem> items)
     {
-        foreach (var (_, objects) in UIEvents.Layers(scene))
+        var buffer = EngineContext.Current.UI.DrawLayers;
+        foreach (var (_, objects) in UIEvents.Layers(scene, buffer))
         {
-            var dropdowns = new List<UIDropdown>();
+            var dropdowns = buffer.Dropdowns;
+            dropdowns.Clear();
             foreach (var o in objects)
             {
-                foreach (var g in o.GetComponents<UIGraphic>())
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (!g.IsActiveAndEnabled) continue;
+                    if (components[i] is not UIGraphic g || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
                     float alpha = g.GroupAlpha();
                     if (alpha <= 0.001f) continue;
                     g.Emit(items, alpha, null);

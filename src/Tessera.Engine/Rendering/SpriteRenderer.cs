@@ -14,25 +14,26 @@ public sealed class SpriteRenderer : Renderer
     // The item drawn last frame. Items never change once made, so a sprite that looks the same as last frame (most of
     // a board, most of the time) hands out the same item again instead of a new one every frame.
     private DrawItem? _last;
+    // The item of the frame before _last, free to be written again: a sprite that moves every frame (a drifting
+    // background shape) then makes no new item.
+    private DrawItem? _spare;
 
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
-        var world = Transform.LocalToWorldMatrix;
-        float hx = Size.X / 2f, hy = Size.Y / 2f;
         // Corners counter-clockwise from the bottom-left, as the texture's rows run top to bottom.
-        Span<Vector3> local = stackalloc Vector3[] { new(-hx, -hy, 0), new(hx, -hy, 0), new(hx, hy, 0), new(-hx, hy, 0) };
         Span<Vector2> corners = stackalloc Vector2[4];
-        float depth = 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!projector.ToScreen(Vector3.Transform(local[i], world), out corners[i], out float z)) return;
-            depth += z / 4f;
-        }
+        if (!projector.RectangleToScreen(Transform.LocalToWorldMatrix, Size.X / 2f, Size.Y / 2f, corners, out float depth)) return;
         var texture = Texture ?? SharedMaterial?.Texture;
         var color = EffectiveColor;
         if (_last is not { } last || !ReferenceEquals(last.Texture, texture) || last.Color != color
             || BitConverter.SingleToInt32Bits(last.Depth) != BitConverter.SingleToInt32Bits(depth) || !corners.SequenceEqual(last.Points))
-            _last = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
+        {
+            var next = _spare;
+            if (next != null && ReferenceEquals(next.Texture, texture)) next.Refill(corners, default, color, depth);
+            else next = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
+            _spare = _last;
+            _last = next;
+        }
         items.Add(_last);
     }
 }

@@ -3,10 +3,14 @@ namespace Tessera.Engine;
 /// <summary>
 /// A picture with readable RGBA pixels, 4 bytes per pixel, row 0 at the top. Made by code (all our pictures are
 /// generated); the drawing backend uploads it when first drawn and again after <see cref="Apply"/>.
+/// A texture may instead be given the code that makes its pixels: they are made when first needed (most menu
+/// pictures belong to panels that are never opened) and, once the backend holds its own copy, let go of and
+/// made again only if asked for.
 /// </summary>
 public sealed class Texture
 {
-    private readonly byte[] _rgba;
+    private byte[]? _rgba;
+    private readonly Func<byte[]>? _make;
 
     /// <summary>A texture from pixels; a size or buffer that does not fit gives the magenta placeholder's pixels (logged).</summary>
     public Texture(int width, int height, byte[] rgba, string name = "texture")
@@ -21,6 +25,16 @@ public sealed class Texture
         Width = width;
         Height = height;
         _rgba = rgba;
+    }
+
+    /// <summary>A texture whose pixels <paramref name="makePixels"/> makes when they are first needed; it must give the same pixels every time.</summary>
+    public Texture(int width, int height, Func<byte[]> makePixels, string name = "texture")
+    {
+        ArgumentNullException.ThrowIfNull(makePixels);
+        Name = name;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        _make = makePixels;
     }
 
     /// <summary>A texture filled with one colour.</summary>
@@ -53,14 +67,37 @@ public sealed class Texture
     public int Revision { get; private set; }
 
     /// <summary>The pixel bytes, RGBA, row 0 at the top. Call <see cref="Apply"/> after changing them.</summary>
-    public byte[] Pixels => _rgba;
+    public byte[] Pixels => _rgba ??= MakePixels();
+
+    /// <summary>True while the pixels are held in memory.</summary>
+    public bool HasPixelsInMemory => _rgba != null;
+
+    /// <summary>
+    /// Lets go of pixels that can be made again (a texture given its maker and never changed since); the drawing
+    /// backend calls this once it holds its own copy. False when the pixels must stay.
+    /// </summary>
+    public bool ForgetRemakeablePixels()
+    {
+        if (_make == null || Revision != 0) return false;
+        _rgba = null;
+        return true;
+    }
+
+    private byte[] MakePixels()
+    {
+        byte[] made = _make!();
+        if (made != null && made.LongLength == 4L * Width * Height) return made;
+        Log.Error($"Texture \"{Name}\" was made with {made?.Length ?? 0} bytes for {Width} × {Height} pixels; it shows magenta.");
+        return MagentaPixels(Width * Height);
+    }
 
     /// <summary>The pixel at column x and row y counted from the top; clear when outside the picture.</summary>
     public Color GetPixel(int x, int y)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return Color.Clear;
         int i = 4 * (y * Width + x);
-        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+        var rgba = Pixels;
+        return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 
     /// <summary>The pixel at column x and row counted from the bottom (row 0 is the lowest row).</summary>
@@ -70,7 +107,8 @@ public sealed class Texture
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return;
         int i = 4 * (y * Width + x);
-        _rgba[i] = color.R8; _rgba[i + 1] = color.G8; _rgba[i + 2] = color.B8; _rgba[i + 3] = color.A8;
+        var rgba = Pixels;
+        rgba[i] = color.R8; rgba[i + 1] = color.G8; rgba[i + 2] = color.B8; rgba[i + 3] = color.A8;
     }
 
     /// <summary>Marks the pixels changed so the next frame shows them.</summary>

@@ -17,6 +17,14 @@ internal sealed class EngineContext
     public IAudioFeed? AudioFeed { get; set; }
     public int AntiAliasingSamples { get; set; } = 4;
     public int TextureSizeLimit { get; set; }
+    public bool VSync { get; set; } = true;
+    public int FrameCap { get; set; } = 60;
+
+    /// <summary>True: layer groups draw their layers once into a picture. False: every layer is drawn on its own, every frame.</summary>
+    public bool DrawLayerPictures { get; set; } = true;
+
+    /// <summary>The draw lists' item lists, kept between frames.</summary>
+    public DrawItemLists DrawItemLists { get; } = new();
 
     /// <summary>Measures text as the backend draws it; nothing uses the approximate metrics.</summary>
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }

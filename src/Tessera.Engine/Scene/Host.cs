@@ -10,6 +10,9 @@ public abstract class Host : IDisposable
     private const int MaxFixedStepsPerFrame = 8;
     private double _fixedAccumulator;
     private bool _disposed;
+    private long _frameStartTicks;
+    private long _frameStartAllocated;
+    private readonly FrameStatsOverlay _overlay = new();
 
     protected Host()
     {
@@ -56,7 +59,9 @@ public abstract class Host : IDisposable
         time.ElapsedTime += time.DeltaTime;
         time.RealTime = realTime;
 
+        RecordLastFrame();
         BeginFrame();
+        if (Context.Input.KeyDown(Key.F3)) _overlay.Visible = !_overlay.Visible;
         Context.Scenes.ApplyPendingLoad();
         var scene = Context.Scenes.ActiveScene;
         FrameDispatcher.StartPending(scene);
@@ -68,9 +73,36 @@ public abstract class Host : IDisposable
         FrameDispatcher.Dispatch(scene, "LateUpdate", c => c.LateUpdate());
         Context.Scenes.FlushDestroyQueue();
         LastDrawList = DrawListBuilder.Build(Context.Scenes.ActiveScene, Context.Screen.Width, Context.Screen.Height);
+        _overlay.Emit(LastDrawList, Stats);
         Present(LastDrawList);
         EndFrame();
     }
+
+    // A frame is measured from its start to the start of the next, so presenting, the swap and any cap are counted.
+    private void RecordLastFrame()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_frameStartTicks != 0)
+            Stats.Record(System.Diagnostics.Stopwatch.GetElapsedTime(_frameStartTicks, now).TotalMilliseconds, DrawCallsLastFrame, allocated - _frameStartAllocated);
+        _frameStartTicks = now;
+        _frameStartAllocated = allocated;
+    }
+
+    /// <summary>Frame time, draw calls and allocation of the last few seconds of frames.</summary>
+    public FrameStats Stats { get; set; } = new();
+
+    /// <summary>True while the frame figures are drawn over the game (F3 switches them).</summary>
+    public bool ShowFrameStats { get => _overlay.Visible; set => _overlay.Visible = value; }
+
+    /// <summary>
+    /// True (the default): layer groups draw their layers once into a picture and show it as one quad. False draws
+    /// every layer on its own every frame, the reference the pictures are compared with.
+    /// </summary>
+    public bool DrawLayerPictures { get => Context.DrawLayerPictures; set => Context.DrawLayerPictures = value; }
+
+    /// <summary>Draw calls the backend sent for the last frame it presented (0 headless).</summary>
+    protected int DrawCallsLastFrame { get; set; }
 
     private void RunFixedSteps(Scene scene, TimeState time)
     {

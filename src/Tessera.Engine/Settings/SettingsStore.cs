@@ -61,29 +61,49 @@ public sealed class SettingsStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
-    /// <summary>Writes every value to the file, then to the last good copy; the old files stay whole if writing fails.</summary>
+    /// <summary>
+    /// Writes every value to the file now (after any background save still waiting), then to the last good copy;
+    /// the old files stay whole if writing fails.
+    /// </summary>
     public bool Save()
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
+        var values = Snapshot();
         try
         {
-            AtomicFile.Write(FilePath, WriteDocument);
-            AtomicFile.Write(LastGoodPath, WriteDocument);
+            AtomicFile.Write(FilePath, stream => WriteDocument(stream, values));
+            AtomicFile.Write(LastGoodPath, stream => WriteDocument(stream, values));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
         {
             Log.Error("Could not save the settings to " + FilePath + ": " + e.Message);
+            WriteFailures.Report(FilePath, e);
             return false;
         }
     }
 
-    private void WriteDocument(Stream stream)
+    /// <summary>
+    /// Takes the values as they are now and writes them on <paramref name="writer"/> (the shared one when not
+    /// given), so the frame pays only for the copy. A newer save replaces one still waiting.
+    /// </summary>
+    public void SaveInBackground(BackgroundFileWriter? writer = null)
+    {
+        var values = Snapshot();
+        writer ??= BackgroundFileWriter.Shared;
+        writer.Write(FilePath, stream => WriteDocument(stream, values), "Could not save the settings to " + FilePath);
+        writer.Write(LastGoodPath, stream => WriteDocument(stream, values), "Could not save the settings to " + LastGoodPath);
+    }
+
+    // Sorted so that the same settings always give the same file.
+    private List<(string Kind, string Key, string Text)> Snapshot() =>
+        _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (Kind: KindOf(p.Value), p.Key, Text: TextOf(p.Value))).ToList();
+
+    private static void WriteDocument(Stream stream, List<(string Kind, string Key, string Text)> entries)
     {
         using var writer = XmlWriter.Create(stream, WriterSettings);
         writer.WriteStartDocument();
         writer.WriteStartElement(RootElement);
-        // Sorted so that the same settings always give the same file.
-        var entries = _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (Kind: KindOf(p.Value), p.Key, Text: TextOf(p.Value))).ToList();
         writer.WriteAttributeString(CheckAttribute, Checksum(entries));
         foreach (var (kind, key, text) in entries)
         {
@@ -116,6 +136,8 @@ public sealed class SettingsStore
 
     private void Load()
     {
+        // A save of this file may still be on its way to the disk.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         var current = ReadFile(FilePath);
         if (current is { Intact: true })
         {

@@ -21,17 +21,29 @@ public static class UIEvents
     internal static bool FocusedOf(UISelectable s) => ReferenceEquals(State.Focused, s);
 
     /// <summary>Canvases in drawing order, each with its active objects depth first.</summary>
-    internal static List<(Canvas Canvas, List<GameObject> Objects)> Layers(Scene scene)
+    internal static List<(Canvas Canvas, List<GameObject> Objects)> Layers(Scene scene) => Layers(scene, new UILayerBuffer());
+
+    /// <summary>The same, filled into <paramref name="buffer"/>'s lists (valid until it is filled again).</summary>
+    internal static List<(Canvas Canvas, List<GameObject> Objects)> Layers(Scene scene, UILayerBuffer buffer)
     {
-        var layers = new List<(Canvas, List<GameObject>)>();
-        var canvases = scene.FindObjectsOfType<Canvas>().Where(c => c.IsActiveAndEnabled && c.GameObject.GetComponentInParent<Canvas>() == c);
-        foreach (var canvas in canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortingOrder).ThenBy(x => x.i).Select(x => x.c))
+        buffer.Clear();
+        var canvases = buffer.Canvases;
+        foreach (var component in scene.ComponentsOf(typeof(Canvas)))
         {
-            var objects = new List<GameObject>();
-            Walk(canvas.GameObject, objects);
-            layers.Add((canvas, objects));
+            if (component is not Canvas c || c.IsDestroyed || !c.GameObject.ActiveInHierarchy || !c.IsActiveAndEnabled) continue;
+            if (c.GameObject.GetComponentInParent<Canvas>() != c) continue;
+            // Insertion keeps equal sorting orders in scene order; a scene has a few canvases.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            canvases.Insert(at, c);
         }
-        return layers;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var objects = buffer.ObjectList(i);
+            Walk(canvases[i].GameObject, objects);
+            buffer.Layers.Add((canvases[i], objects));
+        }
+        return buffer.Layers;
     }
 
     private static void Walk(GameObject o, List<GameObject> into)
@@ -44,8 +56,16 @@ public static class UIEvents
     internal static void Process(Scene scene)
     {
         var state = State;
-        var layers = Layers(scene);
-        var selectables = layers.SelectMany(l => l.Objects).SelectMany(o => o.GetComponents<UISelectable>()).Where(s => s.IsActiveAndEnabled).ToList();
+        var layers = Layers(scene, state.InputLayers);
+        var selectables = state.Selectables;
+        selectables.Clear();
+        foreach (var (_, objects) in layers)
+            foreach (var o in objects)
+            {
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is UISelectable s && !s.IsDestroyed && s.IsActiveAndEnabled) selectables.Add(s);
+            }
         if (!Component.Exists(state.Focused) || !state.Focused!.IsActiveAndEnabled) state.Focused = null;
         if (!Component.Exists(state.Pressed)) state.Pressed = null;
 
@@ -91,7 +111,10 @@ public static class UIEvents
 
     private static void HandleKeys(UIState state, List<UISelectable> selectables)
     {
-        var usable = selectables.Where(s => s.IsInteractable).ToList();
+        var usable = state.Usable;
+        usable.Clear();
+        foreach (var s in selectables)
+            if (s.IsInteractable) usable.Add(s);
         if (usable.Count == 0) return;
         if (Input.GetKeyDown(Key.Tab))
         {

@@ -41,21 +41,27 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
     private IEnumerator<bool>? _crossFade;
     private float _frameTime;
     private float _reportedVolume = float.NaN;
+    private readonly IMusicSampleSource? _arriving;
+    private int _bedsTaken;
+    private bool _waitingForNotes;
 
     /// <summary>
     /// Takes the sources and sample data (bad entries are logged and left out), reads the music volume and
-    /// builds the instrument list for the starting difficulty, as the first frame needs.
+    /// builds the instrument list for the starting difficulty, as the first frame needs. With
+    /// <paramref name="arriving"/> the beds and notes come from it as they become ready, on top of the lists given.
     /// </summary>
     public BackgroundSoundManager(List<AudioSource> melodySources, List<AudioSource> ambientSources,
         List<AmbientNotes> ambientData, List<InstrumentNotes> instrumentData,
-        IMusicVolumeSource volumeSource, RandomSource random, IPromoVideoState? promo = null)
+        IMusicVolumeSource volumeSource, RandomSource random, IPromoVideoState? promo = null,
+        IMusicSampleSource? arriving = null)
     {
+        _arriving = arriving;
         _volumeSource = volumeSource;
         _random = random;
         _promo = promo ?? NoPromoVideo.Instance;
         MelodyAudioSourceList = WithoutMissing(melodySources, "melody audio source");
         AmbientAudioSourceList = WithoutMissing(ambientSources, "ambient audio source");
-        AmbientSoundData = UsableBeds(ambientData);
+        AmbientSoundData = UsableBeds(ambientData, reportNone: arriving == null);
         InstrumentSoundData = UsableInstruments(instrumentData);
         MusicVolume = ReadMusicVolume();
         LevelProgressT = 0f;
@@ -107,6 +113,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             }
             _levelDifficulty = difficulty;
             BuildInstrumentList(_levelDifficulty);
+            ReleaseUnusedNotes();
             _timeBeforeNextMelody = 2f;
         }
         _timeSinceLastMelody = 0f;
@@ -126,10 +133,16 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         _frameTime = deltaTime;
         var fadeBeforeThisFrame = _crossFade;
         MusicVolume = ReadMusicVolume();
+        TakeArrivedBeds();
 
         if (_melodyEnabled)
         {
-            if (_melodyGenerator == null || _melodyGenerator.IsFinised)
+            if (_waitingForNotes)
+            {
+                // The melody's instrument was still being made; it begins (fading in) once its notes are here.
+                if (HasNotes(_currentInstrument)) BeginMelody();
+            }
+            else if (_melodyGenerator == null || _melodyGenerator.IsFinised)
             {
                 _timeSinceLastMelody += deltaTime;
                 if (_timeSinceLastMelody > _timeBeforeNextMelody)
@@ -189,8 +202,51 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             position = _random.Range(0, b);
         _lastInstrumentIndex = position;
         _currentInstrument = _availableInstruments[position];
+        if (HasNotes(_currentInstrument)) BeginMelody();
+        else _waitingForNotes = true;
+    }
+
+    private void BeginMelody()
+    {
+        _waitingForNotes = false;
         _melodyGenerator = MelodyGeneratorFactory.GetGenerator(_currentInstrument, this, _random);
         _melodyGenerator.Init(MelodyAudioSourceList, false);
+    }
+
+    // Notes given up front always count as there; arriving ones are taken in once ready.
+    private bool HasNotes(BackgroundInstruments instrument)
+    {
+        if (_arriving == null || InstrumentSoundData.Exists(n => n.Instrument == instrument)) return true;
+        var notes = _arriving.NotesOf(instrument);
+        if (notes == null) return false;
+        InstrumentSoundData.AddRange(UsableInstruments(new List<InstrumentNotes> { notes }));
+        return true;
+    }
+
+    // Only the notes the new level may play stay in memory (and those of a melody still sounding).
+    private void ReleaseUnusedNotes()
+    {
+        _waitingForNotes = false;
+        if (_arriving == null) return;
+        bool melodySounding = _melodyGenerator is { IsFinised: false };
+        foreach (var notes in InstrumentSoundData.ToList())
+        {
+            if (_availableInstruments.Contains(notes.Instrument)) continue;
+            if (melodySounding && notes.Instrument == _currentInstrument) continue;
+            InstrumentSoundData.Remove(notes);
+            _arriving.Release(notes.Instrument);
+        }
+    }
+
+    private void TakeArrivedBeds()
+    {
+        if (_arriving == null) return;
+        bool hadBed = AmbientSoundData.Count > 0;
+        int ready = _arriving.ReadyBedCount;
+        for (; _bedsTaken < ready; _bedsTaken++)
+            AmbientSoundData.AddRange(UsableBeds(new List<AmbientNotes> { _arriving.BedAt(_bedsTaken) }, reportNone: false));
+        // The first bed to arrive fades in at once rather than at the next swap.
+        if (!hadBed && AmbientSoundData.Count > 0) _ambientClipSwapTimer = -1f;
     }
 
     private float AmbientTarget() => _ambientNoiseVolume * MusicVolume;
@@ -275,7 +331,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         return kept;
     }
 
-    private static List<AmbientNotes> UsableBeds(List<AmbientNotes> beds)
+    private static List<AmbientNotes> UsableBeds(List<AmbientNotes> beds, bool reportNone)
     {
         var kept = new List<AmbientNotes>();
         foreach (var bed in beds ?? new List<AmbientNotes>())
@@ -289,7 +345,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
                 Log.Warning($"Ambient recording '{bed.AmbientTrack.Name}' supports no note name; melodies stay silent over it.");
             kept.Add(bed);
         }
-        if (kept.Count == 0) Log.Warning("There is no ambient recording; the music plays melodies only.");
+        if (kept.Count == 0 && reportNone) Log.Warning("There is no ambient recording; the music plays melodies only.");
         return kept;
     }
 

@@ -8,8 +8,8 @@ namespace Tessera;
 /// </summary>
 public sealed class GameAudio : zoSingleton<GameAudio>
 {
-    // Making the instrument samples takes seconds (a fraction of that from the cache), so one set serves the process.
-    private static MusicSamples? _samples;
+    // One loader serves the process: samples made for one scene are still there for the next.
+    private static MusicSampleLoader? _samples;
 
     public AudioMixer Mixer { get; } = new();
     public SoundManager Sounds { get; private set; } = null!;
@@ -27,7 +27,8 @@ public sealed class GameAudio : zoSingleton<GameAudio>
     protected override void Start()
     {
         if (!WithMusic) return;
-        _samples ??= MusicSamples.Build(System.IO.Path.Combine(DataFolder.Path, "cache"));
+        // Made on a background worker while the first frames are drawn; the music fades in when its bed is ready.
+        _samples ??= new MusicSampleLoader(CacheFolder.Path, formerCacheFolder: System.IO.Path.Combine(DataFolder.Path, "cache"));
         Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared).Manager;
     }
 

@@ -12,6 +12,18 @@ public sealed class MusicRig
     public const int AmbientSourceCount = 2;
 
     public MusicRig(AudioMixer mixer, MusicSamples samples, IMusicVolumeSource volume, RandomSource random, IPromoVideoState? promo = null)
+        : this(mixer, samples.Ambient, samples.Instruments, null, volume, random, promo)
+    {
+    }
+
+    /// <summary>Music whose samples arrive while it plays: it opens on the first bed that is ready.</summary>
+    public MusicRig(AudioMixer mixer, IMusicSampleSource arriving, IMusicVolumeSource volume, RandomSource random, IPromoVideoState? promo = null)
+        : this(mixer, new List<AmbientNotes>(), new List<InstrumentNotes>(), arriving, volume, random, promo)
+    {
+    }
+
+    private MusicRig(AudioMixer mixer, List<AmbientNotes> beds, List<InstrumentNotes> notes, IMusicSampleSource? arriving,
+        IMusicVolumeSource volume, RandomSource random, IPromoVideoState? promo)
     {
         var melody = Enumerable.Range(0, MelodySourceCount).Select(i => mixer.CreateSource($"melody {i}")).ToList();
         var ambient = Enumerable.Range(0, AmbientSourceCount).Select(i =>
@@ -20,7 +32,7 @@ public sealed class MusicRig
             source.Loop = true;
             return source;
         }).ToList();
-        Manager = new BackgroundSoundManager(melody, ambient, samples.Ambient, samples.Instruments, volume, random, promo);
+        Manager = new BackgroundSoundManager(melody, ambient, beds, notes, volume, random, promo, arriving);
     }
 
     public BackgroundSoundManager Manager { get; }

@@ -1,19 +1,37 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Security.Cryptography;
 using Tessera.Engine;
 
 namespace Tessera;
 
 /// <summary>
 /// Keeps synthesised samples as WAV files in a folder, under a version number, so later starts read them
-/// instead of making them again. A new version (changed synthesis) uses a fresh subfolder. Without a folder
-/// everything is simply made. A damaged cache file is logged and made again; the cache never stops the game.
+/// instead of making them again. A new version (changed synthesis) uses a fresh subfolder and the folders of
+/// other versions are removed. Each file ends in a chunk of our own holding the version and a checksum of
+/// everything before it, so a file that was cut short, damaged or left by another version is made again
+/// rather than played as noise. Without a folder everything is simply made. A folder that cannot be written
+/// is logged once and the samples are made in memory; the cache never stops the game. Safe to use from one
+/// thread at a time.
 /// </summary>
 public sealed class SampleCache
 {
+    private const string FolderPrefix = "music-v";
+    private static ReadOnlySpan<byte> TrailerId => "tsum"u8;
+    private const int TrailerBodyBytes = 4 + SHA256.HashSizeInBytes;
+    private const int TrailerBytes = 8 + TrailerBodyBytes;
+
+    private readonly string? _root;
     private readonly string? _folder;
+    private readonly int _version;
+    private bool _cannotWrite;
 
     public SampleCache(string? folder, int version)
     {
-        _folder = string.IsNullOrWhiteSpace(folder) ? null : Path.Combine(folder, $"music-v{version}");
+        _version = version;
+        if (string.IsNullOrWhiteSpace(folder)) return;
+        _root = Path.GetFullPath(folder);
+        _folder = Path.Combine(_root, FolderPrefix + version);
     }
 
     /// <summary>Clips read from the cache since this cache was made.</summary>
@@ -22,19 +40,106 @@ public sealed class SampleCache
     /// <summary>Clips made (and written) since this cache was made.</summary>
     public int Misses { get; private set; }
 
+    /// <summary>The file a key is kept in; nothing without a folder.</summary>
+    public string? PathOf(string key) => _folder == null ? null : Path.Combine(_folder, key + ".wav");
+
     public AudioClip? GetOrMake(string key, Func<AudioClip?> make)
     {
-        if (_folder == null) { Misses++; return make(); }
-        string path = Path.Combine(_folder, key + ".wav");
+        string? path = PathOf(key);
+        if (path == null) { Misses++; return make(); }
         if (File.Exists(path))
         {
-            var cached = WavFile.Read(path, key);
-            if (cached != null && !cached.IsSilent) { Hits++; return cached; }
+            var cached = ReadChecked(path, key);
+            if (cached != null) { Hits++; return cached; }
             Log.Warning($"Cached sound {key} could not be used; making it again.");
         }
         Misses++;
         var clip = make();
-        if (clip != null) WavFile.Write(path, clip);
+        if (clip != null) Store(path, clip);
         return clip;
+    }
+
+    /// <summary>Removes the cache folders of every other version under the cache's folder.</summary>
+    public void RemoveOtherVersions()
+    {
+        if (_root != null) RemoveVersions(_root, keep: _folder);
+    }
+
+    /// <summary>Removes every version's cache folder under <paramref name="root"/> but <paramref name="keep"/>.</summary>
+    public static void RemoveVersions(string root, string? keep = null)
+    {
+        if (!Directory.Exists(root)) return;
+        try
+        {
+            foreach (string dir in Directory.GetDirectories(root, FolderPrefix + "*"))
+                if (!string.Equals(Path.GetFullPath(dir), keep, StringComparison.Ordinal))
+                    Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Message($"Old music cache folders under {root} could not be removed: {e.Message}");
+        }
+    }
+
+    private AudioClip? ReadChecked(string path, string key)
+    {
+        // Read into a pooled buffer: a bed is megabytes, and a fresh array per file is garbage the size of the cache.
+        byte[]? buffer = null;
+        try
+        {
+            // Only a regular file is opened: whatever else stands under the name is refused without waiting on it.
+            using var file = DataFile.OpenRead(path);
+            if (file.Length > int.MaxValue / 2) return null;
+            int length = (int)file.Length;
+            buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            file.ReadExactly(buffer, 0, length);
+            var bytes = buffer.AsSpan(0, length);
+            if (!IsWhole(bytes)) return null;
+            var clip = WavFile.Decode(bytes[..^TrailerBytes], key);
+            return clip != null && !clip.IsSilent ? clip : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cached sound {key} could not be read: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            if (buffer != null) ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private bool IsWhole(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 44 + TrailerBytes) return false;
+        var trailer = bytes[^TrailerBytes..];
+        if (!trailer[..4].SequenceEqual(TrailerId)) return false;
+        if (BinaryPrimitives.ReadInt32LittleEndian(trailer[4..]) != TrailerBodyBytes) return false;
+        if (BinaryPrimitives.ReadInt32LittleEndian(trailer[8..]) != _version) return false;
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(bytes[..^TrailerBytes], hash);
+        return hash.SequenceEqual(trailer[12..]);
+    }
+
+    private void Store(string path, AudioClip clip)
+    {
+        if (_cannotWrite) return;
+        byte[] wav = WavFile.Encode(clip.Samples.ToArray(), clip.Channels, clip.SampleRate, WavSampleFormat.Pcm16);
+        var bytes = new byte[wav.Length + TrailerBytes];
+        wav.CopyTo(bytes, 0);
+        // The trailer is an ordinary RIFF chunk after the sound, so the file stays a WAV any player reads.
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        var trailer = bytes.AsSpan(wav.Length);
+        TrailerId.CopyTo(trailer);
+        BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], TrailerBodyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(trailer[8..], _version);
+        SHA256.HashData(bytes.AsSpan(0, wav.Length), trailer[12..]);
+        try { AtomicFile.Write(path, stream => stream.Write(bytes)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // One line, not one per sound: a read-only or full disk would otherwise fill the log at every start.
+            _cannotWrite = true;
+            Log.Warning($"The music cache at {_folder} cannot be written ({e.Message}); the music is made afresh at each start.");
+        }
     }
 }

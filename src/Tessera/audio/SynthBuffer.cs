@@ -68,14 +68,13 @@ public static class SynthBuffer
     }
 
     /// <summary>
-    /// A clip of the samples rounded to 16-bit steps: the same values a cached WAV file reads back as, so a
-    /// fresh start and a cached start play identical sounds.
+    /// A clip of the samples kept as 16-bit steps: half the memory of floats, and the same values a cached WAV
+    /// file reads back as, so a fresh start and a cached start play identical sounds.
     /// </summary>
     public static AudioClip ToClip(string name, float[] samples, int channels, int sampleRate)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] = WavFile.ToPcm16(samples[i]) / 32767f;
-        return AudioClip.Create(name, samples, channels, sampleRate)
-               ?? AudioClip.Create(name, Array.Empty<float>(), 1, sampleRate)!;
+        return AudioClip.ToPcm16(name, samples, channels, sampleRate)
+               ?? AudioClip.FromPcm16(name, Array.Empty<short>(), 1, sampleRate)!;
     }
 
     /// <summary>

@@ -132,6 +132,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         // The first level appears where the camera already looks: only its fade plays.
         if (_fromLevel == null && Camera != null) Camera.Transform.Position = level.Space.CameraPosition;
         if (Camera != null) Camera.BackgroundColor = level.GetBackgroundColor();
+        StartupBackground.Remember(level.GetBackgroundColor());
         TransitionToLevel(level, true);
     }
 

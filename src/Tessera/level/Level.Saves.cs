@@ -44,11 +44,14 @@ public sealed partial class Level
         return save;
     }
 
-    /// <summary>Writes the level's state under its name; the store writes beside the old file and renames.</summary>
+    /// <summary>
+    /// Captures the level's state on this frame and writes it under its name on the background writer (beside
+    /// the old file, then renamed over it), so the frame never waits for the disk.
+    /// </summary>
     public bool SaveCurrentLevel()
     {
         if (Board == null || string.IsNullOrEmpty(LevelName)) return false;
-        return SaveGameSystem.SaveGame(CaptureSave(), LevelName);
+        return SaveGameSystem.SaveGameInBackground(CaptureSave(), LevelName);
     }
 
     /// <summary>Puts every tile back where the save has it; a save that does not fit this level restores what fits.</summary>

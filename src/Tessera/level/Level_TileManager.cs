@@ -160,8 +160,12 @@ public sealed class Level_TileManager : IHitOrderOverride
             Log.Error("Forced movement of tile " + tileIndex + " into slot " + slotIndex + " names no such tile or slot; ignored");
             return;
         }
+        // Touch stays off until the whole batch has played, so it is switched off when a batch begins, not at
+        // every move: a hint or a restore queues a move per tile, and doing it per move cost tiles × moves calls.
+        bool batchBegins = ForcedTileMovements.Count == 0;
         ForcedTileMovements.Add(new TileMovement(tileIndex, startDelay, movementTime, targetPosition, numRotations, slotIndex, setSlotToFixed, rotationsAreAbsolute));
-        foreach (var mover in TileMovers) mover.DisableTouch();
+        if (batchBegins)
+            foreach (var mover in TileMovers) mover.DisableTouch();
         DisableSelectionForAFrame();
     }
 

@@ -12,8 +12,9 @@ public static class MoveHistoryStore
 
     public static string SaveNameOf(string levelName) => levelName + SaveNameSuffix;
 
+    // Captured here; written on the background writer after the level's own save of the same frame.
     public static bool Save(string levelName, int numSlots, MoveHistory history) =>
-        SaveGameSystem.SaveGame(new MoveHistorySave
+        SaveGameSystem.SaveGameInBackground(new MoveHistorySave
         {
             LevelName = levelName,
             NumSlots = numSlots,

@@ -84,6 +84,8 @@ public sealed class UndoRedoController : Component
             return;
         }
         if (!IsAtRest(_level)) return;
+        // Most frames nothing has moved: the baseline is brought up to date in place, without a new snapshot.
+        if (!_playing && RefreshDrift(_level)) return;
         var current = Snapshot(_level);
         if (_playing)
         {
@@ -203,6 +205,28 @@ public sealed class UndoRedoController : Component
         if (level.TileManager.HasPendingForcedTileMovements()) return false;
         foreach (var mover in level.TileManager.TileMovers)
             if (mover.IsBeingTouched() || mover.IsMoving()) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// True when every tile stands where the baseline has it; then the positions of loose tiles that drifted are
+    /// brought up to date in place (recorded steps keep copies of their own), so that the baseline stays what a
+    /// fresh snapshot would be without making one every frame.
+    /// </summary>
+    private bool RefreshDrift(Level level)
+    {
+        var manager = level.TileManager;
+        var baseline = _baseline;
+        if (baseline.Count != manager.Tiles.Count) return false;
+        for (int i = 0; i < baseline.Count; i++)
+        {
+            var tile = manager.Tiles[i];
+            var b = baseline[i];
+            if (b.SlotIndex != (tile.AttachedSlot?.SlotIndex ?? -1) || b.NumRotations != manager.TileMovers[i].GetNumRotations()
+                || b.IsFixed != (tile.Type == TileType.FIXED)) return false;
+        }
+        var centre = level.Board?.BoardCenter ?? Vector3.Zero;
+        for (int i = 0; i < baseline.Count; i++) baseline[i].PositionOffset = manager.TileMovers[i].GetPosition() - centre;
         return true;
     }
 

@@ -20,6 +20,8 @@ public static class StringIDs
     public const string STR_IAP_FAILED = "STR_IAP_FAILED";
     public const string STR_IAP_CANCELLED = "STR_IAP_CANCELLED";
     public const string STR_STORE_NOT_AVAILABLE = "STR_STORE_NOT_AVAILABLE";
+    public const string STR_SAVE_FAILED_DISK_FULL = "STR_SAVE_FAILED_DISK_FULL";
+    public const string STR_SAVE_FAILED_CANNOT_WRITE = "STR_SAVE_FAILED_CANNOT_WRITE";
     public const string STR_IAP_NOT_RESTORED = "STR_IAP_NOT_RESTORED";
     public const string STR_SETTINGS_RESTORED = "STR_SETTINGS_RESTORED";
 
@@ -88,6 +90,9 @@ public static class StringIDs
     public const string STR_QUALITY_MEDIUM = "STR_QUALITY_MEDIUM";
     public const string STR_QUALITY_HIGH = "STR_QUALITY_HIGH";
     public const string STR_OFF = "STR_OFF";
+    public const string STR_GRAPHICS_VSYNC = "STR_GRAPHICS_VSYNC";
+    public const string STR_GRAPHICS_FRAME_CAP = "STR_GRAPHICS_FRAME_CAP";
+    public const string STR_FRAME_CAP_NONE = "STR_FRAME_CAP_NONE";
 
     // Language buttons: "STR_" + the button's name, so LANG_PORTUGESE keeps its spelling here too.
     // Each language is named in its own language in every column, as a player looking for it expects.

@@ -13,6 +13,8 @@ public sealed class SlotRenderer : Component
 
     private MeshRenderer _slotRenderer = null!;
     private MeshRenderer _fadeOutOverlay = null!;
+    // The recess never changes: drawn once into a picture, one quad a slot.
+    private LayerGroup _recess = null!;
 
     public MeshRenderer SlotQuad => _slotRenderer;
     public MeshRenderer FadeMask => _fadeOutOverlay;
@@ -29,6 +31,8 @@ public sealed class SlotRenderer : Component
         fade.Enabled = false;
         renderer._slotRenderer = quad;
         renderer._fadeOutOverlay = fade;
+        renderer._recess = slot.AddComponent<LayerGroup>();
+        renderer._recess.Add(quad);
         return renderer;
     }
 
@@ -41,6 +45,7 @@ public sealed class SlotRenderer : Component
 
     public void SetRenderOrder(ref int renderOrder)
     {
+        _recess.SortingOrder = renderOrder;
         _slotRenderer.SortingOrder = renderOrder++;
         _fadeOutOverlay.SortingOrder = renderOrder++;
     }

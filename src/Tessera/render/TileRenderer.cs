@@ -34,6 +34,10 @@ public sealed class TileRenderer : Component
     private MeshRenderer _underlayRender_TouchShadow = null!;
     private Transform _underlayTransform_TouchShadow = null!;
     private MeshRenderer _overlay_fade_out_mask = null!;
+    // The face (patterns, base overlays and kind marks) seldom changes: it is drawn once into a picture and shown as
+    // one quad. The layers above it animate and are drawn on their own.
+    private LayerGroup _face = null!;
+    private MeshRenderer[] _layersInOrder = Array.Empty<MeshRenderer>();
 
     private readonly ConnectorType[] _connectorTypes = { ConnectorType.NONE, ConnectorType.NONE, ConnectorType.NONE, ConnectorType.NONE };
     private readonly bool[] _outerEdgeVisible = new bool[4];
@@ -56,22 +60,10 @@ public sealed class TileRenderer : Component
     public float OuterEdgeAlpha(Sides side) => _outerEdgeAlpha[(int)side];
 
     /// <summary>Every layer renderer, in drawing order.</summary>
-    public IEnumerable<MeshRenderer> Layers
-    {
-        get
-        {
-            yield return _underlayRender_TouchShadow;
-            foreach (var r in _connectorRenderers) yield return r;
-            foreach (var r in _overlay_basic) yield return r;
-            yield return _overlay_rotatable;
-            yield return _overlay_standard;
-            foreach (var r in _overlay_outer_edge) yield return r;
-            yield return _overlay_incorrect_darken;
-            yield return _overlay_selected;
-            yield return _overlay_touch_highlight;
-            yield return _overlay_fade_out_mask;
-        }
-    }
+    public IReadOnlyList<MeshRenderer> Layers => _layersInOrder;
+
+    /// <summary>The picture of the tile's face, drawn in place of its face layers.</summary>
+    public LayerGroup Face => _face;
 
     public MeshRenderer ConnectorRenderer(Sides side) => _connectorRenderers[(int)side];
     public MeshRenderer FadeMask => _overlay_fade_out_mask;
@@ -101,6 +93,16 @@ public sealed class TileRenderer : Component
         _overlay_selected = Layer("Selected", TileShapes.SelectedFrame, out _);
         _overlay_touch_highlight = Layer("TouchHighlight", TileShapes.TouchFrame, out _);
         _overlay_fade_out_mask = Layer("FadeMask", TileShapes.FullTile, out _);
+        _layersInOrder =
+        [
+            _underlayRender_TouchShadow, .. _connectorRenderers, .. _overlay_basic, _overlay_rotatable, _overlay_standard,
+            .. _overlay_outer_edge, _overlay_incorrect_darken, _overlay_selected, _overlay_touch_highlight, _overlay_fade_out_mask,
+        ];
+        _face = GameObject.AddComponent<LayerGroup>();
+        foreach (var r in _connectorRenderers) _face.Add(r);
+        foreach (var r in _overlay_basic) _face.Add(r);
+        _face.Add(_overlay_rotatable);
+        _face.Add(_overlay_standard);
         DisableAllRenderables();
     }
 
@@ -240,7 +242,9 @@ public sealed class TileRenderer : Component
 
     public void SetRenderOrder(ref int renderOrder)
     {
-        foreach (var layer in Layers) layer.SortingOrder = renderOrder++;
+        // The face picture stands where its first layer stands.
+        _face.SortingOrder = renderOrder + 1;
+        foreach (var layer in _layersInOrder) layer.SortingOrder = renderOrder++;
     }
 
     protected override void Update() => Animate(Time.DeltaTime);

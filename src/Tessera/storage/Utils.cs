@@ -69,12 +69,14 @@ public static class Utils
         try
         {
             string text = JsonSerializer.Serialize(item, item.GetType(), JsonOptions);
+            BackgroundFileWriter.Shared.WaitUntilIdle();
             AtomicFile.WriteAllText(filePath, text);
             return true;
         }
         catch (Exception e)
         {
             LogFailure("Failed to save file + " + filePath, e);
+            WriteFailures.Report(filePath, e);
             return false;
         }
     }
@@ -82,6 +84,7 @@ public static class Utils
     /// <summary>Reads the whole file as JSON of <typeparamref name="T"/>; the type's default on failure.</summary>
     public static T? LoadJSON<T>(string path)
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         try
         {
             using var reader = new StreamReader(DataFile.OpenRead(path), Utf8);
@@ -134,6 +137,8 @@ public static class Utils
 
     internal static bool WriteXmlFile(object item, string path, string failureText)
     {
+        // A background write of the same file still waiting must not land after this one.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         try
         {
             AtomicFile.Write(path, stream => XmlRecords.Write(stream, item));
@@ -142,12 +147,18 @@ public static class Utils
         catch (Exception e)
         {
             LogFailure(failureText, e);
+            WriteFailures.Report(path, e);
             return false;
         }
     }
 
+    /// <summary>Writes <paramref name="item"/> on the background writer; it must not change afterwards.</summary>
+    internal static void WriteXmlFileInBackground(object item, string path, string failureText) =>
+        BackgroundFileWriter.Shared.Write(path, stream => XmlRecords.Write(stream, item), failureText);
+
     internal static T? ReadXmlFile<T>(string path, string failureText) where T : class
     {
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         try
         {
             using var stream = DataFile.OpenRead(path);

@@ -106,11 +106,11 @@ public static class zoPrefs
     private static int _deferDepth;
     private static bool _saveDeferred;
 
-    /// <summary>Flushes the store to its file; inside <see cref="DeferSaves"/>, once when the outermost scope ends.</summary>
+    /// <summary>Flushes the store to its file on the background writer (the frame only copies the values); inside <see cref="DeferSaves"/>, once when the outermost scope ends.</summary>
     public static void Save()
     {
         if (_deferDepth > 0) _saveDeferred = true;
-        else Store.Save();
+        else Store.SaveInBackground();
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ public static class zoPrefs
             _ended = true;
             if (--_deferDepth > 0 || !_saveDeferred) return;
             _saveDeferred = false;
-            Store.Save();
+            Store.SaveInBackground();
         }
     }
 

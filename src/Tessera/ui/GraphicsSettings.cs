@@ -13,4 +13,8 @@ public sealed class GraphicsSettings
     public int AntiAliasing;
     /// <summary>Index into the screen's supported resolutions.</summary>
     public int ResolutionIndex;
+    /// <summary>Frames wait for the screen's refresh. On unless the player turns it off (files written before it existed keep it on).</summary>
+    public bool VSync = true;
+    /// <summary>Index into the frame caps: 60, 120, 144 frames a second, or none.</summary>
+    public int FrameCap;
 }

@@ -40,7 +40,7 @@ public static class GraphicsSettingsFile
         return defaults;
     }
 
-    /// <summary>Puts the record on the screen: full screen, the resolution (when the screen offers it), textures, anti-aliasing.</summary>
+    /// <summary>Puts the record on the screen: full screen, the resolution (when the screen offers it), textures, anti-aliasing, vsync and frame cap.</summary>
     public static void Apply(GraphicsSettings settings)
     {
         var supported = Display.SupportedResolutions;
@@ -53,5 +53,6 @@ public static class GraphicsSettingsFile
         else if (settings.IsFullscreen != Display.FullScreen) Display.FullScreen = settings.IsFullscreen;
         Display.TextureSizeLimit = GraphicsSettingsRules.TextureSizeLimitOf(settings.TextureQuality);
         Display.AntiAliasingSamples = GraphicsSettingsRules.SamplesOf(settings.AntiAliasing);
+        Display.SetFrameRate(settings.VSync, GraphicsSettingsRules.FramesPerSecondOf(settings.FrameCap));
     }
 }

@@ -12,6 +12,10 @@ public static class GraphicsSettingsRules
     public const int MaxAntiAliasing = 3;
     public const int DefaultTextureQuality = 2;
     public const int DefaultAntiAliasing = 2;
+    public const int DefaultFrameCap = 0;
+
+    /// <summary>The frame caps a player can choose, in frames a second; 0 is no cap.</summary>
+    public static IReadOnlyList<int> FrameCaps { get; } = new[] { 60, 120, 144, 0 };
 
     /// <summary>
     /// Full screen as the screen is now, full textures, 4 samples, and the supported resolution equal to the
@@ -28,6 +32,8 @@ public static class GraphicsSettingsRules
             TextureQuality = DefaultTextureQuality,
             AntiAliasing = DefaultAntiAliasing,
             ResolutionIndex = Math.Max(0, index),
+            VSync = true,
+            FrameCap = DefaultFrameCap,
         };
     }
 
@@ -44,6 +50,8 @@ public static class GraphicsSettingsRules
             TextureQuality = stored.TextureQuality,
             AntiAliasing = stored.AntiAliasing,
             ResolutionIndex = stored.ResolutionIndex,
+            VSync = stored.VSync,
+            FrameCap = stored.FrameCap,
         };
         if (stored.ResolutionIndex < 0 || stored.ResolutionIndex >= supported.Count)
         {
@@ -61,8 +69,17 @@ public static class GraphicsSettingsRules
             Log.Warning("The stored anti-aliasing " + stored.AntiAliasing + " is out of range; using " + SamplesOf(DefaultAntiAliasing) + " samples");
             result.AntiAliasing = DefaultAntiAliasing;
         }
+        if (stored.FrameCap < 0 || stored.FrameCap >= FrameCaps.Count)
+        {
+            Log.Warning("The stored frame cap " + stored.FrameCap + " is out of range; using " + FrameCaps[DefaultFrameCap] + " frames a second");
+            result.FrameCap = DefaultFrameCap;
+        }
         return result;
     }
+
+    /// <summary>Frames a second for a frame-cap choice; 0 (no cap) for the last choice, the default for one out of range.</summary>
+    public static int FramesPerSecondOf(int frameCap) =>
+        frameCap >= 0 && frameCap < FrameCaps.Count ? FrameCaps[frameCap] : FrameCaps[DefaultFrameCap];
 
     /// <summary>Mip levels skipped for a texture quality: 0 at full quality, 2 at the lowest.</summary>
     public static int TextureSizeLimitOf(int textureQuality) => Math.Clamp(MaxTextureQuality - textureQuality, 0, 2);

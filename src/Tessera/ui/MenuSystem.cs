@@ -145,6 +145,15 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
             && _currentMenu == MenuPanels.PANEL_NONE && !AnyOverlayActive())
             OpenMenu(MenuPanels.PANEL_USE_HINTS);
         if (Input.GetKeyDown(Key.Escape)) Escape();
+        TellOnceWhenSavesFail();
+    }
+
+    // Progress that silently stops being saved is lost at the next start: the player hears of it once, as a
+    // waiting notice.
+    private static void TellOnceWhenSavesFail()
+    {
+        if (WriteFailures.TakeAnnouncement() is not { } kind) return;
+        PlayerNotices.Post(kind == WriteFailureKind.DiskFull ? StringIDs.STR_SAVE_FAILED_DISK_FULL : StringIDs.STR_SAVE_FAILED_CANNOT_WRITE);
     }
 
     /// <summary>What Escape (the back button) does: the topmost overlay or panel closes, else the HUD goes back.</summary>

@@ -19,7 +19,7 @@ public static class MenuTextures
         float r = radius * scale, o = outline * scale;
         string path = string.Format(CultureInfo.InvariantCulture, "UI/Rounded/{0}x{1}r{2:0.#}o{3:0.#}", w, h, r, o);
         if (!Resources.IsRegistered(path))
-            Resources.RegisterTexture(path, () => new Texture(w, h, RoundedRectPixels.Make(w, h, r, o), path));
+            Resources.RegisterTexture(path, () => new Texture(w, h, () => RoundedRectPixels.Make(w, h, r, o), path));
         return Resources.LoadTextureOrPlaceholder(path);
     }
 }

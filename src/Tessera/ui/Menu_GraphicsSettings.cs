@@ -3,13 +3,13 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// Full screen, resolution, texture quality and anti-aliasing, each applied as it changes and written to
+/// Full screen, resolution, texture quality, anti-aliasing, vsync and the frame cap, each applied as it changes and written to
 /// "GraphicsSettings.xml"; the colour-blind palettes option; and the way to erase all progress.
 /// </summary>
 public sealed class Menu_GraphicsSettings : MenuPanel
 {
-    public UIToggle? FullScreenToggle, ColorBlindToggle;
-    public UIDropdown? ResolutionDropdown, TextureQualityDropdown, AntiAliasingDropdown;
+    public UIToggle? FullScreenToggle, ColorBlindToggle, VSyncToggle;
+    public UIDropdown? ResolutionDropdown, TextureQualityDropdown, AntiAliasingDropdown, FrameCapDropdown;
     private IReadOnlyList<Resolution> _supportedResolutions = Array.Empty<Resolution>();
     private GraphicsSettings? _graphicsSettings;
     private bool _buttonSoundsEnabled;
@@ -28,6 +28,15 @@ public sealed class Menu_GraphicsSettings : MenuPanel
     {
         new(StringIDs.STR_QUALITY_LOW, true), new(StringIDs.STR_QUALITY_MEDIUM, true), new(StringIDs.STR_QUALITY_HIGH, true),
     };
+
+    public static List<string> FrameCapOptions() =>
+        FrameCapEntries().Select(e => e.isLocalised ? Loc.Get(e.stringID) : e.stringID).ToList();
+
+    /// <summary>The frame-cap choices: numbers as written, "none" in the player's language.</summary>
+    public static IEnumerable<TranslationForDowpdown> FrameCapEntries() =>
+        GraphicsSettingsRules.FrameCaps.Select(fps => fps > 0
+            ? new TranslationForDowpdown(fps.ToString(System.Globalization.CultureInfo.InvariantCulture), false)
+            : new TranslationForDowpdown(StringIDs.STR_FRAME_CAP_NONE, true));
 
     public static readonly TranslationForDowpdown[] AntiAliasingEntries =
     {
@@ -49,6 +58,8 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         if (ResolutionDropdown != null) ResolutionDropdown.OnValueChanged += _ => { OnResolutionChange(); SaveGraphicsSettings(); };
         if (TextureQualityDropdown != null) TextureQualityDropdown.OnValueChanged += _ => { OnTextureQualityChange(); SaveGraphicsSettings(); };
         if (AntiAliasingDropdown != null) AntiAliasingDropdown.OnValueChanged += _ => { OnAntiAliasingChange(); SaveGraphicsSettings(); };
+        if (VSyncToggle != null) VSyncToggle.OnValueChanged += _ => { OnVSyncToggle(); SaveGraphicsSettings(); };
+        if (FrameCapDropdown != null) FrameCapDropdown.OnValueChanged += _ => { OnFrameCapChange(); SaveGraphicsSettings(); };
         if (ColorBlindToggle != null)
         {
             ColorBlindToggle.SetIsOnWithoutNotify(PaletteChoice.IsColorBlindSafe());
@@ -85,6 +96,8 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         ResolutionDropdown?.SetValueWithoutNotify(_graphicsSettings.ResolutionIndex);
         TextureQualityDropdown?.SetValueWithoutNotify(_graphicsSettings.TextureQuality);
         AntiAliasingDropdown?.SetValueWithoutNotify(_graphicsSettings.AntiAliasing);
+        VSyncToggle?.SetIsOnWithoutNotify(_graphicsSettings.VSync);
+        FrameCapDropdown?.SetValueWithoutNotify(_graphicsSettings.FrameCap);
     }
 
     public void OnFullscreenToggle()
@@ -121,6 +134,25 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         _graphicsSettings.AntiAliasing = Math.Clamp(AntiAliasingDropdown.Value, 0, GraphicsSettingsRules.MaxAntiAliasing);
         Display.AntiAliasingSamples = GraphicsSettingsRules.SamplesOf(_graphicsSettings.AntiAliasing);
     }
+
+    public void OnVSyncToggle()
+    {
+        if (_graphicsSettings == null || VSyncToggle == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.VSync = VSyncToggle.IsOn;
+        ApplyFrameRate();
+    }
+
+    public void OnFrameCapChange()
+    {
+        if (_graphicsSettings == null || FrameCapDropdown == null) return;
+        ClickIfEnabled();
+        _graphicsSettings.FrameCap = Math.Clamp(FrameCapDropdown.Value, 0, GraphicsSettingsRules.FrameCaps.Count - 1);
+        ApplyFrameRate();
+    }
+
+    private void ApplyFrameRate() =>
+        Display.SetFrameRate(_graphicsSettings!.VSync, GraphicsSettingsRules.FramesPerSecondOf(_graphicsSettings.FrameCap));
 
     public void SaveGraphicsSettings()
     {

@@ -126,29 +126,35 @@ public static class PanelSceneBuilder
 
     private static GameObject GraphicsPanel(MenuSystem menus, GameObject parent)
     {
-        var (panel, back) = PanelShell(parent, "GraphicsSettingsPanel", new Vector2(720, 640), StringIDs.STR_MENU_SETTINGS);
+        var size = new Vector2(720, 760);
+        var (panel, back) = PanelShell(parent, "GraphicsSettingsPanel", size, StringIDs.STR_MENU_SETTINGS);
         var logic = Logic<Menu_GraphicsSettings>(panel, back, MenuPalette.Cool);
         logic.BackPanelAlpha = menus.Game.IsMainMenu() ? MenuColoring.MainMenuBackAlpha : MenuColoring.InfoBackAlpha;
         float x = RowSize.X / 4f;
-        var full = PanelWidgets.Row(panel, "FullscreenBackPanel", StringIDs.STR_GRAPHICS_FULLSCREEN, new Vector2(0, 175), RowSize);
+        var full = PanelWidgets.Row(panel, "FullscreenBackPanel", StringIDs.STR_GRAPHICS_FULLSCREEN, new Vector2(0, 245), RowSize);
         logic.FullScreenToggle = PanelWidgets.Toggle(full.GameObject, "FullScreenToggle", new Vector2(x, 0), Display.FullScreen);
-        var resolution = PanelWidgets.Row(panel, "ResolutionBackPanel", StringIDs.STR_GRAPHICS_RESOLUTION, new Vector2(0, 105), RowSize);
+        var resolution = PanelWidgets.Row(panel, "ResolutionBackPanel", StringIDs.STR_GRAPHICS_RESOLUTION, new Vector2(0, 180), RowSize);
         logic.ResolutionDropdown = PanelWidgets.Dropdown(resolution.GameObject, "ResolutionDropdown", new Vector2(x, 0), new Vector2(280, 44), Array.Empty<string>());
-        var texture = PanelWidgets.Row(panel, "TextureQualityBackPanel", StringIDs.STR_GRAPHICS_TEXTURE_QUALITY, new Vector2(0, 35), RowSize);
+        var texture = PanelWidgets.Row(panel, "TextureQualityBackPanel", StringIDs.STR_GRAPHICS_TEXTURE_QUALITY, new Vector2(0, 115), RowSize);
         logic.TextureQualityDropdown = PanelWidgets.Dropdown(texture.GameObject, "TextureQualityDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.TextureQualityOptions());
-        var aa = PanelWidgets.Row(panel, "AntiAliasingBackPanel", StringIDs.STR_GRAPHICS_ANTI_ALIASING, new Vector2(0, -35), RowSize);
+        var aa = PanelWidgets.Row(panel, "AntiAliasingBackPanel", StringIDs.STR_GRAPHICS_ANTI_ALIASING, new Vector2(0, 50), RowSize);
         logic.AntiAliasingDropdown = PanelWidgets.Dropdown(aa.GameObject, "AntiAliasingDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.AntiAliasingOptions());
         LocalisedUIText_Dropdown.Bind(logic.TextureQualityDropdown, Menu_GraphicsSettings.TextureQualityEntries);
         LocalisedUIText_Dropdown.Bind(logic.AntiAliasingDropdown, Menu_GraphicsSettings.AntiAliasingEntries);
-        var colorBlind = PanelWidgets.Row(panel, "ColorBlindBackPanel", StringIDs.STR_COLOR_BLIND_PALETTES, new Vector2(0, -105), RowSize);
+        var vsync = PanelWidgets.Row(panel, "VSyncBackPanel", StringIDs.STR_GRAPHICS_VSYNC, new Vector2(0, -15), RowSize);
+        logic.VSyncToggle = PanelWidgets.Toggle(vsync.GameObject, "VSyncToggle", new Vector2(x, 0), Display.VSync);
+        var cap = PanelWidgets.Row(panel, "FrameCapBackPanel", StringIDs.STR_GRAPHICS_FRAME_CAP, new Vector2(0, -80), RowSize);
+        logic.FrameCapDropdown = PanelWidgets.Dropdown(cap.GameObject, "FrameCapDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.FrameCapOptions());
+        LocalisedUIText_Dropdown.Bind(logic.FrameCapDropdown, Menu_GraphicsSettings.FrameCapEntries());
+        var colorBlind = PanelWidgets.Row(panel, "ColorBlindBackPanel", StringIDs.STR_COLOR_BLIND_PALETTES, new Vector2(0, -145), RowSize);
         colorBlind.GameObject.FindChild("Label")!.GetComponent<UIRect>()!.Place(Centre, new Vector2(-90, 0), new Vector2(420, 50));
         logic.ColorBlindToggle = PanelWidgets.Toggle(colorBlind.GameObject, "ColorBlindToggle", new Vector2(x, 0), PaletteChoice.IsColorBlindSafe());
-        foreach (var b in new[] { full, resolution, texture, aa, colorBlind }) logic.BackPanels.Add(b);
-        var reset = Button(panel, "ResetProgressButton", StringIDs.STR_RESET_PROGRESS, new Vector2(-150, -235), new Vector2(280, 60), MenuPalette.Danger, logic.OnResetProgress);
+        foreach (var b in new[] { full, resolution, texture, aa, vsync, cap, colorBlind }) logic.BackPanels.Add(b);
+        var reset = Button(panel, "ResetProgressButton", StringIDs.STR_RESET_PROGRESS, new Vector2(-150, -295), new Vector2(280, 60), MenuPalette.Danger, logic.OnResetProgress);
         reset.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Danger;
         logic.TintedButtons.Add(reset);
-        BackButton(panel, logic, -235, menus).GetComponent<UIRect>()!.Place(Centre, new Vector2(150, -235), new Vector2(240, 60));
-        PlayAidSettingsPage.Add(panel, logic, new Vector2(720, 640), -168);
+        BackButton(panel, logic, -295, menus).GetComponent<UIRect>()!.Place(Centre, new Vector2(150, -295), new Vector2(240, 60));
+        PlayAidSettingsPage.Add(panel, logic, size, -218);
         return panel;
     }
 

@@ -30,6 +30,8 @@ public sealed class GameSaveTests
             // A hint every three seconds keeps the tiles changing.
             if (f % 180 == 0) game.Game.SolveCurrentLevel(1);
             game.Host.RunFrames(1);
+            // Saves are written beside the frame; a kill lands between whole writes.
+            BackgroundFileWriter.Shared.WaitUntilIdle();
             now = f / 60f;
             string path = SavePath(First);
             if (!File.Exists(path)) continue;
@@ -63,6 +65,7 @@ public sealed class GameSaveTests
         game.Game.SolveCurrentLevel(2);
         game.Host.RunFrames(60);
         Assert.True(game.Current.SaveCurrentLevel());
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         var layout = game.TileLayout();
         string path = SavePath(First);
         var good = File.ReadAllText(path);

@@ -27,6 +27,7 @@ public sealed class HistoryAndLevelSaveTests
             levelFile = SaveGameSystem.GetSavePath(level)!;
             historyFile = SaveGameSystem.GetSavePath(MoveHistoryStore.SaveNameOf(level))!;
             game.Game.SaveProgress();
+            BackgroundFileWriter.Shared.WaitUntilIdle();
             levelBefore = File.ReadAllBytes(levelFile);
             historyBefore = File.Exists(historyFile) ? File.ReadAllBytes(historyFile) : null;
 
@@ -38,6 +39,7 @@ public sealed class HistoryAndLevelSaveTests
             moved = PlayAidsKit.State(current);
         }
         // The kill: what did not reach the disk is as it was before the move.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         if (written == "history only") File.WriteAllBytes(levelFile, levelBefore);
         if (written == "level save only")
         {

@@ -25,6 +25,7 @@ public class MoveHistoryFileTests
             played = PlayAidsKit.State(level);
             Assert.True(PlayAidsKit.Undo.History!.Cursor >= 3);
         }
+        BackgroundFileWriter.Shared.WaitUntilIdle();   // as when the game quits
         string file = SaveGameSystem.GetSavePath(MoveHistoryStore.SaveNameOf(data.LevelName))!;
         Assert.True(File.Exists(file), "no history file");
         // The history never writes into the level's own save.
@@ -115,6 +116,7 @@ public class MoveHistoryFileTests
                     break;
                 }
         }
+        BackgroundFileWriter.Shared.WaitUntilIdle();   // as when the game quits
         return File.ReadAllText(SaveGameSystem.GetSavePath(MoveHistoryStore.SaveNameOf(data.LevelName))!);
     }
 

@@ -52,6 +52,34 @@ public class UndoRedoTests
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void LooseTilesDriftingAfterAMoveLeaveTheRecordedMoveAsItWas()
+    {
+        using var temp = new TempFolder();
+        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        using var _ = host;
+        var level = play.Level;
+        const string move = "drag a tile out of its slot onto open ground";
+        Prepare(host, play, move);
+        Play(host, play, move);
+        PlayAidsKit.Settle(host, level);
+        var history = PlayAidsKit.Undo.History!;
+        int steps = history.Steps.Count;
+        var recorded = history.Steps[^1].Changes.Select(c => (Vector3)c.To.PositionOffset).ToList();
+
+        // Every loose tile is pushed a little each frame, as overlapping tiles push each other: not a move.
+        var manager = level.TileManager;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            for (int i = 0; i < manager.Tiles.Count; i++)
+                if (manager.Tiles[i].AttachedSlot == null) manager.TileMovers[i].GetComponent<PhysicsBody>()!.Body.Velocity = new Vector3(0.5f, 0.3f, 0);
+            host.RunFrames(1);
+        }
+        Assert.Equal(steps, history.Steps.Count);
+        Assert.NotEqual(recorded, UndoRedoController.Snapshot(level).Where((_, i) => manager.Tiles[i].AttachedSlot == null).Select(t => (Vector3)t.PositionOffset).Take(recorded.Count));
+        Assert.Equal(recorded, history.Steps[^1].Changes.Select(c => (Vector3)c.To.PositionOffset));
+    }
+
     private static void Prepare(HeadlessHost host, LevelPlayScene play, string move)
     {
         var level = play.Level;

@@ -32,6 +32,7 @@ internal sealed class KillDuringSaveProcess : IDisposable
                      "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         info.Environment[Engine.DataFolder.EnvironmentVariable] = dataFolder;
+        info.Environment[Engine.CacheFolder.EnvironmentVariable] = Path.Combine(dataFolder, "cache");
         var process = new Process { StartInfo = info };
         var game = new KillDuringSaveProcess(process);
         // Both pipes are drained all the time: a full pipe would stall the game and no save would ever run.

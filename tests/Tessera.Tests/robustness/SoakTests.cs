@@ -26,6 +26,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         "Tried to solve a level before it was fully revealed!",
         // A new custom puzzle starts at a level name that exists nowhere, so a generated puzzle takes its place.
         "Failed to find level save/xml! :CUSTOM_PUZZLE_DEFAULT_START",
+        // A purchase the player leaves unanswered for half a minute of play: the waiting spinner gives up.
+        "Spinner Timed out - iap purchase failed...",
     ];
 
     private static readonly (int Width, int Height)[] ScreenSizes =

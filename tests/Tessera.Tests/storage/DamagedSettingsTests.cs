@@ -17,6 +17,7 @@ public sealed class DamagedSettingsTests
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 21);
         zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, 77);
         zoPrefs.Save();
+        BackgroundFileWriter.Shared.WaitUntilIdle();   // as when the game quits
         // One byte of the world number changes: "21" becomes "31", which reads but is not what was saved.
         string path = temp.File(SettingsStore.FileName);
         string text = File.ReadAllText(path);

@@ -5,28 +5,49 @@ namespace Tessera.Engine.Raylib;
 
 /// <summary>
 /// Draws a frame's draw list with raylib. Items are already in screen pixels with y up; raylib's screen has y down,
-/// so every y is flipped here and nowhere else. Consecutive items with the same texture share one batch.
+/// so every y is flipped here and nowhere else. Consecutive items with the same texture share one batch (one draw
+/// call). Layer pictures are drawn into the picture atlas first; between pictures, plain shapes sample the atlas's
+/// white cell, so a board of tiles and their plain overlays goes out in one batch.
 /// </summary>
 internal sealed class RaylibDrawing
 {
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
+    private readonly RaylibPictureAtlas _atlas;
 
-    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts)
+    // The texture the open batch draws with; a different one starts a new draw call.
+    private uint _batchTexture = uint.MaxValue;
+    // The atlas page bound now: its texels hold premultiplied colour, so the batch blends premultiplied.
+    private RaylibPictureAtlas.Page? _page;
+    // Where item points go: the screen, an atlas cell (drawing a picture) or a picture's quad (drawing one layer by layer).
+    private Matrix3x2 _map = Matrix3x2.Identity;
+    private readonly List<DrawItem> _toDraw = new();
+
+    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas)
     {
         _textures = textures;
         _fonts = fonts;
+        _atlas = atlas;
     }
+
+    /// <summary>Draw calls the last <see cref="Draw"/> sent (texture changes, clears and text runs).</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(DrawList list)
     {
+        DrawCalls = 0;
+        // Mirrored quads (a negative scale) must still show, on the screen and in pictures: nothing is culled.
+        Rlgl.DisableBackfaceCulling();
+        DrawNewPictures(list);
+        _batchTexture = uint.MaxValue;
+        _page = null;
         int height = list.ScreenHeight;
         var passes = list.Passes;
         // A camera that clears the whole screen first makes the screen clear redundant: one fill of the screen, not two.
         if (passes.Count == 0 || passes[0].ClearColor is null || !CoversScreen(passes[0].PixelRect, list))
             Raylib_cs.Raylib.ClearBackground(ToRaylib(list.ScreenClear));
-        // Mirrored quads (a negative scale) must still show: nothing is culled.
-        Rlgl.DisableBackfaceCulling();
         foreach (var pass in passes)
         {
             var r = pass.PixelRect;
@@ -39,7 +60,12 @@ internal sealed class RaylibDrawing
                     Rlgl.DrawRenderBatchActive();
                     Raylib_cs.Raylib.ClearBackground(ToRaylib(clear));
                 }
-                else Raylib_cs.Raylib.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(clear));
+                else
+                {
+                    LeavePage();
+                    Raylib_cs.Raylib.DrawRectangle((int)r.X, (int)(height - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(clear));
+                    _batchTexture = uint.MaxValue;
+                }
             }
             bool scissor = pass.Camera != null && (r.X > 0 || r.Y > 0 || r.Width < list.ScreenWidth || r.Height < height);
             if (scissor) Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)(height - r.YMax), (int)r.Width, (int)r.Height);
@@ -55,18 +81,117 @@ internal sealed class RaylibDrawing
             }
             if (scissor) Raylib_cs.Raylib.EndScissorMode();
         }
+        LeavePage();
         Rlgl.SetTexture(0);
+        _atlas.EndFrame();
     }
 
     private static bool CoversScreen(Rect r, DrawList list) =>
         r.X <= 0f && r.Y <= 0f && r.XMax >= list.ScreenWidth && r.YMax >= list.ScreenHeight;
+
+    // Pictures that are new or changed are drawn into their atlas cells before the frame, page by page.
+    private void DrawNewPictures(DrawList list)
+    {
+        _toDraw.Clear();
+        foreach (var pass in list.Passes)
+            foreach (var item in pass.Items)
+                if (item.Picture is { } picture && _atlas.NeedsDrawing(picture) && !_toDraw.Contains(item)) _toDraw.Add(item);
+        if (_toDraw.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        RaylibPictureAtlas.Page? open = null;
+        foreach (var item in _toDraw)
+        {
+            var picture = item.Picture!;
+            if (!_atlas.NeedsDrawing(picture) || !_atlas.Place(picture, out var slot)) continue;
+            if (!ReferenceEquals(open, slot.Page))
+            {
+                if (open != null) EndPage();
+                open = slot.Page;
+                BeginPage(open);
+            }
+            var (x, y) = slot.Page.CellOrigin(slot.Cell);
+            ClearCell(x, y, slot.Size, Color.Clear);
+            _map = Matrix3x2.CreateTranslation(x, y);
+            _batchTexture = uint.MaxValue;
+            foreach (var layer in picture.Items) DrawTriangles(layer, RaylibPictureAtlas.PageSize);
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (open != null) EndPage();
+        _map = Matrix3x2.Identity;
+    }
+
+    private void BeginPage(RaylibPictureAtlas.Page page)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(page.Target);
+        if (page.NeedsWhite)
+        {
+            ClearCell(0, 0, page.CellSize, Color.White);
+            page.NeedsWhite = false;
+        }
+        // Layers are laid over each other as premultiplied colour: colour weighted by alpha, alpha summed as "over".
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void EndPage()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableScissorTest();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    // Cells are in the page's own rows (y up from the bottom), which is what the scissor box counts in.
+    private static void ClearCell(int x, int y, int size, Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, size, size);
+        Rlgl.ClearColor(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void UseTexture(uint id)
+    {
+        if (id != _batchTexture)
+        {
+            DrawCalls++;
+            var page = _atlas.PageOf(id);
+            if (page != null && _page == null) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            else if (page == null && _page != null) Rlgl.SetBlendMode(BlendMode.Alpha);
+            _page = page;
+        }
+        _batchTexture = id;
+        Rlgl.SetTexture(id);
+    }
+
+    private void LeavePage()
+    {
+        if (_page == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _page = null;
+        _batchTexture = uint.MaxValue;
+    }
+
+    // A plain shape keeps an open atlas batch going through its white cell; otherwise it uses the plain texture.
+    private void UseTextureOf(Texture? texture)
+    {
+        if (texture == null && _page != null && _map.IsIdentity)
+        {
+            Rlgl.SetTexture(_batchTexture);
+            return;
+        }
+        UseTexture(_textures.IdOf(texture));
+    }
 
     private void DrawItem(DrawItem item, int height)
     {
         switch (item.Kind)
         {
             case DrawKind.Quad:
-                DrawQuad(item, height);
+                if (item.Picture != null) DrawPicture(item, height);
+                else DrawQuad(item, height);
                 break;
             case DrawKind.Triangles:
                 DrawTriangles(item, height);
@@ -83,49 +208,117 @@ internal sealed class RaylibDrawing
 
     private void DrawQuad(DrawItem item, int height)
     {
-        uint texture = _textures.IdOf(item.Texture);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        UseTextureOf(item.Texture);
+        bool white = item.Texture == null && _page != null;
         Rlgl.Begin((int)DrawMode.Quads);
-        var c = ToRaylib(item.Color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        SetColor(item.Color);
         // raylib wants quads wound counter-clockwise on its y-down screen: top-left, bottom-left, bottom-right, top-right.
         var points = item.Points;
         foreach (int i in QuadCornerOrder)
         {
-            Rlgl.TexCoord2f(QuadUvs[i].X, QuadUvs[i].Y);
+            if (white) Rlgl.TexCoord2f(_page!.WhiteUv, _page.WhiteUv);
+            else Rlgl.TexCoord2f(QuadUvs[i].X, QuadUvs[i].Y);
             Rlgl.Vertex2f(points[i].X, height - points[i].Y);
         }
         Rlgl.End();
     }
 
-    private void DrawTriangles(DrawItem item, int height)
+    private void DrawPicture(DrawItem item, int height)
     {
-        var indices = item.Indices!;
-        uint texture = _textures.IdOf(item.Texture);
-        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
-        Rlgl.SetTexture(texture);
-        // rlgl keeps a texture only for quads (starting a triangle batch falls back to the plain texture), so each
-        // triangle goes out as a quad whose last corner repeats its third.
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (int t = 0; t + 2 < indices.Length; t += 3)
+        var picture = item.Picture!;
+        if (!_atlas.TryFind(picture, out var slot) || slot.Revision != picture.Revision)
         {
-            // Flipping y reverses the winding; take the corners in reverse to keep it.
-            for (int corner = 0; corner < 4; corner++)
-            {
-                int i = indices[t + TriangleAsQuad[corner]];
-                var c = ToRaylib(item.VertexColors![i]);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                var uv = item.Uvs?[i] ?? Vector2.Zero;
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(item.Points[i].X, height - item.Points[i].Y);
-            }
+            DrawPictureLayerByLayer(item, height);
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        UseTexture(slot.Page.TextureId);
+        var (x, y) = slot.Page.CellOrigin(slot.Cell);
+        float u0 = (float)x / RaylibPictureAtlas.PageSize, u1 = (float)(x + slot.Size) / RaylibPictureAtlas.PageSize;
+        float v0 = (float)y / RaylibPictureAtlas.PageSize, v1 = (float)(y + slot.Size) / RaylibPictureAtlas.PageSize;
+        // The cell's rows run bottom to top, like the picture's own y.
+        Span<Vector2> uvs = stackalloc Vector2[] { new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1) };
+        Rlgl.Begin((int)DrawMode.Quads);
+        SetColor(item.Color);
+        var points = item.Points;
+        foreach (int i in QuadCornerOrder)
+        {
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex2f(points[i].X, height - points[i].Y);
         }
         Rlgl.End();
     }
 
+    // No room in the atlas: the picture's layers go straight to the screen, mapped onto the quad.
+    private void DrawPictureLayerByLayer(DrawItem item, int height)
+    {
+        var picture = item.Picture!;
+        float size = Math.Max(1, picture.Size);
+        var p = item.Points;
+        var right = (p[1] - p[0]) / size;
+        var up = (p[3] - p[0]) / size;
+        _map = new Matrix3x2(right.X, right.Y, up.X, up.Y, p[0].X, p[0].Y);
+        foreach (var layer in picture.Items) DrawTriangles(layer, height);
+        _map = Matrix3x2.Identity;
+    }
+
+    private void DrawTriangles(DrawItem item, int height)
+    {
+        var indices = item.Indices!;
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+        UseTextureOf(item.Texture);
+        bool white = item.Texture == null && _page != null;
+        // Quads only: rlgl keeps a texture for quads, while starting a triangle batch falls back to the plain texture.
+        Rlgl.Begin((int)DrawMode.Quads);
+        var colors = item.VertexColors!;
+        var uvs = item.Uvs;
+        var points = item.Points;
+        bool mapped = !_map.IsIdentity;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            // Two triangles that share a diagonal (a b c, a c d: how quads and strips are built) go out as one quad of
+            // the same two triangles, half the vertices. Flipping y reverses the winding; the corners go in reverse.
+            if (t + 5 < indices.Length && indices[t + 3] == indices[t] && indices[t + 4] == indices[t + 2])
+            {
+                Corner(indices[t]);
+                Corner(indices[t + 5]);
+                Corner(indices[t + 2]);
+                Corner(indices[t + 1]);
+                t += 3;
+                continue;
+            }
+            // rlgl keeps a texture only for quads, so a lone triangle goes out as a quad whose last corner repeats its third.
+            for (int corner = 0; corner < 4; corner++) Corner(indices[t + TriangleAsQuad[corner]]);
+        }
+        Rlgl.End();
+
+        void Corner(int i)
+        {
+            SetColor(colors[i]);
+            if (white) Rlgl.TexCoord2f(_page!.WhiteUv, _page.WhiteUv);
+            else
+            {
+                var uv = uvs?[i] ?? Vector2.Zero;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+            }
+            var point = mapped ? Vector2.Transform(points[i], _map) : points[i];
+            Rlgl.Vertex2f(point.X, height - point.Y);
+        }
+    }
+
+    // In an atlas batch colours blend premultiplied, so vertex colours are premultiplied too.
+    private void SetColor(Color color)
+    {
+        var c = ToRaylib(color);
+        if (_page != null && _map.IsIdentity)
+            Rlgl.Color4ub((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+        else Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
     private void DrawText(DrawItem item, int height)
     {
+        LeavePage();
         var size = _fonts.Measure(item.Text, item.FontPixels);
         var anchor = item.Points[0];
         float left = item.Alignment switch
@@ -136,6 +329,9 @@ internal sealed class RaylibDrawing
         };
         // The anchor names the vertical middle of the text block.
         float top = height - anchor.Y - size.Y / 2f;
+        // Text draws with the font's own texture.
+        DrawCalls++;
+        _batchTexture = uint.MaxValue;
         _fonts.Draw(item.Text, new Vector2(left, top), item.FontPixels, ToRaylib(item.Color));
     }
 

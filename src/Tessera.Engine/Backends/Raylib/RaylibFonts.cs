@@ -12,7 +12,9 @@ internal sealed class RaylibFonts : IDisposable
     // Glyphs are rasterised at this size and scaled; big enough for titles, small enough for the atlas.
     private const int BaseSize = 64;
     private readonly Dictionary<FontScript, Font> _fonts = new();
-    private readonly Dictionary<FontScript, byte[]?> _files = new();
+    // A font face is tens of megabytes (a CJK face most of all) and needed again only when new characters appear:
+    // it is held weakly, so the collector may take it back and it is read again when next needed.
+    private readonly Dictionary<FontScript, WeakReference<byte[]>?> _files = new();
     private int _revision = -1;
 
     public void Draw(string text, Vector2 topLeft, float pixels, Raylib_cs.Color color)
@@ -75,7 +77,11 @@ internal sealed class RaylibFonts : IDisposable
 
     private byte[]? FileOf(FontScript script)
     {
-        if (_files.TryGetValue(script, out var known)) return known;
+        if (_files.TryGetValue(script, out var known))
+        {
+            if (known == null) return null;
+            if (known.TryGetTarget(out var held)) return held;
+        }
         byte[]? data = null;
         if (Fonts.Locate(script) is { } located)
         {
@@ -85,7 +91,7 @@ internal sealed class RaylibFonts : IDisposable
                 Log.Warning($"Font file {located.File} could not be read ({e.Message}); the built-in font is used instead.");
             }
         }
-        _files[script] = data;
+        _files[script] = data == null ? null : new WeakReference<byte[]>(data);
         return data;
     }
 

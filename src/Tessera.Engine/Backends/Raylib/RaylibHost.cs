@@ -12,8 +12,9 @@ public sealed class RaylibHost : Host, IDisplayControl
 {
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
+    private readonly RaylibPictureAtlas _atlas = new();
     private readonly RaylibDrawing _drawing;
-    private readonly RaylibAudio _audio;
+    private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
     private readonly Dictionary<KeyboardKey, int> _keyPressesThisFrame = new();
     private (int Width, int Height) _windowedSize;
@@ -47,13 +48,14 @@ public sealed class RaylibHost : Host, IDisplayControl
         _windowedSize = (width, height);
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
-        _drawing = new RaylibDrawing(_textures, _fonts);
-        _audio = new RaylibAudio();
+        _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         Context.MeasureText = _fonts.Measure;
         Context.RequestScreenshot = RequestScreenshot;
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
+        Context.VSync = options.VSync;
+        Context.FrameCap = Math.Max(0, options.TargetFps);
         Context.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         if (options.FullScreen) ToggleFullScreen();
     }
@@ -62,7 +64,10 @@ public sealed class RaylibHost : Host, IDisplayControl
     public Action<int, int, bool>? WindowChanged { get; set; }
 
     /// <summary>True once the sound device opened.</summary>
-    public bool HasSound => _audio.IsReady;
+    public bool HasSound => SoundDevice.IsReady;
+
+    // Opened with the first scene frame, not before the window's first frame: finding a sound device can take a while.
+    private RaylibAudio SoundDevice => _audio ??= new RaylibAudio();
 
     /// <summary>Runs frames until the window closes or the game quits; <paramref name="maxFrames"/> above 0 stops after that many.</summary>
     public void Run(int maxFrames = 0)
@@ -83,6 +88,18 @@ public sealed class RaylibHost : Host, IDisplayControl
 
     /// <summary>Runs a given number of frames (tests and screenshots).</summary>
     public void RunFrames(int frames) => Run(Math.Max(1, frames));
+
+    /// <summary>
+    /// Shows one frame of a plain colour straight away, so the window never waits blank while the first scene
+    /// is built; the scene's own frames follow.
+    /// </summary>
+    public void ShowBackground(Color color)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(color.R8, color.G8, color.B8, (byte)255));
+        Raylib_cs.Raylib.EndDrawing();
+        FirstFrameReport.FrameShown();
+    }
 
     /// <summary>Writes the next drawn frame to a PNG file at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -138,6 +155,18 @@ public sealed class RaylibHost : Host, IDisplayControl
 
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
+
+    /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
+    public bool FrameRateLocked { get; set; }
+
+    void IDisplayControl.ApplyFrameRate(bool vsync, int frameCap)
+    {
+        if (FrameRateLocked) return;
+        // raylib switches the swap interval when the vsync flag of a running window changes.
+        if (vsync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetTargetFPS(frameCap);
+    }
 
     void IDisplayControl.SetFullScreen(bool fullScreen)
     {
@@ -217,12 +246,15 @@ public sealed class RaylibHost : Host, IDisplayControl
         {
             // Textures belong to the scene that loaded them; those still used are uploaded again.
             _textures.Clear();
+            _atlas.Clear();
             _drawnScene = Scene;
         }
         Raylib_cs.Raylib.BeginDrawing();
         _drawing.Draw(drawList);
+        DrawCallsLastFrame = _drawing.DrawCalls;
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
+        FirstFrameReport.FrameShown();
     }
 
     private unsafe void Capture()
@@ -255,17 +287,18 @@ public sealed class RaylibHost : Host, IDisplayControl
         }
     }
 
-    protected override void EndFrame() => _audio.Pump(Audio);
+    protected override void EndFrame() => SoundDevice.Pump(Audio);
 
     private void ReportWindow() =>
         WindowChanged?.Invoke(Context.Screen.Width, Context.Screen.Height, Context.Screen.FullScreen);
 
     protected override void Release()
     {
-        _audio.Dispose();
+        _audio?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         GlfwMouseButtons.Release();
+        _atlas.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

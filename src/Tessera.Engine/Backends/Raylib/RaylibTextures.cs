@@ -34,6 +34,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(device, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(device, TextureWrap.Clamp);
         _uploaded[texture] = (device, texture.Revision);
+        // The device holds the picture now; pixels that can be made again need not stay in memory too.
+        texture.ForgetRemakeablePixels();
         return device.Id;
     }
 

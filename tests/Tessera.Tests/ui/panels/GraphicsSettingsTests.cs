@@ -54,18 +54,49 @@ public class GraphicsSettingsTests
     public void TheFileRoundTripsAndItsElementsComeInOrder()
     {
         using var temp = new TempFolder();
-        var written = new GraphicsSettings { IsFullscreen = true, TextureQuality = 1, AntiAliasing = 3, ResolutionIndex = 0 };
+        var written = new GraphicsSettings { IsFullscreen = true, TextureQuality = 1, AntiAliasing = 3, ResolutionIndex = 0, VSync = false, FrameCap = 2 };
         Assert.True(GraphicsSettingsFile.SaveGraphicsSettings(written));
         string path = Path.Combine(temp.Path, "GraphicsSettings.xml");
         Assert.Equal(path, GraphicsSettingsFile.GetGraphicsSettingsPaths());
         string xml = File.ReadAllText(path);
-        int[] at = new[] { "<IsFullscreen>", "<TextureQuality>", "<AntiAliasing>", "<ResolutionIndex>" }.Select(t => xml.IndexOf(t, StringComparison.Ordinal)).ToArray();
+        int[] at = new[] { "<IsFullscreen>", "<TextureQuality>", "<AntiAliasing>", "<ResolutionIndex>", "<VSync>", "<FrameCap>" }.Select(t => xml.IndexOf(t, StringComparison.Ordinal)).ToArray();
         Assert.All(at, i => Assert.True(i > 0, xml));
         Assert.Equal(at.Order(), at);
         Assert.Contains("<GraphicsSettings", xml);
         var read = GraphicsSettingsFile.LoadGraphicsSettings()!;
-        Assert.Equal((true, 1, 3, 0), (read.IsFullscreen, read.TextureQuality, read.AntiAliasing, read.ResolutionIndex));
+        Assert.Equal((true, 1, 3, 0, false, 2), (read.IsFullscreen, read.TextureQuality, read.AntiAliasing, read.ResolutionIndex, read.VSync, read.FrameCap));
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void AFileFromBeforeTheFrameRateChoicesKeepsVSyncOnAndSixtyFrames()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(GraphicsSettingsFile.GetGraphicsSettingsPaths(),
+            "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<GraphicsSettings><IsFullscreen>false</IsFullscreen><TextureQuality>1</TextureQuality>"
+            + "<AntiAliasing>2</AntiAliasing><ResolutionIndex>0</ResolutionIndex></GraphicsSettings>");
+        var read = GraphicsSettingsFile.LoadGraphicsSettings()!;
+        Assert.Equal((1, true, 60), (read.TextureQuality, read.VSync, GraphicsSettingsRules.FramesPerSecondOf(read.FrameCap)));
+    }
+
+    public static TheoryData<int, int, int, bool> FrameCaps => new()
+    {
+        // stored choice → choice used, its frames a second (0: no cap), and whether a warning is logged
+        { 0, 0, 60, false },
+        { 1, 1, 120, false },
+        { 2, 2, 144, false },
+        { 3, 3, 0, false },
+        { 4, 0, 60, true },
+        { -1, 0, 60, true },
+    };
+
+    [Theory, MemberData(nameof(FrameCaps))]
+    public void AStoredFrameCapOutOfRangeBecomesSixtyFrames(int stored, int used, int fps, bool warns)
+    {
+        using var log = Log.Record();
+        var safe = GraphicsSettingsRules.Sanitised(new GraphicsSettings { ResolutionIndex = 1, FrameCap = stored }, Screens, new Resolution(1280, 800, 60), false);
+        Assert.Equal((used, fps), (safe.FrameCap, GraphicsSettingsRules.FramesPerSecondOf(safe.FrameCap)));
+        Assert.Equal(warns, log.Entries.Any(e => e.Level == LogLevel.Warning));
     }
 
     public static TheoryData<string> DamagedFiles => new()
@@ -109,6 +140,14 @@ public class GraphicsSettingsTests
         Assert.Equal(2, Display.TextureSizeLimit);
         var after = GraphicsSettingsFile.LoadGraphicsSettings()!;
         Assert.Equal((0, 3), (after.TextureQuality, after.AntiAliasing));
+
+        Assert.True(panel.VSyncToggle!.IsOn);
+        Assert.Equal("60", panel.FrameCapDropdown!.Options[panel.FrameCapDropdown.Value]);
+        panel.VSyncToggle.IsOn = false;
+        panel.FrameCapDropdown.Value = 3;
+        Assert.Equal((false, 0), (Display.VSync, Display.FrameCap));
+        var capped = GraphicsSettingsFile.LoadGraphicsSettings()!;
+        Assert.Equal((false, 3), (capped.VSync, capped.FrameCap));
 
         panel.ColorBlindToggle!.IsOn = true;
         Assert.True(PaletteChoice.IsColorBlindSafe());

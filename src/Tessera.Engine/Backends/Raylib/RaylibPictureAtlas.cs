@@ -1,0 +1,147 @@
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// Where layer pictures live on the GPU: square pages of render texture, each cut into cells of one size. Pictures of
+/// one size share a page, so a board of tile faces draws from one texture in one batch. Cell 0 of every page is
+/// white: plain shapes drawn between pictures sample it and stay in the same batch.
+/// </summary>
+internal sealed class RaylibPictureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    // Beyond this many pages (64 MB of pictures) the rest are drawn layer by layer instead.
+    private const int MaxPages = 4;
+    private const int SweepEveryFrames = 120;
+
+    internal sealed class Page
+    {
+        public RenderTexture2D Target;
+        public int CellSize;
+        public int PerRow;
+        public readonly Stack<int> Free = new();
+        public int Used;
+        public bool NeedsWhite = true;
+
+        public uint TextureId => Target.Texture.Id;
+
+        public (int X, int Y) CellOrigin(int cell) => (cell % PerRow * CellSize, cell / PerRow * CellSize);
+
+        /// <summary>Texture coordinates of the middle of the white cell.</summary>
+        public float WhiteUv => CellSize / 2f / PageSize;
+    }
+
+    internal readonly record struct Slot(Page Page, int Cell, int Revision, int Size);
+
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<LayerPicture, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _framesSinceSweep;
+
+    public bool TryFind(LayerPicture picture, out Slot slot) => _slots.TryGetValue(picture, out slot) && slot.Size == picture.Size;
+
+    public Page? PageOf(uint textureId)
+    {
+        foreach (var p in _pages)
+            if (p.TextureId == textureId) return p;
+        return null;
+    }
+
+    /// <summary>True when the picture has no cell yet, or its cell holds an older drawing.</summary>
+    public bool NeedsDrawing(LayerPicture picture) =>
+        !_slots.TryGetValue(picture, out var slot) || slot.Revision != picture.Revision || slot.Size != picture.Size;
+
+    /// <summary>A cell for the picture's current drawing; false when the atlas is full.</summary>
+    public bool Place(LayerPicture picture, out Slot slot)
+    {
+        if (_slots.TryGetValue(picture, out slot))
+        {
+            if (slot.Size == picture.Size)
+            {
+                slot = slot with { Revision = picture.Revision };
+                _slots[picture] = slot;
+                return true;
+            }
+            Free(slot);
+            _slots.Remove(picture);
+        }
+        if (!TryTakeCell(picture.Size, out var page, out int cell))
+        {
+            Sweep();
+            if (!TryTakeCell(picture.Size, out page, out cell)) return false;
+        }
+        slot = new Slot(page, cell, picture.Revision, picture.Size);
+        _slots[picture] = slot;
+        return true;
+    }
+
+    /// <summary>Once in a while, frees the cells of pictures whose owners are gone.</summary>
+    public void EndFrame()
+    {
+        if (++_framesSinceSweep >= SweepEveryFrames) Sweep();
+    }
+
+    private void Sweep()
+    {
+        _framesSinceSweep = 0;
+        List<LayerPicture>? gone = null;
+        foreach (var (picture, slot) in _slots)
+            if (picture.IsReleased) (gone ??= new()).Add(picture);
+        if (gone == null) return;
+        foreach (var picture in gone)
+        {
+            Free(_slots[picture]);
+            _slots.Remove(picture);
+        }
+        for (int i = _pages.Count - 1; i >= 0; i--)
+        {
+            if (_pages[i].Used > 0) continue;
+            Raylib_cs.Raylib.UnloadRenderTexture(_pages[i].Target);
+            _pages.RemoveAt(i);
+        }
+    }
+
+    private static void Free(Slot slot)
+    {
+        slot.Page.Free.Push(slot.Cell);
+        slot.Page.Used--;
+    }
+
+    private bool TryTakeCell(int size, out Page page, out int cell)
+    {
+        foreach (var p in _pages)
+        {
+            if (p.CellSize != size || p.Free.Count == 0) continue;
+            page = p;
+            cell = p.Free.Pop();
+            p.Used++;
+            return true;
+        }
+        page = null!;
+        cell = -1;
+        if (_pages.Count >= MaxPages || size <= 0 || size > PageSize / 2) return false;
+        var target = Raylib_cs.Raylib.LoadRenderTexture(PageSize, PageSize);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Log.Error("A render texture for layer pictures could not be made; layers are drawn one by one.");
+            return false;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        page = new Page { Target = target, CellSize = size, PerRow = PageSize / size };
+        // Cell 0 is the white one; hand out the others from the top of the page down.
+        for (int c = page.PerRow * page.PerRow - 1; c >= 1; c--) page.Free.Push(c);
+        _pages.Add(page);
+        cell = page.Free.Pop();
+        page.Used++;
+        return true;
+    }
+
+    public void Clear()
+    {
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadRenderTexture(p.Target);
+        _pages.Clear();
+        _slots.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

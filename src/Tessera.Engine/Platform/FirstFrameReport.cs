@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// Prints, once, how long after the process started its first frame was shown, when the environment
+/// variable TESSERA_REPORT_FIRST_FRAME is set: the start-up comparison reads that line from the game and from
+/// a bare window alike, so both are timed the same way, runtime start included.
+/// </summary>
+public static class FirstFrameReport
+{
+    public const string EnvironmentVariable = "TESSERA_REPORT_FIRST_FRAME";
+    public const string Prefix = "first frame after ms: ";
+
+    private static int _reported;
+
+    /// <summary>Call after a frame is shown; only the first call of a process prints.</summary>
+    public static void FrameShown()
+    {
+        if (Interlocked.Exchange(ref _reported, 1) != 0) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable))) return;
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Console.Out.WriteLine(Prefix + ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+    }
+}
