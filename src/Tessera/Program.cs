@@ -39,6 +39,7 @@ public static class Program
             Console.Error.WriteLine(Usage(program));
             return BadOptions;
         }
+        zoGlobal.SimulatedPlatform = game.SimulatedPlatform;
         using var logFile = LogSetup.StartFile();
         CrashReport.WatchOtherThreads();
         EngineRunner.ConfigureWindow = WindowMemory.Configure;
@@ -100,5 +101,9 @@ public static class Program
 
         Tools:
         {string.Join("\n", ToolCommands.UsageLines)}
+
+        Developer options:
+          --simulate-platform NAME  behave as another platform's build: Platform_iOS or Platform_Android_Googleplay
+                              show the house adverts and ask for data consent
         """;
 }

@@ -20,4 +20,16 @@ public static class Screen
     public static Rect SafeArea => State.SafeArea is { } a ? new Rect(a.X, a.Y, a.W, a.H) : new Rect(0, 0, State.Width, State.Height);
 
     public static ScreenOrientation Orientation => State.Width >= State.Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+
+    /// <summary>Whether a picture of the screen can be taken (there is a window).</summary>
+    public static bool CanTakeScreenshot => EngineContext.Current.RequestScreenshot != null;
+
+    /// <summary>Writes the next drawn frame as a PNG at <paramref name="path"/>; false without a window.</summary>
+    public static bool TakeScreenshot(string path)
+    {
+        var request = EngineContext.Current.RequestScreenshot;
+        if (request == null) return false;
+        request(path);
+        return true;
+    }
 }

@@ -89,6 +89,39 @@ public static class Fonts
         return found;
     }
 
+    /// <summary>
+    /// The text cut into runs each drawn in one face, line breaks as runs of their own. In a text with CJK characters
+    /// the ASCII letters and digits are drawn in the CJK face too (which carries them), so a number in a Japanese
+    /// sentence has the sentence's size and weight rather than the Latin face's.
+    /// </summary>
+    public static IEnumerable<(string Run, FontScript Script)> Runs(string text)
+    {
+        bool cjkText = text.EnumerateRunes().Any(r => ScriptOf(r.Value) == FontScript.Cjk);
+        var run = new System.Text.StringBuilder();
+        FontScript current = FontScript.Latin;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                if (run.Length > 0) yield return (run.ToString(), current);
+                run.Clear();
+                yield return ("\n", current);
+                continue;
+            }
+            // Spaces and punctuation shared by both scripts stay in the run they are in.
+            var script = rune.Value < 0x80 && cjkText ? FontScript.Cjk
+                : rune.Value < 0x80 && !char.IsLetterOrDigit((char)rune.Value) ? current : ScriptOf(rune.Value);
+            if (script != current && run.Length > 0)
+            {
+                yield return (run.ToString(), current);
+                run.Clear();
+            }
+            current = script;
+            run.Append(rune.ToString());
+        }
+        if (run.Length > 0) yield return (run.ToString(), current);
+    }
+
     /// <summary>Width and height in pixels of a text at a line height, as the running backend draws it.</summary>
     public static Vector2 Measure(string text, float pixels) =>
         EngineContext.Current.MeasureText is { } measure ? measure(text, pixels) : MeasureApproximately(text, pixels);

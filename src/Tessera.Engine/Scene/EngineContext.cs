@@ -30,6 +30,9 @@ internal sealed class EngineContext
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Writes the next drawn frame as a PNG at a path; nothing in a run without a window.</summary>
+    public Action<string>? RequestScreenshot { get; set; }
+
     /// <summary>Asked when the window is about to close; false keeps the game running.</summary>
     public Func<bool>? WantsToQuit { get; set; }
 

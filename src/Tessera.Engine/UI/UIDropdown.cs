@@ -59,6 +59,13 @@ public sealed class UIDropdown : UISelectable
         return new Rect(r.X, r.Y - h * (index + 1), r.Width, h);
     }
 
+    // A list left open on a closed panel would be open again, eating the first click, when the panel comes back.
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        IsOpen = false;
+    }
+
     internal override void Click()
     {
         if (IsInteractable) IsOpen = !IsOpen;

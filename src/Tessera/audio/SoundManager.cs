@@ -102,9 +102,13 @@ public sealed class SoundManager : IMusicVolumeSource
         _ => null,
     };
 
+    /// <summary>Raised for every effect asked for, whether or not a sound card plays it.</summary>
+    public event Action<Sounds>? Played;
+
     /// <summary>Plays one effect on top of whatever the source still plays.</summary>
     public void Play(Sounds sound)
     {
+        Played?.Invoke(sound);
         SfxSource.Pitch = 1f;
         string? path = ClipPath(sound);
         if (path == null)

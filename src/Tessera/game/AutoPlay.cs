@@ -78,6 +78,13 @@ public sealed class AutoPlay : Component
         }
         _secondsInLevel += Time.DeltaTime;
         if (Host == null || Host.Input.Pending > 0) return;
+        // Back at the main menu (through the in-game menu), the player plays on rather than poking at Quit.
+        if (game is { IsMainMenu: true } && MenuSystem.HasInstance && !MenuSystem.Instance!.IsWaitingOnSceneChange)
+        {
+            MenuSystem.Instance.GoToGameScene();
+            Host.Input.Idle(10);
+            return;
+        }
         if (game == null || level == null || game.IsTransitioning)
         {
             Host.Input.Idle(Random.Range(1, 10));

@@ -42,6 +42,9 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     public bool IsTransitioning => _isTransitioning;
 
+    // The frame a flight began on: the click that started it must not also cut it short.
+    private int _transitionStartFrame = -1;
+
     // The scene's menus, when it has them (tools and tests may run the game without).
     private static MenuSystem? Menus => MenuSystem.HasInstance ? MenuSystem.Instance : null;
     /// <summary>Seconds the flight between two levels takes, shortened when the player asked for reduced motion.</summary>
@@ -62,7 +65,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private static CustomPuzzleSettings LoadCustomPuzzleSettings()
     {
-        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>("CustomPuzzleSettings");
+        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>(zoGlobal.CustomPuzzleSettingsSaveName);
         if (settings != null) return settings;
         Log.Error("Started custom puzzle when no settings data was saved!");
         return new CustomPuzzleSettings();
@@ -168,6 +171,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         _transitionIsToChildLevel = isTransitioningToChild;
         _isTransitioning = true;
         _transitionTime = 0f;
+        _transitionStartFrame = Time.FrameCount;
         _camStartPosition = Camera?.Transform.Position ?? Vector3.Zero;
         _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
         if (IsMainMenu) return;
@@ -200,7 +204,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty) + difficultyIncrementPerWorld);
         zoPrefs.Save();
         Log.Message("World " + (w + 1) + " reached");
-        Menus?.DisplayWorldNumber(TransitionTimeTotal);
+        Menus?.DisplayWorldNumber(TransitionTimeTotal, completedWorld: w);
         if (WorldProgression.ShouldShowRateApp(w + 1, zoPrefs.GetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, true),
                 zoPrefs.GetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, false)))
             Menus?.EnableRateAppHUD();
@@ -230,6 +234,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     {
         var to = _toLevel!;
         _transitionTime += Time.DeltaTime;
+        if (PlayerAsksToSkipFlight()) _transitionTime = TransitionTimeTotal;
         float t = Math.Clamp(_transitionTime / TransitionTimeTotal, 0f, 1f);
         if (t >= 1f)
         {
@@ -256,6 +261,21 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         Camera.Transform.Position = _camStartPosition + (to.Space.CameraPosition - _camStartPosition) * _currentTransitionCameraT;
         if (effects == null) Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
     }
+
+    // A click (or tap) during a flight, not on an open menu, lands the camera at once: a player who knows where they are
+    // going need not wait.
+    private bool PlayerAsksToSkipFlight() =>
+        !IsMainMenu && Time.FrameCount > _transitionStartFrame && Input.GetMouseButtonDown(0)
+        && !(Menus?.IsMenuOrOverlayOpen ?? false);
+
+    /// <summary>A locked door was tapped: the note says what opens it.</summary>
+    public void LockedDoorTapped()
+    {
+        Log.Message("Locked door tapped");
+        Menus?.Note?.ShowFor(Loc.Get(StringIDs.STR_DOOR_LOCKED), LockedNoteSeconds);
+    }
+
+    public const float LockedNoteSeconds = 3f;
 
     /// <summary>Leaves the current level for its parent, building the parent first when needed.</summary>
     public void ReturnToParent()

@@ -10,6 +10,8 @@ public sealed record GameOptions
     public bool Editor { get; init; }
     public string? EditorFile { get; init; }
     public string? Level { get; init; }
+    /// <summary>--simulate-platform NAME (a developer option): behave as that platform's build.</summary>
+    public zoGlobal.SupportedPlatforms? SimulatedPlatform { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 
     public const string Usage = """
@@ -26,6 +28,7 @@ public sealed record GameOptions
         var errors = new List<string>();
         bool game = false, editor = false;
         string? editorFile = null, level = null;
+        zoGlobal.SupportedPlatforms? platform = null;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -41,12 +44,17 @@ public sealed record GameOptions
                     if (HasValue(i)) level = rest[++i];
                     else errors.Add("--level needs a level name, such as Levels/world_0/world_0_level_1 (see src/Tessera/assets/Levels).");
                     break;
+                case "--simulate-platform":
+                    platform = HasValue(i) ? zoGlobal.ParsePlatform(rest[++i]) : null;
+                    if (platform == null)
+                        errors.Add("--simulate-platform needs one of: " + string.Join(", ", Enum.GetNames<zoGlobal.SupportedPlatforms>()) + ".");
+                    break;
                 default:
                     errors.Add(a.StartsWith('-') ? $"Unknown option \"{a}\"." : $"Unexpected argument \"{a}\".");
                     break;
             }
         }
-        return new GameOptions { Game = game, Editor = editor, EditorFile = editorFile, Level = level, Errors = errors };
+        return new GameOptions { Game = game, Editor = editor, EditorFile = editorFile, Level = level, SimulatedPlatform = platform, Errors = errors };
 
         bool HasValue(int i) => i + 1 < rest.Count && !rest[i + 1].StartsWith("--", StringComparison.Ordinal);
     }

@@ -6,7 +6,7 @@ namespace Tessera;
 /// The game's two scenes, each registered once: the game scene and the main menu with a level playing behind it.
 /// Both get the main camera fitted to the window and its shape, touch input and tile selection, the game manager
 /// with its level tree, the background effects, the localisation manager, the sound and music, and the menus;
-/// the game scene adds the free-hint flight, the adverts, the store and the analytics sender.
+/// both have the store and the analytics sender; the game scene adds the free-hint flight and the adverts.
 /// </summary>
 public static class GameScene
 {
@@ -31,6 +31,7 @@ public static class GameScene
         LevelTemplates.Register();
         Level.RegisterNestedTemplates();
         MenuScenes.WithMusic = withMusic;
+        LocalisationManagerComponent.AnalyticsSource = () => zoAnalytics.HasInstance ? zoAnalytics.Instance : null;
         SceneManager.Register(SceneName, _ => Build(SceneName, random ?? RandomSource.Shared));
         SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, random ?? RandomSource.Shared));
     }
@@ -86,10 +87,11 @@ public static class GameScene
         tracker.Records = records;
         DailyMenus.Add(menus, game, records, Clock);
 
-        if (!mainMenu) AddGameServices(managers, game, menus, random);
+        AddServices(managers, game, menus, random, mainMenu);
         if (!mainMenu)
         {
             GamePlayAids.Add(managers, game);
+            managers.AddComponent<CoachMarks>().Game = game;
             var layout = managers.GetComponent<HudLayout>()!;
             layout.MarginsChanged += game.ReframeCurrentLevel;
             var progressInUse = layout.InUse;
@@ -99,15 +101,20 @@ public static class GameScene
                 : progressInUse(slot);
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
+        managers.AddComponent<ScreenshotTaker>();
         MenuScenes.AnnounceBuilt(scene, menus);
     }
 
-    // Adverts and purchases are the desktop build's own: a house advert screen and a local store.
-    private static void AddGameServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random)
+    // Purchases are the desktop build's own local store, in both scenes (the main menu sells tips too). Adverts play
+    // only in the game scene and only on a platform that shows them; elsewhere the advert manager stays inert.
+    private static void AddServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random, bool mainMenu)
     {
-        var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
-        visualiser.Random = random;
-        visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
+        if (!mainMenu)
+        {
+            var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
+            visualiser.Random = random;
+            visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
+        }
 
         var analytics = managers.AddComponent<zoAnalytics>();
         analytics.LevelDifficulty = game.GetCurrentLevelDifficulty;
@@ -115,13 +122,23 @@ public static class GameScene
         // Added inactive, so that they meet their services when they wake.
         var services = new GameObject("Services");
         services.SetActive(false);
-        var adverts = services.AddComponent<zoAdvertManager>();
-        HouseAdverts = new HouseAdverts();
-        adverts.Networks = HouseAdverts.Networks();
+        HouseAdverts = null;
+        if (!mainMenu)
+        {
+            var adverts = services.AddComponent<zoAdvertManager>();
+            adverts.RewardReceiver = new MenuAdvertRewards(menus);
+            if (zoGlobal.CurrentPlatformSupportsAdverts())
+            {
+                HouseAdverts = new HouseAdverts();
+                adverts.Networks = HouseAdverts.Networks();
+            }
+        }
         var store = services.AddComponent<zoIAPManager>();
         store.Service = HouseStore;
+        // Told their own scene's menus directly: while the scene is being built, a lookup could still find the last one's.
+        store.Feedback = new MenuPurchaseFeedback(menus);
         services.SetActive(true);
-        menus.ConnectHouseServices(HouseAdverts.Screen, HouseStore);
+        menus.ConnectHouseServices(HouseAdverts?.Screen, HouseStore);
     }
 
     private static void ResetSingletonCaches()

@@ -86,7 +86,6 @@ public sealed partial class Level
                 {
                     door.TargetLevel = sub.LevelName;
                     door.SetAssociatedCamera(_camera);
-                    door.DisableTouch();
                     door.SetOnTouchBeganDelegate(TransitionSlotTapped, go);
                 }
                 sub.TransitionSlotGO = go;
@@ -129,6 +128,9 @@ public sealed partial class Level
             if (opens) sub.TransitionSlot?.SetSlotActive();
         }
     }
+
+    /// <summary>Whether a door of this level is open and showing (the coach mark for doors points at one).</summary>
+    public bool HasOpenDoor() => _subLevels.Any(s => s.TransitionSlot is { IsActive: true } && s.TransitionSlotGO is { ActiveSelf: true });
 
     public bool IsWorldLevel() => _subLevels.Any(s => !string.IsNullOrEmpty(s.LevelName));
 
@@ -193,8 +195,17 @@ public sealed partial class Level
             Log.Error("tapped transition slot without a sub level name - should never happen");
             return;
         }
+        if (sub.TransitionSlot is { IsActive: false } locked)
+        {
+            // A locked door answers: it shakes, sounds shut, and the game says what opens it.
+            locked.ShakeLocked();
+            Sfx.Play(SoundManager.Sounds.SND_BUTTON_DISABLE);
+            GameManager.Instance?.LockedDoorTapped();
+            return;
+        }
         sub.InitedLevel ??= CreateChildLevel(sub.LevelName);
         if (sub.InitedLevel == null) return;
+        CoachMarkProgress.MarkDone(CoachLesson.EnterDoor);
         Sfx.Play(SoundManager.Sounds.SND_TRANSITION_TILE_TAP);
         GameManager.Instance?.TransitionToLevel(sub.InitedLevel, true);
     }

@@ -60,6 +60,7 @@ public sealed class Level_Tile_Rotatable : Level_Tile
         base.OnTap_Owned(touchDataIn);
         ApplyRotation(touchDataIn.isRightClick ? -1 : 1, TapTurnTime, false);
         Sfx.Play(SoundManager.Sounds.SND_TILE_ROTATE);
+        CoachMarkProgress.MarkDone(CoachLesson.TurnTile);
     }
 
     public override void ApplyRotation(int numRotations, float time, bool rotationsAreAbsolute)

@@ -81,6 +81,7 @@ public sealed class Level_Tile_Standard : Level_Tile, IPhysicsContactHandler
     public override void OnTouchEnded_Owned(TouchData touchDataIn)
     {
         base.OnTouchEnded_Owned(touchDataIn);
+        if (_movementDeltaHistory.Count > 0) CoachMarkProgress.MarkDone(CoachLesson.DragTile);
         if (AssociatedBoard != null && AssociatedBoard.AttachTileAttempt(this))
         {
             StopBody();

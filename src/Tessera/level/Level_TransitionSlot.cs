@@ -5,7 +5,7 @@ namespace Tessera;
 
 /// <summary>
 /// A door into the child level behind a slot: a faint square over the slot with a pulsing marker once it opens.
-/// A door only becomes touchable when the level opens it; tapping it enters the child.
+/// Tapping an open door enters the child; tapping a locked one makes it shake (the level says what opens it).
 /// </summary>
 public sealed class Level_TransitionSlot : Touchable
 {
@@ -65,8 +65,16 @@ public sealed class Level_TransitionSlot : Touchable
         // A door opens only through the level, never on its own.
         base.Start();
         SetAssociatedCamera(Camera.Main);
-        if (!_isActive) DisableTouch();
     }
+
+    private const float ShakeSeconds = 0.35f;
+    private float _shakeLeft;
+
+    /// <summary>Whether the door is still shaking after a tap while locked.</summary>
+    public bool IsShaking => _shakeLeft > 0f;
+
+    /// <summary>A small side-to-side shake: the door is there, but shut.</summary>
+    public void ShakeLocked() => _shakeLeft = ShakeSeconds;
 
     public void SetSlotActive()
     {
@@ -85,6 +93,7 @@ public sealed class Level_TransitionSlot : Touchable
             _slotAlpha = MathF.Min(0.5f, _slotAlpha + dt * 0.5f);
         }
         _pulseT += dt;
+        if (_shakeLeft > 0f) _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
         ApplyLook();
     }
 
@@ -95,6 +104,11 @@ public sealed class Level_TransitionSlot : Touchable
         _isActiveRenderer.Color = new Color(1f, 1f, 1f, _activeAlpha * (0.1f * p + 0.9f));
         _isActiveTransform.LocalScale = new Vector3(0.05f * p + 0.5f);
         _slotRenderer.Color = new Color(1f, 1f, 1f, _slotAlpha);
+        // The shake dies away over its time; with reduced motion the door only sounds and the note says why.
+        float shake = AccessibilitySettings.AllowsPulsing && _shakeLeft > 0f
+            ? 0.08f * (_shakeLeft / ShakeSeconds) * MathF.Sin(_shakeLeft * 60f) : 0f;
+        foreach (var child in GameObject.Children)
+            child.Transform.LocalPosition = child.Transform.LocalPosition with { X = shake };
     }
 
     public void FadeOverlay(Color fadeColor, float alpha) => TileRenderer.ApplyFade(_fadeOutOverlay, fadeColor, alpha);

@@ -17,6 +17,11 @@ public sealed class LocalisationManagerComponent : zoSingleton<LocalisationManag
     /// <summary>The system language; tests set another before the component is added.</summary>
     public static Func<DeviceLanguage> DeviceLanguageSource { get; set; } = DeviceLanguage.FromEnvironment;
 
+    /// <summary>The scene's analytics sender for the language events, set where the scenes are registered.</summary>
+    public static Func<ILanguageAnalytics?> AnalyticsSource { get; set; } = () => null;
+
+    private DeferredLanguageAnalytics? _analytics;
+
     /// <summary>The table's text; tests set another before the component is added.</summary>
     public static Func<string?> TableSource { get; set; } = TranslationResource.Read;
 
@@ -32,12 +37,17 @@ public sealed class LocalisationManagerComponent : zoSingleton<LocalisationManag
         }
         GameObject.Root.DontDestroyOnLoad();
         string? table = TableSource();
-        Manager = new LocalisationManager(table, new PrefsLocaleSettings());
+        _analytics = new DeferredLanguageAnalytics(() => AnalyticsSource());
+        Manager = new LocalisationManager(table, new PrefsLocaleSettings(), _analytics);
         Manager.Initialise(DeviceLanguageSource());
         RefreshFonts();
     }
 
-    protected override void Update() => RefreshFonts();
+    protected override void Update()
+    {
+        RefreshFonts();
+        _analytics?.Flush();
+    }
 
     /// <summary>Switches the language (the language menu's buttons).</summary>
     public void SetLanguage(Locale locale)

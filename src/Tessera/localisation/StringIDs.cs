@@ -210,6 +210,13 @@ public static class StringIDs
     public const string STR_STAT_NONE_YET = "STR_STAT_NONE_YET";
     public const string STR_STAT_CLEAR_TOO = "STR_STAT_CLEAR_TOO";
 
+    // First-play teaching and the moments that reward it.
+    public const string STR_COACH_DRAG = "STR_COACH_DRAG";
+    public const string STR_COACH_TURN = "STR_COACH_TURN";
+    public const string STR_COACH_DOOR = "STR_COACH_DOOR";
+    public const string STR_DOOR_LOCKED = "STR_DOOR_LOCKED";
+    public const string STR_WORLD_COMPLETE = "STR_WORLD_COMPLETE";         // [%X] world number
+
     public static IReadOnlyList<string> WithNumber { get; } =
-        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT, STR_PRESS_KEY_TO_CONTINUE };
+        new[] { STR_WORLD_NUM, STR_HINTS_REMAINING, STR_HINTS_USE, STR_HINTS_USE_PLURAL, STR_CUSTOM_PALETTE_N, STR_ADVERT_SECONDS_LEFT, STR_PRESS_KEY_TO_CONTINUE, STR_WORLD_COMPLETE };
 }

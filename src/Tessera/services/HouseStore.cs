@@ -63,6 +63,8 @@ public sealed class HouseStore : IPurchaseService, IStoreController
         foreach (var purchase in _unfinished.ToArray()) Deliver(purchase);
     }
 
+    public void Listen(IStoreListener listener) => _listener = listener;
+
     public StoreProduct? WithID(string generalName) =>
         generalName != null && _products.TryGetValue(generalName, out var product) ? product : null;
 

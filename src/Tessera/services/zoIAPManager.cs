@@ -9,7 +9,7 @@ namespace Tessera;
 /// grants its hints exactly once, also when the game closes in between. Outcomes reach the player through
 /// <see cref="Feedback"/> (spinner and message box).
 /// </summary>
-public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
+public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
 {
     public enum IAP_SKU
     {
@@ -78,7 +78,11 @@ public sealed class zoIAPManager : zoSingleton<zoIAPManager>, IStoreListener
 
     public void InitializePurchasing()
     {
-        if (IsInitialized() || m_StoreController != null) return;
+        if (IsInitialized() || m_StoreController != null)
+        {
+            Service?.Listen(this);
+            return;
+        }
         if (Service == null)
         {
             Log.Message("No purchase service in this build; purchases are refused as not initialised");

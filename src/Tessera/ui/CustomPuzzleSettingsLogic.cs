@@ -18,7 +18,7 @@ public static class CustomPuzzleSettingsLogic
     private const float Min = zoGlobal.MinCustomPuzzleDifficulty;
     private const float Max = zoGlobal.MaxCustomPuzzleDifficulty;
 
-    public const string SaveName = "CustomPuzzleSettings";
+    public const string SaveName = zoGlobal.CustomPuzzleSettingsSaveName;
 
     public static float DifficultyFromSlider(float slider) => Clamp01(slider) * (Max - Min) + Min;
 

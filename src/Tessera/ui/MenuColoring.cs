@@ -29,10 +29,15 @@ public static class MenuColoring
 
     public static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
-    /// <summary>Applies a tinted block to a button, keeping the disabled colour it was given.</summary>
+    /// <summary>
+    /// Applies a tinted block to a button, keeping the disabled colour it was given; the button's own label turns dark
+    /// on a light colour and light on a dark one, so a button recoloured (the chosen language, say) stays readable.
+    /// </summary>
     public static void Tint(UISelectable? button, Color menuColor, float k = 1f)
     {
         if (button == null) return;
         button.Colors = Tinted(menuColor, k) with { Disabled = button.Colors.Disabled };
+        if (button is UIButton && button.GameObject.Children.Select(c => c.GetComponent<UILabel>()).FirstOrDefault(l => l != null) is { } label)
+            label.Color = MenuWidgets.TextOn(menuColor).WithAlpha(label.Color.A);
     }
 }

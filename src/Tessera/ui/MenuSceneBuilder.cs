@@ -71,6 +71,18 @@ public static class MenuSceneBuilder
         Panel(banner.GameObject, "Back", Vector2.Zero, new Vector2(420, 96), MenuPalette.Panel, 30f).RaycastTarget = false;
         menus.WorldNumberText = Label(banner.GameObject, "WorldNumberText", null, Vector2.Zero, new Vector2(380, 80), 50f);
 
+        // The note line: coach marks and short answers such as a locked door's. The updater stays active; the
+        // line's own group comes and goes.
+        var noteHolder = UIFactory.Panel(hud, "Note", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(760, 64));
+        var noteLine = UIFactory.Panel(noteHolder.GameObject, "NoteLine", Centre, Vector2.Zero, new Vector2(760, 64));
+        var noteGroup = noteLine.AddComponent<CanvasGroup>();
+        Panel(noteLine.GameObject, "Back", Vector2.Zero, new Vector2(760, 64), MenuPalette.Panel.WithAlpha(0.85f), 22f).RaycastTarget = false;
+        var note = noteHolder.AddComponent<HudNote>();
+        note.Group = noteGroup;
+        note.Text = Label(noteLine.GameObject, "NoteText", null, Vector2.Zero, new Vector2(730, 60), 24f);
+        noteLine.GameObject.SetActive(false);
+        menus.Note = note;
+
         var title = UIFactory.Panel(hud, "AppTitleGroup", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 140));
         menus.AppTitleGroup = title.AddComponent<CanvasGroup>();
         Label(title.GameObject, "Title", StringIDs.STR_APP_TITLE, Vector2.Zero, new Vector2(700, 130), 110f);
@@ -79,7 +91,7 @@ public static class MenuSceneBuilder
         var skipper = UIFactory.Image(hud, "Secret_Level_Skipper", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(60, 40), Color.Clear);
         var skip = skipper.AddComponent<UIButton>();
         var skipLogic = skipper.AddComponent<Secret_Level_Skipper>();
-        skip.OnClick += skipLogic.OnClicked;
+        skip.OnClick += skipLogic.OnButtonClicked;
 
         if (mainMenuScene)
         {
@@ -156,6 +168,11 @@ public static class MenuSceneBuilder
         var rate = Small("RateButton", StringIDs.STR_MENU_RATE_APP, -152, -76, "PANEL_RATE_APP");
         var tip = Small("TipButton", StringIDs.STR_MENU_TIP_DEVELOPER, 0, -76, "PANEL_TIP_DEVELOPER");
         var more = Small("MoreGamesButton", StringIDs.STR_MENU_MORE_GAMES, 152, -76, "PANEL_MORE_GAMES");
+        // Rating and the other games need their web addresses; without one the button is left out and the row closes up.
+        rate.GameObject.SetActive(GameLinks.Current.HasRatePage);
+        more.GameObject.SetActive(GameLinks.Current.HasMoreGames);
+        var row = new[] { rate, tip, more }.Where(b => b.GameObject.ActiveSelf).ToList();
+        for (int i = 0; i < row.Count; i++) row[i].GetComponent<UIRect>()!.Place(Centre, new Vector2((i - (row.Count - 1) / 2f) * 152f, -76), small);
         var daily = Button(panel, "DailyButton", StringIDs.STR_MENU_DAILY, new Vector2(-114, -148), new Vector2(220, 56), MenuPalette.Accent,
             () => DailyMenus.Open(menus, DailyMenus.DailyOverlayName), fontSize: 24f);
         var statistics = Button(panel, "StatisticsButton", StringIDs.STR_MENU_STATISTICS, new Vector2(114, -148), new Vector2(220, 56), MenuPalette.Cool,
@@ -289,8 +306,8 @@ public static class MenuSceneBuilder
         var (panel, back) = PanelShell(parent, "ConfirmResetPanel", new Vector2(600, 360), StringIDs.STR_RESET_PUZZLE);
         var logic = Logic<Menu_ResetConfirm>(panel, back, MenuPalette.Cool);
         Paragraph(panel, "Text", StringIDs.STR_RESET_CONFIRM, new Vector2(0, 10), new Vector2(520, 120));
-        var no = Button(panel, "NoButton", StringIDs.STR_NO, new Vector2(-130, -120), new Vector2(220, 60), MenuPalette.Quiet, logic.OnNo);
-        var yes = Button(panel, "YesButton", StringIDs.STR_YES, new Vector2(130, -120), new Vector2(220, 60), MenuPalette.Danger, logic.OnYes);
+        var no = Button(panel, "NoButton", StringIDs.STR_NO, new Vector2(-130, -120), new Vector2(220, 60), MenuPalette.Quiet, logic.NoAndCancel);
+        var yes = Button(panel, "YesButton", StringIDs.STR_YES, new Vector2(130, -120), new Vector2(220, 60), MenuPalette.Danger, logic.YesAndResetLevel);
         logic.TintedButtons.AddRange(new[] { no, yes });
         logic.PulsingButtons.AddRange(new[] { no, yes });
         return panel;

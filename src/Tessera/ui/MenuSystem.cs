@@ -40,6 +40,8 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     public UIButton? HudHints, HudGoBackButton, HudResetPuzzleButton, HudRateApp, HudSettings;
     public CanvasGroup? WorldNumberGroup, AppTitleGroup;
     public UILabel? WorldNumberText;
+    /// <summary>The line at the top of the play screen for coach marks and short notes.</summary>
+    public HudNote? Note;
     public GameObject? MainMenuPanel, BuyHintsPanel, TipDeveloperPanel, RateAppPanel, MoreGamesPanel,
         GraphicsSettingsPanel, AudioSettingsPanel, SelectLanaguagePanel, UseHintsPanel, ConfirmResetPanel, DataConsentPanel,
         CustomPuzzleSettingsPanel;
@@ -121,12 +123,14 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
             zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
         }
-        // The desktop build shows no adverts of partners, so consent is never asked for here.
         if (Game.IsMainMenu() && DesktopMainMenuPanel != null)
         {
             DesktopMainMenuPanel.SetActive(true);
             FocusFirstControl(DesktopMainMenuPanel);
         }
+        // Only a build that shows adverts asks for data consent by itself; the desktop builds never do.
+        if (zoGlobal.CurrentPlatformSupportsAdverts() && !zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false))
+            OpenMenu(MenuPanels.PANEL_DATA_CONSENT);
     }
 
     protected override void Update()
@@ -319,7 +323,11 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     public void DisableGoBackButtonHUD() { if (!InPromo()) Fade(HudGoBackButton, false, HudFadeRate, ref _goBackFade); }
     public void EnableResetPuzzleButtonHUD() { if (!InPromo()) Fade(HudResetPuzzleButton, true, HudFadeRate, ref _resetFade); }
     public void DisableResetPuzzleButtonHUD() { if (!InPromo()) Fade(HudResetPuzzleButton, false, HudFadeRate, ref _resetFade); }
-    public void EnableRateAppHUD() => Fade(HudRateApp, true, RateAppFadeRate, ref _rateAppFade);
+    public void EnableRateAppHUD()
+    {
+        // No rating page for this build: nothing to ask the player for.
+        if (GameLinks.Current.HasRatePage) Fade(HudRateApp, true, RateAppFadeRate, ref _rateAppFade);
+    }
     public void DisableRateAppHUD() => Fade(HudRateApp, false, RateAppFadeRate, ref _rateAppFade);
 
     private bool InPromo() => Game.IsPromoVideoMode() || Game.IsPromoScreenshotMode();
@@ -383,7 +391,13 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     }
 
     /// <summary>Shows the world's number in a banner once the camera has nearly arrived, for two seconds.</summary>
-    public void DisplayWorldNumber(float transitionTime)
+    public void DisplayWorldNumber(float transitionTime) => DisplayWorldNumber(transitionTime, null);
+
+    /// <summary>
+    /// The banner; when <paramref name="completedWorld"/> was just finished it first says "World N complete!" (with the
+    /// completion chord), then the next world's number.
+    /// </summary>
+    public void DisplayWorldNumber(float transitionTime, int? completedWorld)
     {
         int world = Game.IsCustomPuzzle()
             ? zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0)
@@ -391,21 +405,40 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
         StopSequence(_worldNumberSequence);
         _worldNumberSequence = null;
         WorldNumberGroup?.GameObject.SetActive(false);
-        _worldNumberSequence = StartSequence(WorldBanner(world, transitionTime));
+        string? completed = completedWorld is { } done ? Loc.Get(StringIDs.STR_WORLD_COMPLETE, done) : null;
+        _worldNumberSequence = StartSequence(WorldBanner(world, transitionTime, completed));
     }
+
+    /// <summary>Whether the world banner is showing (coach marks wait for it).</summary>
+    public bool IsWorldBannerShowing => WorldNumberGroup != null && WorldNumberGroup.GameObject.ActiveSelf;
 
     /// <summary>The banner's text, "[%X]" replaced by the world number.</summary>
     public string WorldNumberBannerText(int world) => Loc.Get(worldNumberStringID, world);
 
-    private IEnumerator<Wait> WorldBanner(int world, float transitionTime)
+    public const float WorldCompleteSeconds = 1.6f;
+
+    private IEnumerator<Wait> WorldBanner(int world, float transitionTime, string? completed)
     {
-        if (WorldNumberText != null) WorldNumberText.Text = WorldNumberBannerText(world);
+        // Both texts are looked up as the banner is asked for, in the language of that moment.
+        string worldText = WorldNumberBannerText(world);
+        if (WorldNumberText != null)
+        {
+            WorldNumberText.Text = completed ?? worldText;
+            WorldNumberText.Color = completed != null ? MenuPalette.Accent : MenuPalette.Text;
+        }
         Analytics?.WorldReached(world);
         for (float t = 0f; t < 0.9f * transitionTime; t += Time.DeltaTime) yield return Wait.NextFrame;
         if (WorldNumberGroup == null) yield break;
         WorldNumberGroup.Alpha = 0f;
         WorldNumberGroup.GameObject.SetActive(true);
+        if (completed != null) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
         foreach (var wait in Fade(WorldNumberGroup, 0f, 1f, 0.6f)) yield return wait;
+        if (completed != null && WorldNumberText != null)
+        {
+            yield return Wait.Seconds(WorldCompleteSeconds);
+            WorldNumberText.Text = worldText;
+            WorldNumberText.Color = MenuPalette.Text;
+        }
         yield return Wait.Seconds(2f);
         foreach (var wait in Fade(WorldNumberGroup, 1f, 0f, 0.6f)) yield return wait;
         WorldNumberGroup.GameObject.SetActive(false);

@@ -5,15 +5,18 @@ namespace Tessera;
 /// <summary>Music and effects volumes, stored as the player moves the sliders.</summary>
 public sealed class Menu_AudioSettings : MenuPanel
 {
+    /// <summary>Where the sliders start before the sound manager has said (it holds the real defaults).</summary>
     public const float DefaultVolume = 0.8f;
+
+    /// <summary>The shortest time between two example sounds while the effects slider moves.</summary>
+    public const float SecondsBetweenExamples = 0.5f;
     public UISlider? MusicVolumeSlider, SfxVolumeSlider;
     private float _timeSinceLastSfxExample;
 
     protected override void Start()
     {
         base.Start();
-        MusicVolumeSlider?.SetValueWithoutNotify(zoPrefs.GetFloat(zoPrefs.PrefTypes.MUSIC_VOLUME, DefaultVolume));
-        SfxVolumeSlider?.SetValueWithoutNotify(zoPrefs.GetFloat(zoPrefs.PrefTypes.SFX_VOLUME, DefaultVolume));
+        ShowCurrentVolumes();
         if (MusicVolumeSlider != null) MusicVolumeSlider.OnValueChanged += OnMusicVolumeChanged;
         if (SfxVolumeSlider != null) SfxVolumeSlider.OnValueChanged += OnSfxVolumeChanged;
     }
@@ -34,18 +37,30 @@ public sealed class Menu_AudioSettings : MenuPanel
     {
         zoPrefs.SetFloat(zoPrefs.PrefTypes.SFX_VOLUME, value);
         if (GameAudio.HasInstance) GameAudio.Instance!.Sounds.SetSfxVolume(value);
-        // Let the player hear the new level, but not a burst of clicks while dragging.
-        if (_timeSinceLastSfxExample < 0.25f) return;
+        // Let the player hear the new level, but not a burst of sounds while dragging: two a second at most.
+        if (_timeSinceLastSfxExample <= SecondsBetweenExamples) return;
         _timeSinceLastSfxExample = 0f;
-        Click();
+        Sfx.Play(SoundManager.Sounds.SND_TILE_PICK_UP);
     }
 
+    /// <summary>Both volumes back to the sound manager's own defaults, and the sliders to match.</summary>
     public void OnRestoreVolumeDefaults()
     {
         Click();
-        MusicVolumeSlider?.SetValueWithoutNotify(DefaultVolume);
-        SfxVolumeSlider?.SetValueWithoutNotify(DefaultVolume);
-        OnMusicVolumeChanged(DefaultVolume);
-        OnSfxVolumeChanged(DefaultVolume);
+        if (GameAudio.HasInstance)
+        {
+            var sounds = GameAudio.Instance!.Sounds;
+            sounds.ResetVolumeDefaults();
+            // The music playing now takes the restored level at once.
+            sounds.SetMusicVolume(sounds.GetMusicVolume());
+        }
+        ShowCurrentVolumes();
+    }
+
+    private void ShowCurrentVolumes()
+    {
+        var sounds = GameAudio.HasInstance ? GameAudio.Instance!.Sounds : null;
+        MusicVolumeSlider?.SetValueWithoutNotify(sounds?.GetMusicVolume() ?? zoPrefs.GetFloat(zoPrefs.PrefTypes.MUSIC_VOLUME, DefaultVolume));
+        SfxVolumeSlider?.SetValueWithoutNotify(sounds?.GetSfxVolume() ?? zoPrefs.GetFloat(zoPrefs.PrefTypes.SFX_VOLUME, DefaultVolume));
     }
 }

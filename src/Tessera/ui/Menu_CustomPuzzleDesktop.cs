@@ -49,7 +49,8 @@ public sealed class Menu_CustomPuzzleDesktop : MenuPanel
         if (ColorDropdown != null)
         {
             ColorDropdown.Options.Clear();
-            for (int i = 0; i < _colorDropdownPairs.Count; i++) ColorDropdown.Options.Add(Loc.Get(StringIDs.STR_CUSTOM_PALETTE_N, i + 1));
+            LocalisedUIText_Dropdown.Bind(ColorDropdown,
+                _colorDropdownPairs.Select((_, i) => new TranslationForDowpdown(StringIDs.STR_CUSTOM_PALETTE_N, true, i + 1)));
         }
         InitUI();
         if (DifficultySlider != null) DifficultySlider.OnValueChanged += _ => OnDifficultyChanged();

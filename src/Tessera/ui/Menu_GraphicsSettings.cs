@@ -17,35 +17,31 @@ public sealed class Menu_GraphicsSettings : MenuPanel
 
     public GraphicsSettings? Settings => _graphicsSettings;
 
-    private Locale _shownLocale = Locale.INVALID;
-
     public static List<string> TextureQualityOptions() =>
-        new() { Loc.Get(StringIDs.STR_QUALITY_LOW), Loc.Get(StringIDs.STR_QUALITY_MEDIUM), Loc.Get(StringIDs.STR_QUALITY_HIGH) };
+        TextureQualityEntries.Select(e => Loc.Get(e.stringID)).ToList();
 
     public static List<string> AntiAliasingOptions() =>
-        new() { Loc.Get(StringIDs.STR_OFF), "2×", "4×", "8×" };
+        AntiAliasingEntries.Select(e => e.isLocalised ? Loc.Get(e.stringID) : e.stringID).ToList();
+
+    /// <summary>The texture-quality choices, bound to the language where the panel is built.</summary>
+    public static readonly TranslationForDowpdown[] TextureQualityEntries =
+    {
+        new(StringIDs.STR_QUALITY_LOW, true), new(StringIDs.STR_QUALITY_MEDIUM, true), new(StringIDs.STR_QUALITY_HIGH, true),
+    };
 
     public static List<string> FrameCapOptions() =>
-        GraphicsSettingsRules.FrameCaps.Select(fps => fps > 0 ? fps.ToString(System.Globalization.CultureInfo.InvariantCulture) : Loc.Get(StringIDs.STR_FRAME_CAP_NONE)).ToList();
+        FrameCapEntries().Select(e => e.isLocalised ? Loc.Get(e.stringID) : e.stringID).ToList();
 
-    protected override void Update()
-    {
-        base.Update();
-        // The choices' names follow the language like every other text.
-        if (Loc.CurrentLocale == _shownLocale) return;
-        _shownLocale = Loc.CurrentLocale;
-        Refill(TextureQualityDropdown, TextureQualityOptions());
-        Refill(AntiAliasingDropdown, AntiAliasingOptions());
-        Refill(FrameCapDropdown, FrameCapOptions());
-    }
+    /// <summary>The frame-cap choices: numbers as written, "none" in the player's language.</summary>
+    public static IEnumerable<TranslationForDowpdown> FrameCapEntries() =>
+        GraphicsSettingsRules.FrameCaps.Select(fps => fps > 0
+            ? new TranslationForDowpdown(fps.ToString(System.Globalization.CultureInfo.InvariantCulture), false)
+            : new TranslationForDowpdown(StringIDs.STR_FRAME_CAP_NONE, true));
 
-    private static void Refill(UIDropdown? dropdown, List<string> options)
+    public static readonly TranslationForDowpdown[] AntiAliasingEntries =
     {
-        if (dropdown == null) return;
-        dropdown.Options.Clear();
-        dropdown.Options.AddRange(options);
-        dropdown.RefreshShownValue();
-    }
+        new(StringIDs.STR_OFF, true), new("2×", false), new("4×", false), new("8×", false),
+    };
 
     protected override void OnEnable()
     {

@@ -8,7 +8,6 @@ public sealed class Menu_RateApp : MenuPanel
     /// <summary>Settings of the build: where each store shows the game's page.</summary>
     public const string GooglePlayLinkStart = "https://play.google.com/store/apps/details?id=";
     public const string AmazonLinkStart = "https://www.amazon.com/gp/mas/dl/android?p=";
-    public const string DesktopRatePage = "https://tessera.example/rate";
 
     public UIButton? RateNowButton, RateLaterButton, NeverRateButton;
     private string _rateURL = "";
@@ -21,18 +20,21 @@ public sealed class Menu_RateApp : MenuPanel
         _rateURL = RateLinkOf(Device.ApplicationId);
     }
 
-    /// <summary>The store link for an application id; builds outside the two Android stores open the game's web page.</summary>
+    /// <summary>
+    /// The store link for an application id; builds outside the two Android stores open the rating page of the build's
+    /// links, or nothing when it has none (the rate buttons are then not shown).
+    /// </summary>
     public static string RateLinkOf(string applicationId)
     {
         if (applicationId.Contains("googleplay", StringComparison.Ordinal)) return GooglePlayLinkStart + Uri.EscapeDataString(applicationId);
         if (applicationId.Contains("amazon", StringComparison.Ordinal)) return AmazonLinkStart + Uri.EscapeDataString(applicationId);
-        return DesktopRatePage;
+        return GameLinks.Current.RatePage ?? "";
     }
 
     public void RateApp()
     {
         Click();
-        Device.OpenUrl(_rateURL);
+        if (_rateURL.Length > 0) Device.OpenUrl(_rateURL);
         zoPrefs.SetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, false);
         zoPrefs.SetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, true);
         zoPrefs.Save();

@@ -3,7 +3,7 @@ namespace Tessera;
 /// <summary>Asks before a puzzle is put back to its start.</summary>
 public sealed class Menu_ResetConfirm : MenuPanel
 {
-    public void OnYes()
+    public void YesAndResetLevel()
     {
         Click();
         Menus?.Game.ResetCurrentLevel();
@@ -15,7 +15,7 @@ public sealed class Menu_ResetConfirm : MenuPanel
         }
     }
 
-    public void OnNo()
+    public void NoAndCancel()
     {
         Click();
         Menus?.CloseCurrentMenu();

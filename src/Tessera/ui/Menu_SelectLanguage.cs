@@ -29,7 +29,7 @@ public sealed class Menu_SelectLanguage : MenuPanel
         int index = Array.IndexOf(LanguageButtonNames, languageString);
         if (index < 0)
         {
-            Log.Error("Unknown language button " + languageString);
+            Log.Error("Invalid language string passed to ChangeLanguage: " + languageString);
             return;
         }
         if (LocalisationManagerComponent.HasInstance) LocalisationManagerComponent.Instance!.SetLanguage((Locale)index);

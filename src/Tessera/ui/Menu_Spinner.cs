@@ -17,7 +17,9 @@ public sealed class Menu_Spinner : Component
     {
         _angle -= 90f * Time.DeltaTime;
         if (SpinnerImageTransform != null) SpinnerImageTransform.GameObject.GetComponent<SpinnerDots>()?.SetAngle(_angle);
-        _waitingTime += Time.DeltaTime;
+        // While the purchase question waits on the player, the store is not the one keeping them waiting.
+        if (Menus?.PurchaseConfirmOverlay is { ActiveSelf: true }) _waitingTime = 0f;
+        else _waitingTime += Time.DeltaTime;
         if (_waitingTime > _maxWaitTime)
         {
             Log.Error("Spinner Timed out - iap purchase failed...");

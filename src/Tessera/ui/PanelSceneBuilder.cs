@@ -47,7 +47,7 @@ public static class PanelSceneBuilder
 
         var color = Panel(panel, "ColorBackPanel", new Vector2(0, 60), new Vector2(680, 100), MenuPalette.Cool, 16f);
         logic.ColorToggle = PanelWidgets.Toggle(color.GameObject, "ColorToggle", new Vector2(-300, 0), false);
-        var colorLabel = Label(color.GameObject, "Label", StringIDs.STR_CUSTOM_COLOURS, new Vector2(-150, 0), new Vector2(220, 40), 26f);
+        var colorLabel = Label(color.GameObject, "Label", StringIDs.STR_CUSTOM_COLOURS, new Vector2(-165, 0), new Vector2(190, 84), 26f);
         colorLabel.Alignment = TextAlignment.Left;
         for (int f = 0; f * ColorPalettes.RowsPerFamily < ColorPalettes.Count; f++)
             logic._colorDropdownPairs.Add(new DropdownPalettePair(null, f * ColorPalettes.RowsPerFamily));
@@ -59,17 +59,18 @@ public static class PanelSceneBuilder
             swatch.RaycastTarget = false;
             logic.Swatches.Add(swatch);
         }
-        logic.ColorDisableOverlay = DisableOverlay(color.GameObject, new Vector2(135, 0), new Vector2(390, 70));
+        // The shade covers the controls only, never the row's name beside them.
+        logic.ColorDisableOverlay = DisableOverlay(color.GameObject, new Vector2(150, 0), new Vector2(360, 70));
         logic.ColorBackPanel = color;
 
         var tiles = Panel(panel, "TileTypeBackPanel", new Vector2(0, -55), new Vector2(680, 100), MenuPalette.Cool, 16f);
         logic.TileTypeToggle = PanelWidgets.Toggle(tiles.GameObject, "TileTypeToggle", new Vector2(-300, 0), false);
-        var tileLabel = Label(tiles.GameObject, "Label", StringIDs.STR_CUSTOM_TILE_TYPES, new Vector2(-150, 0), new Vector2(220, 40), 26f);
+        var tileLabel = Label(tiles.GameObject, "Label", StringIDs.STR_CUSTOM_TILE_TYPES, new Vector2(-165, 0), new Vector2(190, 84), 26f);
         tileLabel.Alignment = TextAlignment.Left;
         logic.TileTypeSlider = Slider(tiles.GameObject, "TileTypeSlider", new Vector2(135, -14), 300f, 0f, 1f, CustomPuzzleSettingsLogic.DefaultFixedMoveToRotateRatio, MenuPalette.Accent);
         Label(tiles.GameObject, "Movable", StringIDs.STR_CUSTOM_MOVABLE, new Vector2(25, 22), new Vector2(150, 28), 20f, MenuPalette.SoftText);
         Label(tiles.GameObject, "Rotatable", StringIDs.STR_CUSTOM_ROTATABLE, new Vector2(245, 22), new Vector2(150, 28), 20f, MenuPalette.SoftText);
-        logic.TileTypeDisableOverlay = DisableOverlay(tiles.GameObject, new Vector2(135, 0), new Vector2(390, 84));
+        logic.TileTypeDisableOverlay = DisableOverlay(tiles.GameObject, new Vector2(140, 0), new Vector2(380, 84));
         logic.TileTypeBackPanel = tiles;
         foreach (var b in new[] { difficulty, color, tiles }) logic.BackPanels.Add(b);
 
@@ -138,12 +139,15 @@ public static class PanelSceneBuilder
         logic.TextureQualityDropdown = PanelWidgets.Dropdown(texture.GameObject, "TextureQualityDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.TextureQualityOptions());
         var aa = PanelWidgets.Row(panel, "AntiAliasingBackPanel", StringIDs.STR_GRAPHICS_ANTI_ALIASING, new Vector2(0, 50), RowSize);
         logic.AntiAliasingDropdown = PanelWidgets.Dropdown(aa.GameObject, "AntiAliasingDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.AntiAliasingOptions());
+        LocalisedUIText_Dropdown.Bind(logic.TextureQualityDropdown, Menu_GraphicsSettings.TextureQualityEntries);
+        LocalisedUIText_Dropdown.Bind(logic.AntiAliasingDropdown, Menu_GraphicsSettings.AntiAliasingEntries);
         var vsync = PanelWidgets.Row(panel, "VSyncBackPanel", StringIDs.STR_GRAPHICS_VSYNC, new Vector2(0, -15), RowSize);
         logic.VSyncToggle = PanelWidgets.Toggle(vsync.GameObject, "VSyncToggle", new Vector2(x, 0), Display.VSync);
         var cap = PanelWidgets.Row(panel, "FrameCapBackPanel", StringIDs.STR_GRAPHICS_FRAME_CAP, new Vector2(0, -80), RowSize);
         logic.FrameCapDropdown = PanelWidgets.Dropdown(cap.GameObject, "FrameCapDropdown", new Vector2(x, 0), new Vector2(280, 44), Menu_GraphicsSettings.FrameCapOptions());
+        LocalisedUIText_Dropdown.Bind(logic.FrameCapDropdown, Menu_GraphicsSettings.FrameCapEntries());
         var colorBlind = PanelWidgets.Row(panel, "ColorBlindBackPanel", StringIDs.STR_COLOR_BLIND_PALETTES, new Vector2(0, -145), RowSize);
-        colorBlind.GameObject.FindChild("Label")!.GetComponent<UIRect>()!.Place(Centre, new Vector2(-60, 0), new Vector2(480, 50));
+        colorBlind.GameObject.FindChild("Label")!.GetComponent<UIRect>()!.Place(Centre, new Vector2(-90, 0), new Vector2(420, 50));
         logic.ColorBlindToggle = PanelWidgets.Toggle(colorBlind.GameObject, "ColorBlindToggle", new Vector2(x, 0), PaletteChoice.IsColorBlindSafe());
         foreach (var b in new[] { full, resolution, texture, aa, vsync, cap, colorBlind }) logic.BackPanels.Add(b);
         var reset = Button(panel, "ResetProgressButton", StringIDs.STR_RESET_PROGRESS, new Vector2(-150, -295), new Vector2(280, 60), MenuPalette.Danger, logic.OnResetProgress);

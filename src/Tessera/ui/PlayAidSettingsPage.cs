@@ -11,15 +11,18 @@ namespace Tessera;
 public static class PlayAidSettingsPage
 {
     private static readonly Vector2 RowSize = new(640f, 50f);
+    private const float PageWidth = 1000f;
 
     /// <summary>Adds the page and its opening button (at <paramref name="buttonY"/>) to a settings panel of <paramref name="panelSize"/>.</summary>
     public static Menu_PlayAidSettings Add(GameObject settingsPanel, MenuPanel owner, Vector2 panelSize, float buttonY)
     {
         // The button comes first, so the page, once open, is drawn over it.
         var open = Button(settingsPanel, "PlayAidsButton", StringIDs.STR_PLAY_AIDS, new Vector2(0, buttonY), new Vector2(320, 46), MenuPalette.Cool, () => { });
-        var page = Panel(settingsPanel, "PlayAidSettingsPage", Vector2.Zero, panelSize, MenuPalette.Panel with { A = 1f }, 28f);
+        // Wider than the settings panel, so the long key descriptions of some languages wrap at a readable size.
+        var pageSize = new Vector2(Math.Max(panelSize.X, PageWidth), panelSize.Y);
+        var page = Panel(settingsPanel, "PlayAidSettingsPage", Vector2.Zero, pageSize, MenuPalette.Panel with { A = 1f }, 28f);
         var logic = page.AddComponent<Menu_PlayAidSettings>();
-        Label(page.GameObject, "Title", StringIDs.STR_PLAY_AIDS, new Vector2(0, panelSize.Y / 2f - 56f), new Vector2(panelSize.X - 60f, 60f), 44f);
+        Label(page.GameObject, "Title", StringIDs.STR_PLAY_AIDS, new Vector2(0, pageSize.Y / 2f - 56f), new Vector2(pageSize.X - 60f, 60f), 44f);
         float x = RowSize.X / 4f;
         logic.EdgeCounterToggle = ToggleRow(page.GameObject, owner, "EdgeCounter", StringIDs.STR_SHOW_EDGE_COUNTER, 200, x, logic.OnEdgeCounterChanged);
         logic.TimerToggle = ToggleRow(page.GameObject, owner, "Timer", StringIDs.STR_SHOW_TIMER, 145, x, logic.OnTimerChanged);
@@ -38,11 +41,11 @@ public static class PlayAidSettingsPage
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            float cx = i < perColumn ? -165f : 165f;
+            float cx = i < perColumn ? -250f : 250f;
             float y = -50f - 40f * (i % perColumn);
-            var name = Label(page.GameObject, "KeyName_" + action, Menu_PlayAidSettings.NameOf(action), new Vector2(cx - 52f, y), new Vector2(206, 36), 16f);
+            var name = Label(page.GameObject, "KeyName_" + action, Menu_PlayAidSettings.NameOf(action), new Vector2(cx - 70f, y), new Vector2(330, 38), 17f);
             name.Alignment = TextAlignment.Left;
-            var button = Button(page.GameObject, "Key_" + action, null, new Vector2(cx + 104f, y), new Vector2(100, 34), MenuPalette.Cool,
+            var button = Button(page.GameObject, "Key_" + action, null, new Vector2(cx + 165f, y), new Vector2(110, 34), MenuPalette.Cool,
                 () => logic.BeginRebind(action), fontSize: 18f);
             logic.KeyButtons[action] = button;
         }

@@ -3,20 +3,33 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// An unmarked HUD button for testers: enough clicks jump ahead. The count and the jump belong to the game
-/// flow, which sets <see cref="OnSkip"/>; until then clicks are only counted.
+/// An unmarked HUD button for testers: the click after <see cref="numClicksToSkip"/> clicks jumps to the first
+/// generated world. Disabling the button forgets the count.
 /// </summary>
 public sealed class Secret_Level_Skipper : Component
 {
-    public int ClicksNeeded = 10;
-    public int Clicks { get; private set; }
+    public const int numClicksToSkip = 15;
+    public int buttonCount;
+
+    /// <summary>What the jump does; by default the game manager's skip to the generated worlds.</summary>
     public Action? OnSkip { get; set; }
 
-    public void OnClicked()
+    public void OnButtonClicked()
     {
-        Clicks++;
-        if (Clicks < ClicksNeeded) return;
-        Clicks = 0;
-        OnSkip?.Invoke();
+        buttonCount++;
+        if (buttonCount > numClicksToSkip)
+        {
+            if (OnSkip != null) OnSkip();
+            else if (GameManager.HasInstance) GameManager.Instance!.SkipToRandomLevels();
+            Log.Message("Jumped to world 20 - " + buttonCount);
+            buttonCount = 0;
+        }
+        Log.Message("Skip Button Pressed - " + buttonCount);
+    }
+
+    protected override void OnDisable()
+    {
+        buttonCount = 0;
+        Log.Message("Reset Count");
     }
 }

@@ -5,7 +5,8 @@ namespace Tessera;
 
 /// <summary>
 /// A paragraph: its text broken into centred lines that fit the rectangle's width, redone when the text or the
-/// window changes. Lines that still do not fit vertically shrink together.
+/// window changes. Lines that still do not fit vertically shrink together, never below
+/// the smallest readable size.
 /// </summary>
 public sealed class WrappedLabel : Component
 {
@@ -39,7 +40,8 @@ public sealed class WrappedLabel : Component
         float lineHeight = FontSize * spacing;
         float total = lineHeight * lines.Count;
         float available = size.Y / scale;
-        float shrink = total > available && total > 0f ? available / total : 1f;
+        // Shrinking stops at the smallest readable size; below it the lines run past the rectangle instead.
+        float shrink = total > available && total > 0f ? Math.Max(available / total, Math.Min(1f, UILabel.SmallestPixels / FontSize)) : 1f;
         while (_lines.Count < lines.Count)
         {
             var label = UIFactory.Label(GameObject, "Line " + _lines.Count, "", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);

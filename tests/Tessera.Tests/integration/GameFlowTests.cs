@@ -126,13 +126,18 @@ public class GameFlowTests
         string bannerText = "";
         s.SolveAndLeave();
         Assert.Equal("Levels/world_0/world_0_level_0", s.Current.LevelName);
-        for (int i = 0; i < 240 && !bannerSeen; i++)
+        var shown = new List<string>();
+        for (int i = 0; i < 600 && !(bannerSeen && !banner.GameObject.ActiveSelf); i++)
         {
             s.Frames(1);
-            if (banner.GameObject.ActiveSelf) { bannerSeen = true; bannerText = s.Menus.WorldNumberText!.Text; }
+            if (!banner.GameObject.ActiveSelf) continue;
+            bannerSeen = true;
+            bannerText = s.Menus.WorldNumberText!.Text;
+            if (shown.LastOrDefault() != bannerText) shown.Add(bannerText);
         }
         Assert.True(bannerSeen, "no world banner after the first world");
-        Assert.Equal(s.Menus.WorldNumberBannerText(1), bannerText);
+        // The finished world first, then the number of the one entered.
+        Assert.Equal(new[] { Loc.Get(StringIDs.STR_WORLD_COMPLETE, 0), s.Menus.WorldNumberBannerText(1) }, shown);
 
         while (s.EnterNextChild()) s.SolveAndLeave();
         Assert.True(s.Current.IsFullyRevealed());

@@ -24,6 +24,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         "Tried to solve a level while it was already being solved!",
         // H pressed in a world whose doors are not all solved yet: a world is solved only once revealed.
         "Tried to solve a level before it was fully revealed!",
+        // A new custom puzzle starts at a level name that exists nowhere, so a generated puzzle takes its place.
+        "Failed to find level save/xml! :CUSTOM_PUZZLE_DEFAULT_START",
         // A purchase the player leaves unanswered for half a minute of play: the waiting spinner gives up.
         "Spinner Timed out - iap purchase failed...",
     ];

@@ -9,9 +9,11 @@ public sealed class MenuGame : IDisposable
     private readonly TempFolder _folder = new();
 
     public MenuGame(string scene = MenuScenes.GameScene, string? storedLocale = null, DeviceLanguage? device = null,
-        Action<MenuSystem>? prepare = null)
+        Action<MenuSystem>? prepare = null, zoGlobal.SupportedPlatforms? platform = null, GameLinks? links = null)
     {
         ResetCaches();
+        zoGlobal.SimulatedPlatform = platform;
+        if (links != null) GameLinks.Current = links;
         if (storedLocale != null)
         {
             zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, storedLocale);
@@ -28,6 +30,9 @@ public sealed class MenuGame : IDisposable
 
         void Prepare(string _, MenuSystem menus) => prepare!(menus);
     }
+
+    /// <summary>A build with every address set, so every button of the menus shows.</summary>
+    public static readonly GameLinks AllLinks = new("https://rate.test/tessera", "https://games.test/tindlewick", "https://games.test/marrowgate");
 
     public HeadlessHost Host { get; }
     public MenuSystem Menus => MenuSystem.Instance!;
@@ -62,6 +67,8 @@ public sealed class MenuGame : IDisposable
         LocalisationManagerComponent.ResetCache();
         GameAudio.ResetCache();
         BackgroundEffectManager.ResetCache();
+        GameLinks.ResetCache();
+        zoGlobal.SimulatedPlatform = null;
         // Each game here starts over a fresh data folder, as a first run of the game would.
         Menu_GraphicsSettings.ResetAppliedThisRun();
     }

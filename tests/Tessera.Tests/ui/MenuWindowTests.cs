@@ -35,6 +35,7 @@ public class MenuWindowTests
             menus.DesktopMenuFadeInOverlayAlpha = 0f;
             menus.DesktopMenuFadeInOverlay!.Alpha = 0f;
             host.RunFrames(40);
+            WaitForFadeIn(host);
             var shot = Picture(host, name + "-1-main-menu");
             var play = menus.DesktopMainMenuPanel!.FindChild("PlayButton")!.GetComponent<UIButton>()!;
             AssertTextIn(shot, play, MenuPalette.Accent, "play button");
@@ -49,6 +50,7 @@ public class MenuWindowTests
             menus.EnableResetPuzzleButtonHUD();
             menus.DisplayWorldNumber(0f);
             host.RunFrames(60);
+            WaitForFadeIn(host);
             shot = Picture(host, name + "-2-hud");
             Assert.True(shot.CountDiffering(menus.WorldNumberText!.GetComponent<UIRect>()!.ScreenRect, MenuPalette.Panel) > 100, "no world banner text");
 
@@ -76,6 +78,12 @@ public class MenuWindowTests
             MenuGame.ResetCaches();
         }
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>The scene fades in over real time, however fast the frames run: a bounded number of frames until it is done.</summary>
+    internal static void WaitForFadeIn(RaylibHost host)
+    {
+        for (int i = 0; i < 600 && host.Scene.FindObjectOfType<UI_ScreenFader>() != null; i++) host.RunFrames(1);
     }
 
     internal static ScreenCapture Picture(RaylibHost host, string name)

@@ -95,31 +95,7 @@ internal sealed class RaylibFonts : IDisposable
         return data;
     }
 
-    private static IEnumerable<(string Run, FontScript Script)> Runs(string text)
-    {
-        var run = new System.Text.StringBuilder();
-        FontScript current = FontScript.Latin;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n')
-            {
-                if (run.Length > 0) yield return (run.ToString(), current);
-                run.Clear();
-                yield return ("\n", current);
-                continue;
-            }
-            // Spaces and punctuation shared by both scripts stay in the run they are in.
-            var script = rune.Value < 0x80 && !char.IsLetterOrDigit((char)rune.Value) ? current : Fonts.ScriptOf(rune.Value);
-            if (script != current && run.Length > 0)
-            {
-                yield return (run.ToString(), current);
-                run.Clear();
-            }
-            current = script;
-            run.Append(rune.ToString());
-        }
-        if (run.Length > 0) yield return (run.ToString(), current);
-    }
+    private static IEnumerable<(string Run, FontScript Script)> Runs(string text) => Fonts.Runs(text);
 
     public void Dispose()
     {

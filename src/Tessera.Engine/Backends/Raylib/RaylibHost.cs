@@ -53,6 +53,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         GlfwMouseButtons.Install();
         _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         Context.MeasureText = _fonts.Measure;
+        Context.RequestScreenshot = RequestScreenshot;
         Context.Display = this;
         Context.Clipboard = new RaylibClipboard();
         Context.AntiAliasingSamples = options.Antialiasing ? 4 : 1;
@@ -228,7 +229,7 @@ public sealed class RaylibHost : Host, IDisplayControl
             var current = ((IDisplayControl)this).CurrentResolution;
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-            int hz = Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
+            int hz = Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
             var sizes = new[] { (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (mw, mh) };
             return sizes.Where(s => s.Item1 <= Math.Max(mw, 1) && s.Item2 <= Math.Max(mh, 1)).Distinct()
                 .Select(s => new Resolution(s.Item1, s.Item2, hz)).Append(current).Distinct()
@@ -237,7 +238,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     }
 
     Resolution IDisplayControl.CurrentResolution =>
-        new(Context.Screen.Width, Context.Screen.Height, Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
+        new(Context.Screen.Width, Context.Screen.Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
 
     /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
     public bool FrameRateLocked { get; set; }

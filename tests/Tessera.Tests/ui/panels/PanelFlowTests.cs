@@ -20,7 +20,7 @@ public class PanelFlowTests
     public void EachPanelOpensFromTheMainMenuWithTheKeyboardAndClosesWithEscape(MenuPanels panel, string name)
     {
         using var log = Log.Record();
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = new MenuGame(MenuScenes.MainMenuScene, links: MenuGame.AllLinks);
         game.Menus.DesktopMenuFadeInOverlayAlpha = 0f;
         game.Menus.OpenMenu(panel);
         game.Frames(2);

@@ -12,7 +12,7 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class PanelWindowTests
 {
-    public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA };
+    public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA, Locale.RU, Locale.DE };
 
     [WindowTheory, MemberData(nameof(Languages))]
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
@@ -24,6 +24,7 @@ public class PanelWindowTests
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
+        GameLinks.Current = MenuGame.AllLinks;
         using var log = Log.Record();
         using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
@@ -35,13 +36,12 @@ public class PanelWindowTests
             var menus = MenuSystem.Instance!;
             menus.DesktopMenuFadeInOverlayAlpha = 0f;
             menus.DesktopMenuFadeInOverlay!.Alpha = 0f;
-            var store = new HouseStore();
-            var services = new GameObject("services");
-            var iap = services.AddComponent<zoIAPManager>();
-            iap.Service = store;
+            // The main menu sells through the game's own store; the advert is brought in as a mobile build would have it.
+            var iap = zoIAPManager.Instance!;
             var adverts = new HouseAdverts();
-            menus.ConnectHouseServices(adverts.Screen, store);
+            menus.ConnectHouseServices(adverts.Screen, null);
             host.RunFrames(30);
+            MenuWindowTests.WaitForFadeIn(host);
             var shot = Picture(host, name + "-0-main-menu");
             AssertPanelColour(shot, menus.DesktopMainMenuPanel!);
 
@@ -64,6 +64,17 @@ public class PanelWindowTests
                 AssertPanelColour(shot, root!);
                 var button = root!.FindChild(buttonPath)!.GetComponent<UIButton>()!;
                 AssertTextIn(shot, button, file);
+                // Measured with the real fonts this time.
+                Assert.Empty(PanelTextSizeTests.TextFaults(host.LastDrawList!, file));
+                if (panel == MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS)
+                {
+                    var page = root.FindChild("PlayAidSettingsPage")!;
+                    page.SetActive(true);
+                    host.RunFrames(5);
+                    Picture(host, name + "-2b-play-aids");
+                    Assert.Empty(PanelTextSizeTests.TextFaults(host.LastDrawList!, "play aids"));
+                    page.SetActive(false);
+                }
                 menus.CloseCurrentMenu();
             }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tessera;
+namespace Tessera.Engine;
 
 /// <summary>Breaks a text into lines that fit a width: at spaces, and anywhere between CJK characters.</summary>
 public static class TextWrap
@@ -33,7 +33,7 @@ public static class TextWrap
         var word = new StringBuilder();
         foreach (Rune rune in text.EnumerateRunes())
         {
-            bool cjk = Tessera.Engine.Fonts.ScriptOf(rune.Value) == Tessera.Engine.FontScript.Cjk;
+            bool cjk = Fonts.ScriptOf(rune.Value) == FontScript.Cjk;
             if (cjk && !IsClosingPunctuation(rune.Value))
             {
                 if (word.Length > 0) yield return word.ToString();

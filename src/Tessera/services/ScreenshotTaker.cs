@@ -1,0 +1,57 @@
+using System.Globalization;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// F12 takes a picture of the game: a PNG named by the date and time in the player's pictures folder (the data folder
+/// when the system has none). In a run without a window there is nothing to take, and it says so.
+/// </summary>
+public sealed class ScreenshotTaker : Component
+{
+    public const Key ShotKey = Key.F12;
+
+    /// <summary>Where pictures go; tests set their own folder.</summary>
+    public static Func<string> PicturesFolder { get; set; } = DefaultPicturesFolder;
+
+    /// <summary>Back to the system's pictures folder (after a test's own).</summary>
+    public static void UseSystemPicturesFolder() => PicturesFolder = DefaultPicturesFolder;
+
+    /// <summary>The wall clock that names the pictures; tests pass their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The file the last picture was asked for, or nothing.</summary>
+    public string? LastPath { get; private set; }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ShotKey)) TakeScreenshot();
+    }
+
+    public void TakeScreenshot()
+    {
+        if (!Screen.CanTakeScreenshot)
+        {
+            Log.Message("ScreenshotTaker: no window, so no picture was taken");
+            return;
+        }
+        string folder = PicturesFolder();
+        string stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, "Tessera " + stamp + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"Tessera {stamp} ({n}).png");
+        LastPath = path;
+        Screen.TakeScreenshot(path);
+        Log.Message("ScreenshotTaker: picture asked for at " + path);
+    }
+
+    private static string DefaultPicturesFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(pictures))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            pictures = string.IsNullOrEmpty(home) ? DataFolder.Path : Path.Combine(home, "Pictures");
+        }
+        return pictures;
+    }
+}
