@@ -105,8 +105,8 @@ public static class Program
 
         Developer options:
           --simulate-platform NAME  behave as another platform's build: Platform_iOS or Platform_Android_Googleplay
-                              show the house adverts and ask for data consent
+                                    show the house adverts and ask for data consent
           --promo-mode NAME         record store material: Video (each promotional level solves itself) or
-                              Screenshots (solved a third at a time, a picture after each step); starts in the game
+                                    Screenshots (solved a third at a time, a picture after each step); starts in the game
         """;
 }
