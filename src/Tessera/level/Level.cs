@@ -206,10 +206,36 @@ public sealed partial class Level : IHitOrderOverride
             return;
         }
         _finalCompletionTimer += dt;
+        ShowSolvedMoment(_finalCompletionTimer);
         // A film moves straight on to the next level; the player's pause to enjoy the solve would be dead air.
         if (_finalCompletionTimer < FinalCompletionSeconds && !IsRecordingPromoVideo()) return;
         IsComplete = true;
         Completed?.Invoke();
+    }
+
+    /// <summary>Seconds since the tiles froze on the solve; 0 before.</summary>
+    public float SecondsSinceSolved => _finalCompletionTimer;
+
+    private void ShowSolvedMoment(float seconds)
+    {
+        var renderers = TileManager.TileRenderers;
+        if (renderers.Count == 0) return;
+        bool over = SolvedMoment.IsOver(seconds);
+        // Already put back: nothing more to do until the level goes.
+        if (over && seconds - Time.DeltaTime >= SolvedMoment.EndSeconds) return;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var r in renderers)
+        {
+            left = MathF.Min(left, r.Transform.Position.X);
+            right = MathF.Max(right, r.Transform.Position.X);
+        }
+        float width = MathF.Max(right - left, 1e-3f);
+        float pulse = over ? 0f : SolvedMoment.Pulse(seconds);
+        foreach (var r in renderers)
+        {
+            float glow = over ? 0f : SolvedMoment.SweepGlow(seconds, (r.Transform.Position.X - left) / width);
+            r.ShowSolvedMoment(glow, pulse);
+        }
     }
 
     private void UpdateTileFeedback()

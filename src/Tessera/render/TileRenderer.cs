@@ -219,6 +219,20 @@ public sealed class TileRenderer : Component
             if (_connectorTypes[s] != ConnectorType.NONE) _overlay_basic[s].Color = Color.Black;
     }
 
+    /// <summary>Shows the solved moment on this tile: <paramref name="glow"/> lights its face, <paramref name="pulse"/>
+    /// swells it a little; both 0 puts it back as it was.</summary>
+    public void ShowSolvedMoment(float glow, float pulse)
+    {
+        SolvedGlow = glow;
+        SolvedPulse = pulse;
+        _overlay_touch_highlight.Color = Color.White.WithAlpha(Math.Max(glow, 0.35f * pulse));
+        _overlay_touch_highlight.Enabled = glow > 0f || pulse > 0f;
+        Transform.LocalScale = new Vector3(1f + 0.06f * pulse);
+    }
+
+    public float SolvedGlow { get; private set; }
+    public float SolvedPulse { get; private set; }
+
     public void SetEdgeVisibility(Sides side, bool isVisible)
     {
         if (side is >= 0 and < Sides.NUM_SIDES) _outerEdgeVisible[(int)side] = isVisible;
