@@ -223,20 +223,24 @@ public sealed partial class Level : IHitOrderOverride
         bool over = SolvedMoment.IsOver(seconds);
         // Already put back: nothing more to do until the level goes.
         if (over && seconds - Time.DeltaTime >= SolvedMoment.EndSeconds) return;
-        float left = float.MaxValue, right = float.MinValue;
+        // The light runs diagonally, from the top left corner to the bottom right, so it crosses rows and columns alike.
+        float first = float.MaxValue, last = float.MinValue;
         foreach (var r in renderers)
         {
-            left = MathF.Min(left, r.Transform.Position.X);
-            right = MathF.Max(right, r.Transform.Position.X);
+            first = MathF.Min(first, SweepPlace(r));
+            last = MathF.Max(last, SweepPlace(r));
         }
-        float width = MathF.Max(right - left, 1e-3f);
+        float length = MathF.Max(last - first, 1e-3f);
         float pulse = over ? 0f : SolvedMoment.Pulse(seconds);
         foreach (var r in renderers)
         {
-            float glow = over ? 0f : SolvedMoment.SweepGlow(seconds, (r.Transform.Position.X - left) / width);
+            float glow = over ? 0f : SolvedMoment.SweepGlow(seconds, (SweepPlace(r) - first) / length);
             r.ShowSolvedMoment(glow, pulse);
         }
     }
+
+    /// <summary>Where a tile lies along the sweep's diagonal.</summary>
+    public static float SweepPlace(TileRenderer r) => r.Transform.Position.X - r.Transform.Position.Y;
 
     private void UpdateTileFeedback()
     {

@@ -2,7 +2,7 @@ namespace Tessera;
 
 /// <summary>
 /// The short reward after a solve, timed inside the pause before the level counts as completed: a band of light
-/// sweeps over the board from left to right, then the tiles pulse once. Pure timing: what a tile shows at a moment.
+/// sweeps over the board from its top left corner to its bottom right, then the tiles pulse once. Pure timing: what a tile shows at a moment.
 /// </summary>
 public static class SolvedMoment
 {
@@ -14,7 +14,7 @@ public static class SolvedMoment
     private const float SweepPeak = 0.55f;
 
     /// <summary>How lit (0..1) a tile is at <paramref name="seconds"/> after the solve; <paramref name="across"/> is its
-    /// place across the board, 0 at the left edge, 1 at the right.</summary>
+    /// place along the sweep, 0 where it starts, 1 where it ends.</summary>
     public static float SweepGlow(float seconds, float across)
     {
         if (seconds < 0f || seconds >= SweepSeconds) return 0f;

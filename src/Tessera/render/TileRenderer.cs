@@ -225,8 +225,11 @@ public sealed class TileRenderer : Component
     {
         SolvedGlow = glow;
         SolvedPulse = pulse;
-        _overlay_touch_highlight.Color = Color.White.WithAlpha(Math.Max(glow, 0.35f * pulse));
-        _overlay_touch_highlight.Enabled = glow > 0f || pulse > 0f;
+        // A solved tile is never misplaced, so its full-face darkening layer is free to carry the light.
+        _overlay_incorrect_darken.Color = glow > 0f ? Color.White.WithAlpha(glow) : Color.Black.WithAlpha(0.2f * _incorrect_overlay_darken_T);
+        _overlay_incorrect_darken.Enabled = glow > 0f;
+        _overlay_touch_highlight.Color = Color.White.WithAlpha(pulse);
+        _overlay_touch_highlight.Enabled = pulse > 0f;
         Transform.LocalScale = new Vector3(1f + 0.06f * pulse);
     }
 

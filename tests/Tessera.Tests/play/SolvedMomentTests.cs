@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
@@ -6,7 +9,7 @@ namespace Tessera.Tests;
 public class SolvedMomentTests
 {
     [Fact]
-    public void ALightSweepsLeftToRightAndTheTilesPulseOnceBeforeTheLevelCompletes()
+    public void ALightSweepsFromCornerToCornerAndTheTilesPulseOnceBeforeTheLevelCompletes()
     {
         var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
         using var _ = host;
@@ -15,8 +18,8 @@ public class SolvedMomentTests
         Assert.True(host.RunUntil(() => level.InternalCompletionStateReached, 200), "the level was never solved");
         var renderers = level.TileManager.TileRenderers;
         Assert.True(renderers.Count >= 2);
-        var leftmost = renderers.MinBy(r => r.Transform.Position.X)!;
-        var rightmost = renderers.MaxBy(r => r.Transform.Position.X)!;
+        var firstInLine = renderers.MinBy(Level.SweepPlace)!;
+        var lastInLine = renderers.MaxBy(Level.SweepPlace)!;
 
         var litFrame = new int[renderers.Count];
         Array.Fill(litFrame, -1);
@@ -41,8 +44,8 @@ public class SolvedMomentTests
         Assert.True(level.IsComplete, "the level never completed");
 
         Assert.All(peak, p => Assert.True(p > 0.3f, $"a tile was barely lit ({p})"));
-        Assert.True(litFrame[renderers.IndexOf(leftmost)] < litFrame[renderers.IndexOf(rightmost)],
-            "the light did not sweep from left to right");
+        Assert.True(litFrame[renderers.IndexOf(firstInLine)] < litFrame[renderers.IndexOf(lastInLine)],
+            "the light did not sweep from the top left to the bottom right");
         // One pulse: it rises once and falls once.
         Assert.True(pulses.Max() > 0.9f);
         int rises = pulses.Zip(pulses.Skip(1)).Count(p => p.First == 0f && p.Second > 0f);
@@ -55,6 +58,40 @@ public class SolvedMomentTests
             Assert.Equal(0f, r.SolvedPulse);
             Assert.Equal(1f, r.Transform.LocalScale.X, 4);
             Assert.False(r.TouchHighlight.Enabled);
+            Assert.False(r.IncorrectDarken.Enabled);
         });
     }
+
+    [WindowFact]
+    public void TheSweepLightsTheTilesItPassesInARealWindow()
+    {
+        using var temp = new TempFolder();
+        zoPrefs.Store = SettingsStore.InDataFolder();
+        HintManager.ResetInstance();
+        using var host = new RaylibHost(TestWindow.Options());
+        var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
+        bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
+        Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");
+        var level = game.CurrentLevel!;
+        HintManager.Instance.AddHints(20);
+        game.SolveCurrentLevel(20);
+        Assert.True(RunUntil(() => level.InternalCompletionStateReached, 60 * 8), "the puzzle was never solved");
+        host.RunFrames(2);
+        var before = host.CaptureScreen();
+
+        string folder = TestPictures.Folder("solved-moment");
+        Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.3f), 120), "the light never lit a tile");
+        var lit = level.TileManager.TileRenderers.MaxBy(r => r.SolvedGlow)!;
+        var during = host.CaptureScreen();
+        host.RequestScreenshot(Path.Combine(folder, "mid-sweep.png"));
+        host.RunFrames(1);
+
+        var s = Camera.Main!.WorldToScreenPoint(lit.Transform.Position + new Vector3(0.3f, 0f, -0.1f));
+        var at = new Vector2(s.X, s.Y);
+        Assert.True(Brightness(during.At(at)) > Brightness(before.At(at)) + 0.15f,
+            $"the lit tile is not brighter: {before.At(at)} then {during.At(at)}");
+        Console.WriteLine("Solved moment pictures in " + folder);
+    }
+
+    private static float Brightness(Color c) => c.R + c.G + c.B;
 }
