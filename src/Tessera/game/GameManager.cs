@@ -279,8 +279,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         }
         _currentTransitionCameraT = WorldProgression.SmoothStep(d);
         var effects = BackgroundEffectManager.HasInstance ? BackgroundEffectManager.Instance : null;
-        Color? fromColor = _fromLevel != null && _fromLevel != to ? _fromLevel.GetBackgroundColor() : null;
-        effects?.LevelTransition(fromColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
+        effects?.LevelTransition(_fromLevel, to, WorldProgression.SmoothStep(t));
         if (Camera == null) return;
         Camera.Transform.Position = _camStartPosition + (to.Space.CameraPosition - _camStartPosition) * _currentTransitionCameraT;
         if (effects == null) Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
