@@ -60,6 +60,10 @@ public sealed class Level_Board : Component
 
     public int GetIndex(int x, int y) => x + y * _data.Width;
 
+    /// <summary>The board's outline in the world: left, right, bottom and top edges of its cells.</summary>
+    public (float Left, float Right, float Bottom, float Top) Outline =>
+        (BoardCenter.X - _data.Width / 2f, BoardCenter.X + _data.Width / 2f, BoardCenter.Y - _data.Height / 2f, BoardCenter.Y + _data.Height / 2f);
+
     /// <summary>The world position of a slot's centre.</summary>
     public Vector3 SlotPosition(int index) => _slotTransforms[index].Position;
 

@@ -139,6 +139,37 @@ public sealed class Level_Tile_Standard : Level_Tile, IPhysicsContactHandler
             InvokeTouchBeganDelegate();
         }
         KeepInsideBounds(body);
+        if (!IsBeingTouched() && Data.AttachedSlot == null && body.Velocity.LengthSquared() < SettledSpeed * SettledSpeed)
+            MoveOffBoardBorder(body);
+    }
+
+    private const float SettledSpeed = 0.5f;
+
+    // The board pushes loose tiles away, but where the play area ends close to the board (a narrow window) the push
+    // can come to rest against the edge with the tile still lying across the board's border. A settled tile there is
+    // moved to the nearest place wholly off the board that the play area has room for.
+    private void MoveOffBoardBorder(RigidBody body)
+    {
+        if (AssociatedBoard == null) return;
+        var p = Transform.Position;
+        var (left, right, bottom, top) = AssociatedBoard.Outline;
+        bool overlaps = p.X + 0.5f > left && p.X - 0.5f < right && p.Y + 0.5f > bottom && p.Y - 0.5f < top;
+        if (!overlaps) return;
+        const float gap = 0.02f;
+        Span<Vector3> candidates =
+        [
+            p with { X = left - 0.5f - gap }, p with { X = right + 0.5f + gap },
+            p with { Y = bottom - 0.5f - gap }, p with { Y = top + 0.5f + gap },
+        ];
+        Vector3? best = null;
+        foreach (var c in candidates)
+        {
+            if (Vector3.Distance(ClampInside(c), c) > 1e-4f) continue;
+            if (best == null || Vector3.Distance(c, p) < Vector3.Distance(best.Value, p)) best = c;
+        }
+        if (best == null) return;
+        Transform.Position = best.Value;
+        StopBody();
     }
 
     private void KeepInsideBounds(RigidBody body)
