@@ -43,9 +43,8 @@ public sealed class PauseScreen : Component
         Title = UIFactory.Label(_overlay, "Title", "", centre, new Vector2(0, 90), new Vector2(600, 90), 64f);
         LocalisedUIText.Bind(Title, StringIDs.STR_PAUSED);
         Hint = UIFactory.Label(_overlay, "Hint", "", centre, new Vector2(0, 10), new Vector2(600, 40), 26f, new Color(0.8f, 0.82f, 0.88f));
-        ResumeButton = UIFactory.Button(_overlay, "Resume", "", centre, new Vector2(0, -80), new Vector2(260, 64));
-        LocalisedUIText.Bind(ResumeButton.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_CONTINUE);
-        ResumeButton.OnClick += () => SetPaused(false);
+        ResumeButton = MenuWidgets.Button(_overlay, "Resume", StringIDs.STR_CONTINUE, new Vector2(0, -80), new Vector2(260, 64),
+            MenuPalette.Cool, () => SetPaused(false), centre);
         _overlay.SetActive(false);
     }
 

@@ -23,12 +23,11 @@ public sealed class UndoRedoButtons : Component
         Canvas.GameObject.SetParent(GameObject);
         var corner = new Vector2(0f, 0f);
         var size = new Vector2(120, 52);
-        Undo = UIFactory.Button(Canvas.GameObject, "UndoButton", "", corner, new Vector2(84, 46), size);
-        Redo = UIFactory.Button(Canvas.GameObject, "RedoButton", "", corner, new Vector2(214, 46), size);
-        LocalisedUIText.Bind(Undo.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_UNDO);
-        LocalisedUIText.Bind(Redo.GameObject.GetComponentInChildren<UILabel>()!, StringIDs.STR_REDO);
-        Undo.OnClick += () => Controller?.Undo();
-        Redo.OnClick += () => Controller?.Redo();
+        // The same rounded HUD buttons as the rest of the game's display.
+        Undo = MenuWidgets.Button(Canvas.GameObject, "UndoButton", StringIDs.STR_UNDO, new Vector2(84, 46), size,
+            MenuPalette.HudButton, () => Controller?.Undo(), corner, MenuPalette.Text, 22f);
+        Redo = MenuWidgets.Button(Canvas.GameObject, "RedoButton", StringIDs.STR_REDO, new Vector2(214, 46), size,
+            MenuPalette.HudButton, () => Controller?.Redo(), corner, MenuPalette.Text, 22f);
     }
 
     protected override void Update()
