@@ -187,6 +187,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private void CompleteWorld()
     {
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnWorldCompleted();
         if (IsCustomPuzzle())
         {
             zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM, false);
@@ -285,6 +286,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         CurrentLevel.SaveCurrentLevel();
         var parent = CurrentLevel.GetParent();
         if (parent == null) return;
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnPuzzleCompleted();
         TransitionToLevel(parent, false);
     }
 
