@@ -74,6 +74,9 @@ public static class GameScene
         game.Camera = camera;
         game.Random = random;
         game.IsMainMenu = mainMenu;
+        // Behind the main menu the level is only a picture: a capture mode plays in the game scene alone.
+        game.TakePromoVideo = !mainMenu && GameManager.RequestedPromoMode == PromoMode.Video;
+        game.TakePromoScreenshots = !mainMenu && GameManager.RequestedPromoMode == PromoMode.Screenshots;
         touch.HitOrderOverride = game;
         orientation.ScreenChanged += () => game.ReframeCurrentLevel();
 
