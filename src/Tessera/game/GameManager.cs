@@ -207,6 +207,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private void CompleteWorld()
     {
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnWorldCompleted();
         if (IsCustomPuzzle())
         {
             zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM, false);
@@ -308,6 +309,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         CurrentLevel.SaveCurrentLevel();
         var parent = CurrentLevel.GetParent();
         if (parent == null) return;
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnPuzzleCompleted();
         TransitionToLevel(parent, false);
     }
 

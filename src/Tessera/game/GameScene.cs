@@ -121,6 +121,9 @@ public static class GameScene
 
         var analytics = managers.AddComponent<zoAnalytics>();
         analytics.LevelDifficulty = game.GetCurrentLevelDifficulty;
+        managers.AddComponent<zoEventForwarder>();
+        managers.AddComponent<DesktopStoreManager>();
+        managers.AddComponent<DesktopStoreStatsAndAchievements>();
 
         // Added inactive, so that they meet their services when they wake.
         var services = new GameObject("Services");
