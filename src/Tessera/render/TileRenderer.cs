@@ -226,7 +226,7 @@ public sealed class TileRenderer : Component
         SolvedGlow = glow;
         SolvedPulse = pulse;
         // A solved tile is never misplaced, so its full-face darkening layer is free to carry the light.
-        _overlay_incorrect_darken.Color = glow > 0f ? Color.White.WithAlpha(glow) : Color.Black.WithAlpha(0.2f * _incorrect_overlay_darken_T);
+        _overlay_incorrect_darken.Color = glow > 0f ? Color.White.WithAlpha(glow) : Color.Black.WithAlpha(0.2f * Math.Max(0f, _incorrect_overlay_darken_T));
         _overlay_incorrect_darken.Enabled = glow > 0f;
         _overlay_touch_highlight.Color = Color.White.WithAlpha(pulse);
         _overlay_touch_highlight.Enabled = pulse > 0f;
@@ -288,7 +288,8 @@ public sealed class TileRenderer : Component
         if (darken != _incorrect_overlay_darken_T)
         {
             _incorrect_overlay_darken_T = darken;
-            _overlay_incorrect_darken.Color = Color.Black.WithAlpha(0.2f * darken);
+            // While the solved moment's light is on this layer it keeps it; the darkening is restored with it.
+            if (SolvedGlow <= 0f) _overlay_incorrect_darken.Color = Color.Black.WithAlpha(0.2f * darken);
         }
 
         bool held = tile != null && tile.IsBeingTouched();

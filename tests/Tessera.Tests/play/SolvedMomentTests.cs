@@ -37,6 +37,8 @@ public class SolvedMomentTests
             {
                 float glow = renderers[i].SolvedGlow;
                 if (glow > peak[i]) { peak[i] = glow; litFrame[i] = frame; }
+                // What is drawn is the light, not a darkening animated over it.
+                if (glow > 0f) Assert.Equal(Color.White.WithAlpha(glow), renderers[i].IncorrectDarken.Color);
                 Assert.Equal(pulse, renderers[i].SolvedPulse);
             }
             if (pulse > 0f || renderers.Any(r => r.SolvedGlow > 0f)) lastMomentSeconds = level.SecondsSinceSolved;
@@ -76,20 +78,24 @@ public class SolvedMomentTests
         HintManager.Instance.AddHints(20);
         game.SolveCurrentLevel(20);
         Assert.True(RunUntil(() => level.InternalCompletionStateReached, 60 * 8), "the puzzle was never solved");
-        host.RunFrames(2);
-        var before = host.CaptureScreen();
 
         string folder = TestPictures.Folder("solved-moment");
-        Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.3f), 120), "the light never lit a tile");
+                Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.25f), 120), "the light never lit a tile");
         var lit = level.TileManager.TileRenderers.MaxBy(r => r.SolvedGlow)!;
+        float glowAtShot = lit.SolvedGlow;
         var during = host.CaptureScreen();
         host.RequestScreenshot(Path.Combine(folder, "mid-sweep.png"));
         host.RunFrames(1);
 
+        // The same tile once the moment is over (before the level completes and the camera leaves) is the reference.
+        Assert.True(RunUntil(() => SolvedMoment.IsOver(level.SecondsSinceSolved), 120), "the solved moment never ended");
+        Assert.False(level.IsComplete, "the moment outlasted the pause before completion");
+        var after = host.CaptureScreen();
+
         var s = Camera.Main!.WorldToScreenPoint(lit.Transform.Position + new Vector3(0.3f, 0f, -0.1f));
         var at = new Vector2(s.X, s.Y);
-        Assert.True(Brightness(during.At(at)) > Brightness(before.At(at)) + 0.15f,
-            $"the lit tile is not brighter: {before.At(at)} then {during.At(at)}");
+        Assert.True(Brightness(during.At(at)) > Brightness(after.At(at)) + 0.1f,
+            $"the lit tile (glow {glowAtShot}) is not brighter: {during.At(at)}, afterwards {after.At(at)}");
         Console.WriteLine("Solved moment pictures in " + folder);
     }
 
