@@ -43,14 +43,9 @@ public class DoorBackgroundBlendTests
     public void OnScreenTheFlightThroughADoorNeverPassesThroughBlack()
     {
         using var temp = new TempFolder();
-        zoPrefs.Store = SettingsStore.InDataFolder();
-        HintManager.ResetInstance();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
-        bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
-        Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");
-        HintManager.Instance.AddHints(20);
-        game.SolveCurrentLevel(20);
+        var game = WindowGame.StartAndSolveFirstLevel(host);
+        bool RunUntil(Func<bool> done, int max) => WindowGame.RunUntil(host, done, max);
         Assert.True(RunUntil(() => game.IsTransitioning, 60 * 8), "the solved puzzle was never left");
         Assert.True(RunUntil(() => !game.IsTransitioning && game.FromLevel == null, 60 * 8), "the world never settled");
         var world = game.CurrentLevel!;

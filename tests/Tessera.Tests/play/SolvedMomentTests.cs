@@ -68,16 +68,10 @@ public class SolvedMomentTests
     public void TheSweepLightsTheTilesItPassesInARealWindow()
     {
         using var temp = new TempFolder();
-        zoPrefs.Store = SettingsStore.InDataFolder();
-        HintManager.ResetInstance();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
-        bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
-        Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");
+        var game = WindowGame.StartAndSolveFirstLevel(host);
         var level = game.CurrentLevel!;
-        HintManager.Instance.AddHints(20);
-        game.SolveCurrentLevel(20);
-        Assert.True(RunUntil(() => level.InternalCompletionStateReached, 60 * 8), "the puzzle was never solved");
+        bool RunUntil(Func<bool> done, int max) => WindowGame.RunUntil(host, done, max);
 
         string folder = TestPictures.Folder("solved-moment");
                 Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.25f), 120), "the light never lit a tile");
