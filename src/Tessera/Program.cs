@@ -40,6 +40,7 @@ public static class Program
             return BadOptions;
         }
         zoGlobal.SimulatedPlatform = game.SimulatedPlatform;
+        GameManager.RequestedPromoMode = game.PromoMode;
         using var logFile = LogSetup.StartFile();
         CrashReport.WatchOtherThreads();
         EngineRunner.ConfigureWindow = WindowMemory.Configure;
@@ -63,7 +64,7 @@ public static class Program
         if (game.Level != null) return RunLevel(options, game.Level);
         GameScene.Register();
         // The main menu first, unless the player asks to go straight on playing.
-        string scene = game.Game ? GameScene.SceneName : GameScene.MainMenuSceneName;
+        string scene = game.Game || game.PromoMode != PromoMode.Off ? GameScene.SceneName : GameScene.MainMenuSceneName;
         return EngineRunner.Run(options, scene, GameScene.Prepare, StartupBackground.Read);
     }
 
@@ -104,6 +105,8 @@ public static class Program
 
         Developer options:
           --simulate-platform NAME  behave as another platform's build: Platform_iOS or Platform_Android_Googleplay
-                              show the house adverts and ask for data consent
+                                    show the house adverts and ask for data consent
+          --promo-mode NAME         record store material: Video (each promotional level solves itself) or
+                                    Screenshots (solved a third at a time, a picture after each step); starts in the game
         """;
 }

@@ -15,6 +15,8 @@ public sealed class TempFolder : IDisposable
         Path = Directory.CreateTempSubdirectory("tessera-test-").FullName;
         DataFolder.Path = Path;
         PlayerNotices.Clear();
+        // A failed write announced by an earlier test would open its notice over this test's panels.
+        WriteFailures.Reset();
         zoPrefs.Store = new SettingsStore(File(SettingsStore.FileName));
         if (withAssets)
         {
@@ -46,6 +48,8 @@ public sealed class TempFolder : IDisposable
         DataFolder.ResetToDefault();
         zoPrefs.ResetStore();
         PlayerNotices.Clear();
+        // A failed write announced by an earlier test would open its notice over this test's panels.
+        WriteFailures.Reset();
         if (_previousAssets != null) AssetFiles.Root = _previousAssets;
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }

@@ -22,6 +22,13 @@ public static class Templates
         lock (_gate) return _factories.ContainsKey(path);
     }
 
+    /// <summary>The factory of a template path, or nothing when none is registered.</summary>
+    public static Func<GameObject>? Find(string path)
+    {
+        if (path == null) return null;
+        lock (_gate) return _factories.TryGetValue(path, out var factory) ? factory : null;
+    }
+
     /// <summary>
     /// A new object from the template, with the template's own placement; nothing for an unknown path or a failing
     /// factory (the failure is logged; callers log their own text for a missing template).

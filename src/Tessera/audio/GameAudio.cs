@@ -20,7 +20,8 @@ public sealed class GameAudio : zoSingleton<GameAudio>
 
     protected override void Awake()
     {
-        Sounds = new SoundManager(Mixer.CreateSource("effects"), new PrefsVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared);
+        Sounds = new SoundManager(Mixer.CreateSource("effects"), new PrefsVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared,
+            GamePromoVideoState.Instance);
         AudioOutput.Feed = Mixer;
     }
 
@@ -29,7 +30,7 @@ public sealed class GameAudio : zoSingleton<GameAudio>
         if (!WithMusic) return;
         // Made on a background worker while the first frames are drawn; the music fades in when its bed is ready.
         _samples ??= new MusicSampleLoader(CacheFolder.Path, formerCacheFolder: System.IO.Path.Combine(DataFolder.Path, "cache"));
-        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared).Manager;
+        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared, GamePromoVideoState.Instance).Manager;
     }
 
     protected override void Update() => Music?.Update(Time.DeltaTime);

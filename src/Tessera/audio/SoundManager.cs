@@ -136,17 +136,8 @@ public sealed class SoundManager : IMusicVolumeSource
     /// Plays a clip once on a source, overlapping what it already plays, and gives the clip's length in
     /// seconds (0 when the clip is missing, which is logged).
     /// </summary>
-    public float PlaySound(string soundPath, AudioSource source, float volume)
-    {
-        var clip = _clips.Load(soundPath);
-        if (clip == null)
-        {
-            Log.Error("Failed to load audio file : " + soundPath);
-            return 0f;
-        }
-        source.PlayOneShot(clip, volume);
-        return clip.Length;
-    }
+    public float PlaySound(string soundPath, AudioSource source, float volume) =>
+        zo.Utils.PlaySound(soundPath, source, volume, _clips);
 
     private float StoredVolume(string key, float fallback)
     {

@@ -16,6 +16,22 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     public bool TakePromoVideo;
     public bool TakePromoScreenshots;
     public bool IsMainMenu;
+
+    /// <summary>The capture mode a developer asked for on the command line; the ordinary game never switches one on.</summary>
+    public static PromoMode RequestedPromoMode { get; set; } = PromoMode.Off;
+
+    /// <summary>Recording store material: the game plays the promotional levels by itself.</summary>
+    public bool InPromoMode => TakePromoVideo || TakePromoScreenshots;
+
+    /// <summary>In a capture mode at the last promotional level, where the capture ends and the game stays.</summary>
+    public bool AtLastPromoLevel => InPromoMode && CurrentPromoIndex == zoGlobal.PromoLevels.Count - 1;
+
+    /// <summary>The promotional level after the current one, wrapping round; advances <see cref="CurrentPromoIndex"/>.</summary>
+    public string AdvancePromoLevel()
+    {
+        CurrentPromoIndex = (CurrentPromoIndex + 1) % zoGlobal.PromoLevels.Count;
+        return zoGlobal.PromoLevels[CurrentPromoIndex];
+    }
     private readonly string _defaultStartingLevelName = DefaultStartingLevelName;
     private readonly string _defaultCustomStartingLevelName = "CUSTOM_PUZZLE_DEFAULT_START";
     private float _transitionTimeTotal = 2.5f;
@@ -31,6 +47,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     private Level? _fromLevel;
     private Level? _toLevel;
 
+    public const float PromoTransitionSeconds = 0.8f;
     public const string DefaultStartingLevelName = "Levels/world_0/world_0_level_1";
     public const string RandomLevelStartName = "NewRandomLevel";
 
@@ -75,12 +92,14 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     {
         Camera ??= Camera.Main;
         Log.Message("Games are saved at: " + DataFolder.Path);
+        if (InPromoMode) _transitionTimeTotal = PromoTransitionSeconds;
         InitAtStartingLevel(StartingLevelName(), Vector3.Zero);
     }
 
     /// <summary>The level the game starts at: the most recent one, or the first level of the game.</summary>
     public string StartingLevelName()
     {
+        if (InPromoMode) return zoGlobal.PromoLevels[Math.Clamp(CurrentPromoIndex, 0, zoGlobal.PromoLevels.Count - 1)];
         if (IsMainMenu) return "Levels/PROMO_END_LEVEL";
         string name;
         if (IsCustomPuzzle())
@@ -176,6 +195,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
         if (IsMainMenu) return;
         Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);
+        if (TakePromoVideo && GameAudio.HasInstance) GameAudio.Instance?.Music?.SwitchAmbientTrackForPromoVideo();
         // The buttons come back when the level being entered is fully revealed.
         if (Menus is { } menus)
         {
@@ -187,6 +207,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private void CompleteWorld()
     {
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnWorldCompleted();
         if (IsCustomPuzzle())
         {
             zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM, false);
@@ -216,12 +237,15 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         if (CurrentLevel != null)
         {
             CurrentLevel.UpdateLevel();
-            if (CurrentLevel.IsComplete) ReturnToParent();
+            // The capture ends on its last level: the title shows and the game stays there.
+            if (CurrentLevel.IsComplete && !AtLastPromoLevel) ReturnToParent();
         }
         if (_isTransitioning && _toLevel != null) UpdateTransition();
         else if (_fromLevel != null && _fromLevel != _toLevel)
         {
-            if (_fromLevel.IsComplete)
+            // A capture run replays the player's own levels: their saves are left alone.
+            if (_fromLevel.IsComplete && InPromoMode) _fromLevel.DestroyLevelAndChildren();
+            else if (_fromLevel.IsComplete)
             {
                 _fromLevel.EraseAllDataOfLevelAndChildren();
                 _fromLevel.DestroyLevelAndChildren();
@@ -240,7 +264,8 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         {
             _isTransitioning = false;
             to.TransitionInComplete();
-            if (!IsMainMenu)
+            // A capture run plays someone else's sequence: the player's place in the game stays as it was.
+            if (!IsMainMenu && !InPromoMode)
             {
                 zoPrefs.SetString(IsCustomPuzzle() ? zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME : zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, to.LevelName);
                 zoPrefs.Save();
@@ -285,6 +310,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         CurrentLevel.SaveCurrentLevel();
         var parent = CurrentLevel.GetParent();
         if (parent == null) return;
+        if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnPuzzleCompleted();
         TransitionToLevel(parent, false);
     }
 
@@ -319,7 +345,8 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty);
         zoPrefs.Save();
         DestroyTree(erase: true);
-        InitAtStartingLevel(_defaultStartingLevelName, Vector3.Zero);
+        if (InPromoMode) CurrentPromoIndex = 0;
+        InitAtStartingLevel(InPromoMode ? zoGlobal.PromoLevels[0] : _defaultStartingLevelName, Vector3.Zero);
     }
 
     /// <summary>Jumps to the first generated world.</summary>

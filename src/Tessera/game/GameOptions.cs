@@ -12,6 +12,8 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>--simulate-platform NAME (a developer option): behave as that platform's build.</summary>
     public zoGlobal.SupportedPlatforms? SimulatedPlatform { get; init; }
+    /// <summary>--promo-mode NAME (a developer option): play the promotional levels by themselves for store material.</summary>
+    public PromoMode PromoMode { get; init; }
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 
     public const string Usage = """
@@ -29,6 +31,7 @@ public sealed record GameOptions
         bool game = false, editor = false;
         string? editorFile = null, level = null;
         zoGlobal.SupportedPlatforms? platform = null;
+        var promo = PromoMode.Off;
         for (int i = 0; i < rest.Count; i++)
         {
             string a = rest[i];
@@ -49,12 +52,16 @@ public sealed record GameOptions
                     if (platform == null)
                         errors.Add("--simulate-platform needs one of: " + string.Join(", ", Enum.GetNames<zoGlobal.SupportedPlatforms>()) + ".");
                     break;
+                case "--promo-mode":
+                    if (HasValue(i) && Enum.TryParse<PromoMode>(rest[++i], ignoreCase: true, out var mode) && mode != PromoMode.Off) promo = mode;
+                    else errors.Add("--promo-mode needs one of: Video, Screenshots.");
+                    break;
                 default:
                     errors.Add(a.StartsWith('-') ? $"Unknown option \"{a}\"." : $"Unexpected argument \"{a}\".");
                     break;
             }
         }
-        return new GameOptions { Game = game, Editor = editor, EditorFile = editorFile, Level = level, SimulatedPlatform = platform, Errors = errors };
+        return new GameOptions { Game = game, Editor = editor, EditorFile = editorFile, Level = level, SimulatedPlatform = platform, PromoMode = promo, Errors = errors };
 
         bool HasValue(int i) => i + 1 < rest.Count && !rest[i + 1].StartsWith("--", StringComparison.Ordinal);
     }

@@ -74,6 +74,9 @@ public static class GameScene
         game.Camera = camera;
         game.Random = random;
         game.IsMainMenu = mainMenu;
+        // Behind the main menu the level is only a picture: a capture mode plays in the game scene alone.
+        game.TakePromoVideo = !mainMenu && GameManager.RequestedPromoMode == PromoMode.Video;
+        game.TakePromoScreenshots = !mainMenu && GameManager.RequestedPromoMode == PromoMode.Screenshots;
         touch.HitOrderOverride = game;
         orientation.ScreenChanged += () => game.ReframeCurrentLevel();
 
@@ -118,6 +121,9 @@ public static class GameScene
 
         var analytics = managers.AddComponent<zoAnalytics>();
         analytics.LevelDifficulty = game.GetCurrentLevelDifficulty;
+        managers.AddComponent<zoEventForwarder>();
+        managers.AddComponent<DesktopStoreManager>();
+        managers.AddComponent<DesktopStoreStatsAndAchievements>();
 
         // Added inactive, so that they meet their services when they wake.
         var services = new GameObject("Services");

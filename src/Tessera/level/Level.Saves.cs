@@ -51,6 +51,8 @@ public sealed partial class Level
     public bool SaveCurrentLevel()
     {
         if (Board == null || string.IsNullOrEmpty(LevelName)) return false;
+        // A capture run replays the player's own levels: their saves are left as the player left them.
+        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) return false;
         return SaveGameSystem.SaveGameInBackground(CaptureSave(), LevelName);
     }
 

@@ -272,6 +272,7 @@ public sealed partial class Level
 
     private Level? CreateParentLevel()
     {
+        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) return CreatePromoParentLevel(GameManager.Instance);
         string parentName = LevelData.ParentLevelName ?? "";
         if (parentName.Length == 0)
         {
@@ -292,6 +293,24 @@ public sealed partial class Level
         SetParentLevel(parent);
         return parent;
     }
+
+    // A capture run leaves each level for the next promotional one, set just behind it.
+    private Level? CreatePromoParentLevel(GameManager game)
+    {
+        string name = game.AdvancePromoLevel();
+        var data = LevelFiles.LoadLevelData(name);
+        var parent = new Level { Random = Random };
+        if (data == null || !parent.Init(Space.Level_Center + PromoParentOffset, data, false))
+        {
+            Log.Error("Failed to find level save/xml! :" + name + " (promotional level)");
+            return null;
+        }
+        parent.DisableAll();
+        SetParentLevel(parent);
+        return parent;
+    }
+
+    public static readonly Vector3 PromoParentOffset = new(0f, 0f, -15f);
 
     private void ShiftPaletteHistory()
     {

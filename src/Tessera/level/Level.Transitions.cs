@@ -144,6 +144,14 @@ public sealed partial class Level
         }
         var music = GameAudio.HasInstance ? GameAudio.Instance?.Music : null;
         music?.StartNewLevel(CalculateDifficulty());
+        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) FinishPromoArrival(GameManager.Instance);
+    }
+
+    private void FinishPromoArrival(GameManager game)
+    {
+        if (game.AtLastPromoLevel && MenuSystem.HasInstance) MenuSystem.Instance!.DisplayAppTitle();
+        if (game.TakePromoScreenshots) RequestPromoScreenshot(false);
+        else Solve(-1);
     }
 
     public float CalculateDifficulty()

@@ -26,6 +26,10 @@ public sealed partial class Level : IHitOrderOverride
     private Camera? _camera;
     private float _timeInValidCompleteState;
     private float _finalCompletionTimer;
+    private float promoTime;
+    private float extraPromoDelayBeforeScreenshot;
+    private bool promoScreenshotTaken;
+    private bool promoHasSolvedAlready;
     private bool _internalCompletionStateReached;
 
     /// <summary>Raised once, in the frame the solved position has held long enough and the tiles freeze.</summary>
@@ -160,6 +164,7 @@ public sealed partial class Level : IHitOrderOverride
         if (!PauseScreen.IsGamePaused)
         {
             UpdateCompletion(Time.DeltaTime);
+            if (GameManager.HasInstance && GameManager.Instance!.TakePromoScreenshots) UpdatePromoScreenshots(Time.DeltaTime);
             UpdateSaveTimer(Time.DeltaTime);
         }
         UpdateTileFeedback();
@@ -196,12 +201,13 @@ public sealed partial class Level : IHitOrderOverride
             if (_timeInValidCompleteState <= ValidStateSecondsToComplete) return;
             _internalCompletionStateReached = true;
             TileManager.MarkAllTilesAsComplete();
-            if (!IsBehindMainMenu()) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
+            if (!IsBehindMainMenu() && !IsRecordingPromoVideo()) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
             Solved?.Invoke();
             return;
         }
         _finalCompletionTimer += dt;
-        if (_finalCompletionTimer < FinalCompletionSeconds) return;
+        // A film moves straight on to the next level; the player's pause to enjoy the solve would be dead air.
+        if (_finalCompletionTimer < FinalCompletionSeconds && !IsRecordingPromoVideo()) return;
         IsComplete = true;
         Completed?.Invoke();
     }
@@ -254,6 +260,39 @@ public sealed partial class Level : IHitOrderOverride
     }
 
     // The level behind the main menu plays silently.
+    private static bool IsRecordingPromoVideo() => GameManager.HasInstance && GameManager.Instance!.TakePromoVideo;
+
+    /// <summary>Screenshot capture: a picture, then a third of the tiles solved, then a picture, until the level is done.</summary>
+    private void UpdatePromoScreenshots(float dt)
+    {
+        promoTime += dt;
+        if (promoTime < PromoScreenshotStartSeconds || TileManager.HasPendingForcedTileMovements()) return;
+        int active = GetNumActiveTiles();
+        if (active < 2)
+        {
+            Solve(-1);
+            return;
+        }
+        if (promoScreenshotTaken)
+        {
+            promoHasSolvedAlready = true;
+            Solve(Math.Max(3, active / 3));
+            promoScreenshotTaken = false;
+            return;
+        }
+        extraPromoDelayBeforeScreenshot += dt;
+        if (extraPromoDelayBeforeScreenshot <= PromoScreenshotDelaySeconds) return;
+        extraPromoDelayBeforeScreenshot = 0f;
+        promoScreenshotTaken = true;
+        if (promoHasSolvedAlready) RequestPromoScreenshot(true);
+    }
+
+    public const float PromoScreenshotStartSeconds = 1.5f;
+    public const float PromoScreenshotDelaySeconds = 0.5f;
+
+    internal static void RequestPromoScreenshot(bool isSubScreenshot) =>
+        SceneManager.FindObjectOfType<ScreenshotTaker>()?.TakeScreenshot(isSubScreenshot);
+
     private static bool IsBehindMainMenu() => GameManager.HasInstance && GameManager.Instance!.IsMainMenu;
 
     /// <summary>Destroys every scene object of the level.</summary>

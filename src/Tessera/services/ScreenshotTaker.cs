@@ -28,7 +28,26 @@ public sealed class ScreenshotTaker : Component
         if (Input.GetKeyDown(ShotKey)) TakeScreenshot();
     }
 
-    public void TakeScreenshot()
+    /// <summary>Pictures asked for by a capture mode, and how many of them followed a solving step.</summary>
+    public int CaptureRequests { get; private set; }
+    public int CaptureSubRequests { get; private set; }
+    private int _currentScreenshotSubNumber;
+
+    /// <summary>
+    /// A capture mode's picture: a sub-screenshot is one more step of the same level and is numbered after the
+    /// level's first picture, so the steps sort together.
+    /// </summary>
+    public void TakeScreenshot(bool isSubScreenshot)
+    {
+        CaptureRequests++;
+        if (isSubScreenshot) CaptureSubRequests++;
+        _currentScreenshotSubNumber = isSubScreenshot ? _currentScreenshotSubNumber + 1 : 0;
+        TakeScreenshot(isSubScreenshot ? "-" + _currentScreenshotSubNumber : "");
+    }
+
+    public void TakeScreenshot() => TakeScreenshot("");
+
+    private void TakeScreenshot(string suffix)
     {
         if (!Screen.CanTakeScreenshot)
         {
@@ -37,8 +56,8 @@ public sealed class ScreenshotTaker : Component
         }
         string folder = PicturesFolder();
         string stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(folder, "Tessera " + stamp + ".png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"Tessera {stamp} ({n}).png");
+        string path = Path.Combine(folder, "Tessera " + stamp + suffix + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"Tessera {stamp}{suffix} ({n}).png");
         LastPath = path;
         Screen.TakeScreenshot(path);
         Log.Message("ScreenshotTaker: picture asked for at " + path);

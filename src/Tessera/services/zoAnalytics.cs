@@ -21,20 +21,21 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
     /// <summary>The game manager's current level difficulty; 0 until the game manager provides it.</summary>
     public Func<float> LevelDifficulty { get; set; } = () => 0f;
 
-    public void GDPRSet(bool isEnabled) =>
-        Send("gdpr_set", new() { { "is_enabled", isEnabled ? "True" : "False" } });
+    public void GDPRSet(bool isEnabled) => Forward(f => f.GDPRSet(isEnabled), () =>
+        Send("gdpr_set", new() { { "is_enabled", isEnabled ? "True" : "False" } }));
 
-    public void InitialLanguageSet(Locale setLocale, string deviceLanguage) =>
-        Send("language_initial", new() { { "app_language", setLocale.ToString() }, { "device_language", deviceLanguage ?? "" } });
+    public void InitialLanguageSet(Locale setLocale, string deviceLanguage) => Forward(f => f.InitialLanguageSet(setLocale, deviceLanguage), () =>
+        Send("language_initial", new() { { "app_language", setLocale.ToString() }, { "device_language", deviceLanguage ?? "" } }));
 
-    public void LanguageChanged(Locale oldLocale, Locale newLocale) =>
-        Send("language_changed", new() { { "new_language", newLocale.ToString() }, { "old_language", oldLocale.ToString() } });
+    public void LanguageChanged(Locale oldLocale, Locale newLocale) => Forward(f => f.LanguageChanged(oldLocale, newLocale), () =>
+        Send("language_changed", new() { { "new_language", newLocale.ToString() }, { "old_language", oldLocale.ToString() } }));
 
-    public void WorldReached(int worldNumber) =>
-        Send("world_reached", new() { { "world_name", WorldName(worldNumber) }, { "world_number", worldNumber } });
+    public void WorldReached(int worldNumber) => Forward(f => f.WorldReached(worldNumber), () =>
+        Send("world_reached", new() { { "world_name", WorldName(worldNumber) }, { "world_number", worldNumber } }));
 
     public void IAPPurchased(zoIAPManager.IAP_SKU sku)
     {
+        Forward(f => f.IAPPurchased(sku));
         int n = Count(zoPrefs.PrefTypes.NUM_PURCHASES_MADE);
         ParameterList Common() => new ParameterList { { "sku_type", sku.ToString() } }.WithWorld().With("level_difficulty", Difficulty());
         if (n == 0) Send("iap_first_purchase", Common());
@@ -44,6 +45,7 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
 
     public void HintUsed(int numHints)
     {
+        Forward(f => f.HintUsed(numHints));
         int n = Count(zoPrefs.PrefTypes.NUM_TIMES_HINTS_USED);
         ParameterList Common() => new ParameterList { { "num_hints_used", numHints }, { "num_times_hints_used", n + 1 } }
             .WithWorld().With("level_difficulty", Difficulty());
@@ -52,20 +54,32 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
         Send("hints_all_uses", Common());
     }
 
-    public void AppRated_Rate() => Send("rate_app_rated", new ParameterList().WithWorld());
-    public void AppRated_Remind() => Send("rate_app_remind", new ParameterList().WithWorld());
-    public void AppRated_Never() => Send("rate_app_never", new ParameterList().WithWorld());
+    public void AppRated_Rate() => Forward(f => f.AppRated_Rate(), () => Send("rate_app_rated", new ParameterList().WithWorld()));
+    public void AppRated_Remind() => Forward(f => f.AppRated_Remind(), () => Send("rate_app_remind", new ParameterList().WithWorld()));
+    public void AppRated_Never() => Forward(f => f.AppRated_Never(), () => Send("rate_app_never", new ParameterList().WithWorld()));
 
-    public void MainMenuOpened() => FirstTime(zoPrefs.PrefTypes.MAIN_MENU_WAS_VIEWED, "menu_first_opened_main_menu");
-    public void UseHintsMenuOpened() => FirstTime(zoPrefs.PrefTypes.USE_HINTS_MENU_WAS_VIEWED, "menu_first_opened_use_hints");
-    public void TipDeveloperMenuOpened() => FirstTime(zoPrefs.PrefTypes.TIP_DEVELOPER_MENU_WAS_VIEWED, "menu_first_opened_tip_developer");
+    public void MainMenuOpened() => Forward(f => f.MainMenuOpened(), () => FirstTime(zoPrefs.PrefTypes.MAIN_MENU_WAS_VIEWED, "menu_first_opened_main_menu"));
+    public void UseHintsMenuOpened() => Forward(f => f.UseHintsMenuOpened(), () => FirstTime(zoPrefs.PrefTypes.USE_HINTS_MENU_WAS_VIEWED, "menu_first_opened_use_hints"));
+    public void TipDeveloperMenuOpened() => Forward(f => f.TipDeveloperMenuOpened(), () => FirstTime(zoPrefs.PrefTypes.TIP_DEVELOPER_MENU_WAS_VIEWED, "menu_first_opened_tip_developer"));
 
-    public void PurchaseFailed(PurchaseFailureReason failureReason) =>
-        Send("iap_purchase_failed", new ParameterList { { "failure_reason", failureReason.ToString() } }.WithWorld());
+    public void PurchaseFailed(PurchaseFailureReason failureReason) => Forward(f => f.PurchaseFailed(failureReason), () =>
+        Send("iap_purchase_failed", new ParameterList { { "failure_reason", failureReason.ToString() } }.WithWorld()));
 
-    public void WatchedAdvert_TripleReward() => Send("WatchedAdvert_TripleReward", new ParameterList().WithWorld());
-    public void WatchedAdvert_All() => Send("WatchedAdvert_All", new ParameterList().WithWorld());
-    public void WatchedAdvert_InteruptAd() => Send("WatchedAdvert_InteruptAd", new ParameterList().WithWorld());
+    public void WatchedAdvert_TripleReward() => Forward(f => f.WatchedAdvert_TripleReward(), () => Send("WatchedAdvert_TripleReward", new ParameterList().WithWorld()));
+    public void WatchedAdvert_All() => Forward(f => f.WatchedAdvert_All(), () => Send("WatchedAdvert_All", new ParameterList().WithWorld()));
+    public void WatchedAdvert_InteruptAd() => Forward(f => f.WatchedAdvert_InteruptAd(), () => Send("WatchedAdvert_InteruptAd", new ParameterList().WithWorld()));
+
+    // The second channel hears every event first; a build without one simply has none in the scene.
+    private static void Forward(Action<zoEventForwarder> call, Action send)
+    {
+        Forward(call);
+        send();
+    }
+
+    private static void Forward(Action<zoEventForwarder> call)
+    {
+        if (zoEventForwarder.HasInstance) call(zoEventForwarder.Instance!);
+    }
 
     public static string WorldName(int worldNumber) =>
         "world_" + worldNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Tessera;
@@ -117,6 +118,127 @@ public static class Utils
             LogFailure("Failed to load file + " + resourcePath, e);
             return default;
         }
+    }
+
+    /// <summary>The texture at a resource path; nothing (logged) when there is none.</summary>
+    public static Texture? LoadTexture(string path) => LoadResource<Texture>(path, "Failed to load Texture : ");
+
+    /// <summary>The material at a resource path; nothing (logged) when there is none.</summary>
+    public static Material? LoadMaterial(string path) => LoadResource<Material>(path, "Failed to load Material : ");
+
+    /// <summary>The factory of the object template at a path; nothing (logged) when there is none.</summary>
+    public static Func<GameObject>? LoadPrefab(string path)
+    {
+        var factory = Templates.Find(path);
+        if (factory == null) Log.Error("Failed to load Prefab : " + path);
+        return factory;
+    }
+
+    /// <summary>A new object from the template at a path, placed as the template places it; nothing (logged) when missing.</summary>
+    public static GameObject? Instantiate(string path) =>
+        LoadPrefab(path) == null ? null : Templates.Instantiate(path);
+
+    /// <summary>A new object from the template at a path, at a world position and rotation; nothing (logged) when missing.</summary>
+    public static GameObject? Instantiate(string path, Vector3 position, Quaternion rotation) =>
+        LoadPrefab(path) == null ? null : Templates.Instantiate(path, position, rotation);
+
+    /// <summary>
+    /// Sets the main colour of the object's own material (never the shared one); with <paramref name="isRecursive"/>
+    /// the whole subtree, depth first, children in order. A missing object is left alone.
+    /// </summary>
+    public static void SetColor(GameObject? go, Color col, bool isRecursive)
+    {
+        if (!GameObject.Exists(go)) return;
+        var renderer = go!.GetComponent<Renderer>();
+        if (renderer != null) renderer.Material.Color = col;
+        if (isRecursive) foreach (var child in go.Children) SetColor(child, col, true);
+    }
+
+    /// <summary>Replaces only the alpha of the main colour, keeping red, green and blue; recursive as <see cref="SetColor"/>.</summary>
+    public static void SetAlpha(GameObject? go, float alpha, bool isRecursive)
+    {
+        if (!GameObject.Exists(go)) return;
+        var renderer = go!.GetComponent<Renderer>();
+        if (renderer?.SharedMaterial is { } shared && shared.HasColor(Material.MainColorName))
+        {
+            var material = renderer.Material;
+            material.Color = material.Color with { A = alpha };
+        }
+        if (isRecursive) foreach (var child in go.Children) SetAlpha(child, alpha, true);
+    }
+
+    /// <summary>The main colour of the object's material; white (with a warning) when it cannot be read.</summary>
+    public static Color GetColor(GameObject? go)
+    {
+        var material = ReadableMaterial(go, "color");
+        return material?.Color ?? Color.White;
+    }
+
+    /// <summary>The alpha of the object's main colour; 0 (with a warning) when it cannot be read.</summary>
+    public static float GetAlpha(GameObject? go)
+    {
+        var material = ReadableMaterial(go, "alpha");
+        return material?.Color.A ?? 0f;
+    }
+
+    /// <summary>Plays a clip once on a source, overlapping what it plays; its length in seconds, 0 (logged) when missing.</summary>
+    public static float PlaySound(string soundPath, AudioSource source, float volume, ISoundClipProvider? clips = null)
+    {
+        var clip = (clips ?? SoundClips).Load(soundPath);
+        if (clip == null)
+        {
+            Log.Error("Failed to load audio file : " + soundPath);
+            return 0f;
+        }
+        source.PlayOneShot(clip, volume);
+        return clip.Length;
+    }
+
+    /// <summary>Sets a source to loop the clip at a volume and starts it; logged and left alone when the clip is missing.</summary>
+    public static void PlayLoopingSound(string soundPath, AudioSource source, float volume, ISoundClipProvider? clips = null)
+    {
+        var clip = (clips ?? SoundClips).Load(soundPath);
+        if (clip == null)
+        {
+            Log.Error("Failed to load loopoing audio file : " + soundPath);
+            return;
+        }
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.Play();
+    }
+
+    /// <summary>Where the sound helpers find clips unless a caller names its own: the game's synthesised effects.</summary>
+    public static ISoundClipProvider SoundClips { get; } = new SynthesisedSoundClips();
+
+    private static T? LoadResource<T>(string path, string failureText) where T : class
+    {
+        if (Resources.TryLoad(path, out T value)) return value;
+        Log.Error(failureText + path);
+        return null;
+    }
+
+    private static Material? ReadableMaterial(GameObject? go, string what)
+    {
+        if (!GameObject.Exists(go))
+        {
+            Log.Warning($"Tried to get {what} from an object that does not exist.");
+            return null;
+        }
+        var renderer = go!.GetComponent<Renderer>();
+        if (renderer == null)
+        {
+            Log.Warning($"Tried to get {what} from an object with no renderer : " + go.Name);
+            return null;
+        }
+        var material = renderer.SharedMaterial;
+        if (material == null || !material.HasColor(Material.MainColorName))
+        {
+            Log.Warning($"Tried to get {what} from a material with no '_Color' property : " + go.Name);
+            return null;
+        }
+        return material;
     }
 
     /// <summary>Shuffles in place with the game's shared random source.</summary>

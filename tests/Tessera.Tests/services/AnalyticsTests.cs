@@ -43,7 +43,7 @@ public class AnalyticsTests
         { "WatchedAdvert_InteruptAd", new[] { "WatchedAdvert_InteruptAd world_number=7 world_name='world_7'" } },
     };
 
-    private static void Call(zoAnalytics a, string operation)
+    internal static void Call(zoAnalytics a, string operation)
     {
         switch (operation)
         {

@@ -10,6 +10,7 @@ public class LanguageAnalyticsTests
     [InlineData(MenuScenes.GameScene)]
     public void TheFirstLanguageAndEachChangeAreSentInEitherScene(string scene)
     {
+        using var temp = new TempFolder();
         var events = new RecordingAnalyticsService();
         using var game = new MenuGame(scene, device: new DeviceLanguage("Japanese", Locale.JA),
             prepare: _ => zoAnalytics.Instance!.Service = events);
