@@ -12,16 +12,20 @@ public static class FontFaceExtractor
     private const uint CollectionTag = 0x74746366; // "ttcf"
 
     /// <summary>A standalone font of face <paramref name="index"/>, or nothing (logged) when the file is not a readable font.</summary>
-    public static byte[]? Extract(byte[] file, int index, string name = "font")
+    public static byte[]? Extract(byte[] file, int index, string name = "font") => Extract(FontBytes.Of(file), index, name);
+
+    /// <summary>As <see cref="Extract(byte[], int, string)"/>, reading only the face's own tables from the file.</summary>
+    public static byte[]? Extract(FontBytes file, int index, string name = "font")
     {
         try
         {
             if (file.Length < 12) return Fail(name, "too short");
-            uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
-            if (tag != CollectionTag) return IsFontHeader(tag) ? file : Fail(name, "not a font file");
-            uint count = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
+            var head = file.Read(0, 12);
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(head);
+            if (tag != CollectionTag) return IsFontHeader(tag) ? file.All() : Fail(name, "not a font file");
+            uint count = BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8));
             if (index < 0 || index >= count || 12 + 4L * count > file.Length) return Fail(name, $"has no face {index}");
-            int faceOffset = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * index)));
+            long faceOffset = BinaryPrimitives.ReadUInt32BigEndian(file.Read(12 + 4L * index, 4));
             return CopyFace(file, faceOffset, name);
         }
         catch (Exception e) when (e is OverflowException or ArgumentOutOfRangeException or IndexOutOfRangeException)
@@ -30,31 +34,32 @@ public static class FontFaceExtractor
         }
     }
 
-    private static byte[]? CopyFace(byte[] file, int faceOffset, string name)
+    private static byte[]? CopyFace(FontBytes file, long faceOffset, string name)
     {
-        var src = file.AsSpan();
-        if (faceOffset < 0 || faceOffset + 12 > file.Length) return Fail(name, "points outside itself");
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(src[faceOffset..]);
+        if (faceOffset + 12 > file.Length) return Fail(name, "points outside itself");
+        var header = file.Read(faceOffset, 12);
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(header);
         if (!IsFontHeader(version)) return Fail(name, "has a damaged face");
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(src[(faceOffset + 4)..]);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4));
         int directory = 12 + 16 * tables;
         if (faceOffset + directory > file.Length) return Fail(name, "has a damaged table directory");
+        var src = file.Read(faceOffset, directory);
 
         long total = directory;
-        var records = new (uint Tag, uint Sum, int Offset, int Length)[tables];
+        var records = new (uint Tag, uint Sum, long Offset, int Length)[tables];
         for (int i = 0; i < tables; i++)
         {
-            var r = src[(faceOffset + 12 + 16 * i)..];
+            var r = src.AsSpan(12 + 16 * i);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(r[8..]);
             uint length = BinaryPrimitives.ReadUInt32BigEndian(r[12..]);
             if ((long)offset + length > file.Length) return Fail(name, "has a table outside the file");
-            records[i] = (BinaryPrimitives.ReadUInt32BigEndian(r), BinaryPrimitives.ReadUInt32BigEndian(r[4..]), (int)offset, (int)length);
+            records[i] = (BinaryPrimitives.ReadUInt32BigEndian(r), BinaryPrimitives.ReadUInt32BigEndian(r[4..]), offset, (int)length);
             total += (length + 3) & ~3L;
         }
         if (total > int.MaxValue) return Fail(name, "is too large");
 
         var output = new byte[total];
-        src.Slice(faceOffset, 12).CopyTo(output);
+        src.AsSpan(0, 12).CopyTo(output);
         int at = directory;
         for (int i = 0; i < tables; i++)
         {
@@ -64,7 +69,7 @@ public static class FontFaceExtractor
             BinaryPrimitives.WriteUInt32BigEndian(d[4..], sum);
             BinaryPrimitives.WriteUInt32BigEndian(d[8..], (uint)at);
             BinaryPrimitives.WriteUInt32BigEndian(d[12..], (uint)length);
-            src.Slice(offset, length).CopyTo(output.AsSpan(at));
+            file.Read(offset, output.AsSpan(at, length));
             at += (length + 3) & ~3; // tables start on four-byte boundaries
         }
         return output;

@@ -37,17 +37,21 @@ public sealed class FontFace
 /// </summary>
 public static class FontFaces
 {
-    public static IReadOnlyList<FontFace> Read(byte[] file)
+    public static IReadOnlyList<FontFace> Read(byte[] file) => Read(FontBytes.Of(file));
+
+    /// <summary>The faces of <paramref name="file"/>, reading only each face's directory, "name" and "cmap" tables.</summary>
+    public static IReadOnlyList<FontFace> Read(FontBytes file)
     {
         try
         {
             if (file.Length < 12) return [];
-            uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
+            var head = file.Read(0, 12);
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(head);
             if (tag != 0x74746366) return Face(file, 0, 0) is { } single ? [single] : [];
-            int count = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8)));
+            int count = checked((int)BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8)));
             var faces = new List<FontFace>();
-            for (int i = 0; i < count && 12 + 4 * i + 4 <= file.Length; i++)
-                if (Face(file, i, checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * i)))) is { } face)
+            for (int i = 0; i < count && 12 + 4L * i + 4 <= file.Length; i++)
+                if (Face(file, i, BinaryPrimitives.ReadUInt32BigEndian(file.Read(12 + 4L * i, 4))) is { } face)
                     faces.Add(face);
             return faces;
         }
@@ -57,24 +61,27 @@ public static class FontFaces
         }
     }
 
-    private static FontFace? Face(byte[] file, int index, int offset)
+    private static FontFace? Face(FontBytes file, int index, long offset)
     {
-        var span = file.AsSpan();
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(span[offset..]);
+        var header = file.Read(offset, 12);
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(header);
         if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return null;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(span[(offset + 4)..]);
-        int name = -1, cmap = -1;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4));
+        var directory = file.Read(offset + 12, 16 * tables);
+        byte[]? name = null, cmap = null;
         for (int t = 0; t < tables; t++)
         {
-            var record = span[(offset + 12 + 16 * t)..];
+            var record = directory.AsSpan(16 * t);
             uint tableTag = BinaryPrimitives.ReadUInt32BigEndian(record);
-            int at = checked((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]));
-            if (tableTag == 0x6E616D65) name = at;      // "name"
-            else if (tableTag == 0x636D6170) cmap = at; // "cmap"
+            long at = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            int length = checked((int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+            if (tableTag == 0x6E616D65) name = file.Read(at, length);      // "name"
+            else if (tableTag == 0x636D6170) cmap = file.Read(at, length); // "cmap"
         }
-        if (cmap < 0) return null;
-        var covers = CharacterMap(file, cmap);
-        return covers == null ? null : new FontFace(index, name >= 0 ? FamilyName(file, name) : "", covers);
+        if (cmap == null) return null;
+        // Each table is read on its own, so a face keeps only its character map, never the whole file.
+        var covers = CharacterMap(cmap, 0);
+        return covers == null ? null : new FontFace(index, name != null ? FamilyName(name, 0) : "", covers);
     }
 
     // The typographic family (name 16) when there is one, else the family (name 1); Windows Unicode records first.

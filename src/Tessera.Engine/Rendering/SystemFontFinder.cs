@@ -209,7 +209,7 @@ public sealed class SystemFontFinder
     {
         if (_faces.TryGetValue(path, out var known)) return known;
         IReadOnlyList<FontFace> faces;
-        try { faces = FontFaces.Read(File.ReadAllBytes(path)); }
+        try { using var file = FontBytes.Open(path); faces = FontFaces.Read(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { faces = []; }
         _faces[path] = faces;
         return faces;

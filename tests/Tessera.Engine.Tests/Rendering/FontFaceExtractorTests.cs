@@ -63,6 +63,17 @@ public class FontFaceExtractorTests
         using var log = Log.Record();
         Assert.Null(FontFaceExtractor.Extract(file, index, name));
         Assert.Single(log.Warnings);
+
+        // Read from disk by position, the same file is refused the same way and nothing is thrown.
+        string folder = Directory.CreateTempSubdirectory("tessera-font-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "font.ttc");
+            File.WriteAllBytes(path, file);
+            using (var bytes = FontBytes.Open(path)) Assert.Null(FontFaceExtractor.Extract(bytes, index, name));
+            Assert.Equal(2, log.Warnings.Count());
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]
@@ -72,6 +83,9 @@ public class FontFaceExtractorTests
         if (located == null) return; // no CJK font on this machine: the warning path is tested above
         var face = FontFaceExtractor.Extract(File.ReadAllBytes(located.Value.File), located.Value.Index);
         Assert.NotNull(face);
+        // Reading only the face's tables from disk gives the very same font as unpacking the whole file.
+        using (var bytes = FontBytes.Open(located.Value.File))
+            Assert.Equal(face, FontFaceExtractor.Extract(bytes, located.Value.Index));
         uint version = BinaryPrimitives.ReadUInt32BigEndian(face);
         Assert.True(version is 0x4F54544F or 0x00010000, $"version {version:X8}");
     }

@@ -85,7 +85,7 @@ internal sealed class RaylibFonts : IDisposable
         byte[]? data = null;
         if (Fonts.Locate(script) is { } located)
         {
-            try { data = FontFaceExtractor.Extract(File.ReadAllBytes(located.File), located.Index, Path.GetFileName(located.File)); }
+            try { using var bytes = FontBytes.Open(located.File); data = FontFaceExtractor.Extract(bytes, located.Index, Path.GetFileName(located.File)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Font file {located.File} could not be read ({e.Message}); the built-in font is used instead.");
