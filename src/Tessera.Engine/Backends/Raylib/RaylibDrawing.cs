@@ -11,6 +11,9 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibDrawing
 {
+    // Pictures drawn into the atlas wait for the driver after this many triangles, so a software driver never holds
+    // more than a few MB of them binned (see GlFinish).
+    private const int TrianglesPerFinish = 500;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly RaylibTextures _textures;
@@ -99,10 +102,17 @@ internal sealed class RaylibDrawing
         if (_toDraw.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         RaylibPictureAtlas.Page? open = null;
+        int sinceFinish = 0;
         foreach (var item in _toDraw)
         {
             var picture = item.Picture!;
             if (!_atlas.NeedsDrawing(picture) || !_atlas.Place(picture, out var slot)) continue;
+            if (sinceFinish >= TrianglesPerFinish)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Now();
+                sinceFinish = 0;
+            }
             if (!ReferenceEquals(open, slot.Page))
             {
                 if (open != null) EndPage();
@@ -113,7 +123,11 @@ internal sealed class RaylibDrawing
             ClearCell(x, y, slot.Size, Color.Clear);
             _map = Matrix3x2.CreateTranslation(x, y);
             _batchTexture = uint.MaxValue;
-            foreach (var layer in picture.Items) DrawTriangles(layer, RaylibPictureAtlas.PageSize);
+            foreach (var layer in picture.Items)
+            {
+                DrawTriangles(layer, RaylibPictureAtlas.PageSize);
+                sinceFinish += layer.Indices!.Length / 3;
+            }
             Rlgl.DrawRenderBatchActive();
         }
         if (open != null) EndPage();

@@ -119,7 +119,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
         page = null!;
         cell = -1;
         if (_pages.Count >= MaxPages || size <= 0 || size > PageSize / 2) return false;
-        var target = Raylib_cs.Raylib.LoadRenderTexture(PageSize, PageSize);
+        var target = LoadColorTarget(PageSize);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
             Log.Error("A render texture for layer pictures could not be made; layers are drawn one by one.");
@@ -134,6 +134,34 @@ internal sealed class RaylibPictureAtlas : IDisposable
         cell = page.Free.Pop();
         page.Used++;
         return true;
+    }
+
+    // A page is only ever drawn flat, with no depth test, so it gets no depth buffer: raylib's render texture
+    // would add one as large as the picture itself (16 MB a page, held by the software driver as well).
+    private static unsafe RenderTexture2D LoadColorTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        target.Depth = default;
+        if (target.Texture.Id != 0)
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     public void Clear()
