@@ -1,4 +1,4 @@
-namespace Tessera.Engine;
+namespace Tessera;
 
 /// <summary>The in-place shuffle every draw of an order goes through, so one seed gives one order everywhere.</summary>
 public static class ListShuffle
