@@ -59,6 +59,12 @@ public sealed class SampleCache
         return clip;
     }
 
+    /// <summary>
+    /// True when the sound can be read back from the cache later: its file is there and the folder takes writes
+    /// (so a file found damaged when it is read is simply made and kept again).
+    /// </summary>
+    public bool Keeps(string key) => !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
+
     /// <summary>Removes the cache folders of every other version under the cache's folder.</summary>
     public void RemoveOtherVersions()
     {
