@@ -33,7 +33,8 @@ public abstract class UISelectable : Component
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : IsPressed && IsHovered ? SelectionState.Pressed
-        : IsHovered || IsFocused ? SelectionState.Highlighted
+        // Focus is lit only once the keyboard or a gamepad is in use; a mouse player sees only what is under the pointer.
+        : IsHovered || IsFocused && UIEvents.FocusVisible ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Rect ScreenRect => GetComponent<UIRect>()?.ScreenRect ?? default;

@@ -6,6 +6,9 @@ internal sealed class UIState
     public UISelectable? Focused;
     public UISelectable? Pressed;
     public bool PointerOverControl;
+    /// <summary>True once the keyboard or a gamepad moved focus, until the mouse is used again.</summary>
+    public bool FocusVisible;
+    public FocusScope? TopScope;
 
     // Kept from frame to frame so that routing the pointer and drawing the controls make no garbage.
     public readonly UILayerBuffer InputLayers = new();

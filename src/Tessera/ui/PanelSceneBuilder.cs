@@ -154,7 +154,8 @@ public static class PanelSceneBuilder
         reset.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Danger;
         logic.TintedButtons.Add(reset);
         BackButton(panel, logic, -295, menus).GetComponent<UIRect>()!.Place(Centre, new Vector2(150, -295), new Vector2(240, 60));
-        PlayAidSettingsPage.Add(panel, logic, size, -218);
+        // The page lies over the panel: Escape and B close it first, like its back button.
+        menus.ExtraOverlays.Add(PlayAidSettingsPage.Add(panel, logic, size, -218).GameObject);
         return panel;
     }
 

@@ -50,8 +50,8 @@ public static class PlayAidSettingsPage
             logic.KeyButtons[action] = button;
         }
         Button(page.GameObject, "ResetKeysButton", StringIDs.STR_RESET_KEYS, new Vector2(-150, -280), new Vector2(260, 50), MenuPalette.Quiet, logic.ResetKeys);
-        Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(150, -280), new Vector2(240, 50), MenuPalette.Quiet,
-            () => page.GameObject.SetActive(false));
+        page.AddComponent<FocusScope>().BackButton = Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(150, -280),
+            new Vector2(240, 50), MenuPalette.Quiet, () => page.GameObject.SetActive(false));
         page.GameObject.SetActive(false);
         open.OnClick += () => page.GameObject.SetActive(true);
         return logic;
