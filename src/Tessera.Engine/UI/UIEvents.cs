@@ -117,6 +117,7 @@ public static class UIEvents
 
     private static void HandleKeys(UIState state, List<UISelectable> selectables)
     {
+        if (IsCaptured) return;
         var usable = state.Usable;
         usable.Clear();
         var scope = state.TopScope;
@@ -237,6 +238,23 @@ public static class UIEvents
 
     /// <summary>Shows the focus ring as if a key had been used (a page opened from the keyboard).</summary>
     public static void ShowFocus() => State.FocusVisible = true;
+
+    /// <summary>
+    /// Lets <paramref name="owner"/> take the next keys and gamepad buttons as such (to remap them): while it is active,
+    /// no control moves focus or is pressed by them, and <see cref="IsCaptured"/> tells the menus to leave them too.
+    /// </summary>
+    public static void Capture(Component owner) => State.Capture = owner;
+
+    /// <summary>Ends the capture; the key that ended it still counts as taken for the rest of the frame.</summary>
+    public static void Release(Component owner)
+    {
+        if (!ReferenceEquals(State.Capture, owner)) return;
+        State.Capture = null;
+        State.CaptureReleasedFrame = Time.FrameCount;
+    }
+
+    public static bool IsCaptured =>
+        Component.Exists(State.Capture) && State.Capture!.IsActiveAndEnabled || State.CaptureReleasedFrame == Time.FrameCount;
 
     /// <summary>The topmost open focus scope of the last frame, or nothing.</summary>
     public static FocusScope? TopScope => Component.Exists(State.TopScope) ? State.TopScope : null;

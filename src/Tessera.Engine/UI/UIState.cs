@@ -9,6 +9,9 @@ internal sealed class UIState
     /// <summary>True once the keyboard or a gamepad moved focus, until the mouse is used again.</summary>
     public bool FocusVisible;
     public FocusScope? TopScope;
+    /// <summary>A component waiting for the next key or button as such (a key being remapped): controls leave the keys alone.</summary>
+    public Component? Capture;
+    public int CaptureReleasedFrame = -1;
 
     // Kept from frame to frame so that routing the pointer and drawing the controls make no garbage.
     public readonly UILayerBuffer InputLayers = new();

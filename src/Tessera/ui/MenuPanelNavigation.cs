@@ -53,6 +53,8 @@ public sealed class MenuPanelNavigation
     /// <summary>The keys and buttons that go back or open the menu, read once a frame.</summary>
     internal void ReadBackInput()
     {
+        // A key or button being remapped is the remapping's, Escape and B included.
+        if (UIEvents.IsCaptured) return;
         if (Input.GetKeyDown(Key.Escape))
         {
             Escape();
