@@ -17,24 +17,15 @@ public class GamepadPlayTests
         host.RunFrames(3);
     }
 
-    /// <summary>Walks the cursor to a slot with the d-pad alone, as <see cref="PlayAidsKit.WalkCursorTo"/> does with arrows.</summary>
-    private static void PadCursorTo(HeadlessHost host, Level level, int slot)
-    {
-        var keyboard = PlayAidsKit.Keyboard;
-        if (!keyboard.CursorShown) Pad(host, GamepadButton.DPadUp);
-        Assert.True(keyboard.CursorShown, "the d-pad did not show the cursor");
-        int width = level.Board!.Width;
-        for (int k = 0; k < 60 && keyboard.CursorSlot != slot; k++)
+    /// <summary>Walks the cursor to a slot with the d-pad alone.</summary>
+    private static void PadCursorTo(HeadlessHost host, Level level, int slot) =>
+        PlayAidsKit.WalkCursorTo(host, level, slot, arrow => Pad(host, arrow switch
         {
-            if (keyboard.CursorSlot < 0) { Pad(host, GamepadButton.DPadUp); continue; }
-            int cx = keyboard.CursorSlot % width, cy = keyboard.CursorSlot / width, tx = slot % width, ty = slot / width;
-            var button = k % 2 == 0
-                ? (cy < ty ? GamepadButton.DPadDown : cy > ty ? GamepadButton.DPadUp : cx < tx ? GamepadButton.DPadRight : GamepadButton.DPadLeft)
-                : (cx < tx ? GamepadButton.DPadRight : cx > tx ? GamepadButton.DPadLeft : cy < ty ? GamepadButton.DPadDown : GamepadButton.DPadUp);
-            Pad(host, button);
-        }
-        Assert.True(keyboard.CursorSlot == slot, "the d-pad never brought the cursor to slot " + slot + ", it is on " + keyboard.CursorSlot);
-    }
+            Key.Up => GamepadButton.DPadUp,
+            Key.Down => GamepadButton.DPadDown,
+            Key.Left => GamepadButton.DPadLeft,
+            _ => GamepadButton.DPadRight,
+        }));
 
     private static void PadToLooseTile(HeadlessHost host, int tile)
     {
