@@ -75,7 +75,9 @@ public static class UIEvents
         if (!Component.Exists(state.Pressed)) state.Pressed = null;
 
         Vector2 pointer = Input.MousePosition;
-        if (Input.MouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) state.FocusVisible = false;
+        bool moved = state.PointerSeen && Input.MouseDelta != Vector2.Zero;
+        state.PointerSeen = true;
+        if (moved || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)) state.FocusVisible = false;
         var hovered = HitTest(layers, pointer, out bool overControl);
         state.PointerOverControl = overControl;
 
@@ -233,7 +235,7 @@ public static class UIEvents
         return false;
     }
 
-    /// <summary>True once the keyboard or a gamepad moved or used focus, until the mouse moves or clicks.</summary>
+    /// <summary>False once the mouse moves or clicks, until the keyboard or a gamepad moves or uses focus again.</summary>
     public static bool FocusVisible => State.FocusVisible;
 
     /// <summary>Shows the focus ring as if a key had been used (a page opened from the keyboard).</summary>

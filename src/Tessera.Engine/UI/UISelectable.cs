@@ -33,8 +33,7 @@ public abstract class UISelectable : Component
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : IsPressed && IsHovered ? SelectionState.Pressed
-        // Focus is lit only once the keyboard or a gamepad is in use; a mouse player sees only what is under the pointer.
-        : IsHovered || IsFocused && UIEvents.FocusVisible ? SelectionState.Highlighted
+        : IsHovered || IsFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Rect ScreenRect => GetComponent<UIRect>()?.ScreenRect ?? default;

@@ -246,6 +246,8 @@ public static class PanelSceneBuilder
         logic.PrivacyPolicyButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Quiet;
         var buttons = new[] { logic.NoButton, logic.YesButton, logic.PrivacyPolicyButton };
         logic.TintedButtons.AddRange(buttons);
+        // The keys start on neither answer: Enter pressed at once must not answer for the player.
+        panel.AddComponent<FocusScope>().FirstFocus = logic.PrivacyPolicyButton;
         return panel;
     }
 

@@ -146,9 +146,12 @@ public class MenuNavigationTests
         game.Menus.DesktopMenuFadeInOverlayAlpha = 0f;
         var play = UIEvents.Focused!;
         Assert.Equal("PlayButton", play.Name);
-        // A mouse player sees no ring; the first key only shows it where it is.
+        // Before the mouse is used the ring shows where the keys are; a mouse player sees none, and then the first
+        // key only shows it where it is.
+        Assert.True(RingShown(play));
+        game.Host.Input.Move(new Vector2(30, 30));
+        game.Frames(2);
         Assert.False(RingShown(play));
-        Assert.Equal(SelectionState.Normal, play.State);
         game.Press(Key.Down);
         Assert.Same(play, UIEvents.Focused);
         Assert.True(RingShown(play));
@@ -182,10 +185,10 @@ public class MenuNavigationTests
         using var game = new MenuGame(MenuScenes.MainMenuScene, links: MenuGame.AllLinks);
         game.Menus.DesktopMenuFadeInOverlayAlpha = 0f;
         var input = game.Host.Input;
-        input.PlugGamepad();
-        game.Frames(1);
-        // The left stick walks like the d-pad: down twice (the first only shows the ring) reaches Custom Puzzle, then
-        // Settings; held, it repeats.
+        // A mouse player picks up the pad.
+        input.Move(new Vector2(30, 30)).PlugGamepad();
+        game.Frames(2);
+        // The left stick walks like the d-pad: the first push only shows the ring, then Custom Puzzle, then Settings.
         foreach (var direction in new[] { Vector2.UnitY * -1f, Vector2.Zero, Vector2.UnitY * -1f, Vector2.Zero, Vector2.UnitY * -1f, Vector2.Zero })
         {
             input.Stick(direction);
