@@ -15,7 +15,7 @@ internal sealed class PublishedRelease : IDisposable
 
     public PublishedRelease()
     {
-        string checkout = Checkout();
+        string checkout = Checkout.Root;
         // The script runs as a player's build would, not inside this test host's build.
         var environment = new Dictionary<string, string?>();
         foreach (System.Collections.DictionaryEntry v in Environment.GetEnvironmentVariables())
@@ -31,13 +31,6 @@ internal sealed class PublishedRelease : IDisposable
     public string Folder => _folder.Path;
 
     public string Archive(string system) => _folder.File($"Tessera-{Version}-{system}" + (system.StartsWith("win", StringComparison.Ordinal) ? ".zip" : ".tar.gz"));
-
-    private static string Checkout()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tessera.sln"))) return folder.FullName;
-        throw new InvalidOperationException("the tests run outside the source checkout");
-    }
 
     public void Dispose() => _folder.Dispose();
 }
