@@ -93,8 +93,8 @@ internal static class GlyphEdges
     {
         int count = 0;
         for (int y = top; y < top + height; y++)
-        for (int x = left; x < left + width; x++)
-            if (picture.Luminance(x, y) >= text) count++;
+            for (int x = left; x < left + width; x++)
+                if (picture.Luminance(x, y) >= text) count++;
         return count;
     }
 
@@ -102,16 +102,16 @@ internal static class GlyphEdges
     {
         int edges = 0, smooth = 0;
         for (int y = top + 1; y < top + height - 1; y++)
-        for (int x = left + 1; x < left + width - 1; x++)
-        {
-            float l = picture.Luminance(x, y);
-            if (l >= text) continue;
-            bool nextToText = picture.Luminance(x - 1, y) >= text || picture.Luminance(x + 1, y) >= text
-                              || picture.Luminance(x, y - 1) >= text || picture.Luminance(x, y + 1) >= text;
-            if (!nextToText) continue;
-            edges++;
-            if (l > background) smooth++;
-        }
+            for (int x = left + 1; x < left + width - 1; x++)
+            {
+                float l = picture.Luminance(x, y);
+                if (l >= text) continue;
+                bool nextToText = picture.Luminance(x - 1, y) >= text || picture.Luminance(x + 1, y) >= text
+                                  || picture.Luminance(x, y - 1) >= text || picture.Luminance(x, y + 1) >= text;
+                if (!nextToText) continue;
+                edges++;
+                if (l > background) smooth++;
+            }
         return edges == 0 ? 0f : (float)smooth / edges;
     }
 }

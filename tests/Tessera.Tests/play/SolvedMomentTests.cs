@@ -74,7 +74,7 @@ public class SolvedMomentTests
         bool RunUntil(Func<bool> done, int max) => WindowGame.RunUntil(host, done, max);
 
         string folder = TestPictures.Folder("solved-moment");
-                Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.25f), 120), "the light never lit a tile");
+        Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.25f), 120), "the light never lit a tile");
         var lit = level.TileManager.TileRenderers.MaxBy(r => r.SolvedGlow)!;
         float glowAtShot = lit.SolvedGlow;
         var during = host.CaptureScreen();
