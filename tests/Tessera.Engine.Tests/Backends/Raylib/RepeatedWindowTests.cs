@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Engine.Raylib;
 using Tessera.TestSupport;
 
-namespace Tessera.Engine.Tests.Window;
+namespace Tessera.Engine.Tests.Raylib;
 
 /// <summary>
 /// Many windows, one after another, in one process (as the test hosts and the benchmarks open them): each must draw

@@ -3,7 +3,7 @@ using Tessera.Engine.Demo;
 using Tessera.Engine.Raylib;
 using Tessera.TestSupport;
 
-namespace Tessera.Engine.Tests.Window;
+namespace Tessera.Engine.Tests.Raylib;
 
 /// <summary>
 /// Opens a real window (under Xvfb in the test script) and samples the demo's pixels where the camera says its

@@ -1,4 +1,4 @@
-namespace Tessera.Engine.Tests.Window;
+namespace Tessera.Engine.Tests.Raylib;
 
 /// <summary>raylib has one window per process: window tests run one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
