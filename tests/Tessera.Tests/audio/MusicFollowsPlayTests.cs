@@ -9,7 +9,7 @@ public class MusicFollowsPlayTests
     [Fact]
     public void EnteringALevelStartsItsMusicAndSolvingItRaisesTheProgress()
     {
-        using var s = new PlayerSession(GameScene.SceneName, withMusic: true);
+        using var s = TestGame.Start(new() { WithMusic = true });
         s.WaitForTransition();
         var music = GameAudio.Instance!.Music;
         Assert.NotNull(music);

@@ -7,15 +7,15 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class GamePlayAidsTests
 {
-    private static GameTestKit StartAt(string levelName)
+    private static TestGame StartAt(string levelName)
     {
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, levelName);
         zoPrefs.Save();
-        return GameTestKit.Start();
+        return TestGame.Start(TestGameOptions.NextStart);
     }
 
     // Drags the first loose movable tile into its own slot through the camera; returns the tile.
-    private static int DropFirstLooseTile(GameTestKit kit)
+    private static int DropFirstLooseTile(TestGame kit)
     {
         var level = kit.Current;
         var manager = level.TileManager;
@@ -93,7 +93,7 @@ public class GamePlayAidsTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         var level = kit.Current;
         Assert.Equal(GameManager.DefaultStartingLevelName, level.LevelName);
         PlayAidsKit.SolveWithKeyboard(kit.Host, level);
@@ -149,7 +149,7 @@ public class GamePlayAidsTests
     public void WithReducedMotionTheFlightIsShort()
     {
         using var temp = new TempFolder();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         Assert.Equal(2.5f, kit.Game.TransitionTimeTotal);
         AccessibilitySettings.ReduceMotion = true;
         Assert.Equal(AccessibilitySettings.ReducedTransitionSeconds, kit.Game.TransitionTimeTotal);

@@ -19,7 +19,8 @@ public class GamePlayAidsWindowTests
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, PlayAidsKit.Mixed);
         zoPrefs.Save();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = GameScene.Start(host, withMusic: false, random: new RandomSource(4))!;
+        using var started = TestGame.StartIn(host, TestGameOptions.InWindow(seed: 4));
+        var game = started.Game;
         var menus = MenuSystem.Instance!;
         var reset = menus.HudResetPuzzleButton!;
         for (int frame = 0; frame < 600 && !(!game.IsTransitioning && reset.GameObject.ActiveSelf && reset.Colors.Normal.A >= 1f); frame++)

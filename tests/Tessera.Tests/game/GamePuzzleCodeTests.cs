@@ -31,7 +31,7 @@ public class GamePuzzleCodeTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
         panel.CodeField = panel.AddComponent<PuzzleCodeField>();
         string code = PuzzleCode.Encode(Code);
@@ -52,11 +52,8 @@ public class GamePuzzleCodeTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        zoPrefs.Store = SettingsStore.InDataFolder();
-        HintManager.ResetInstance();
-        using var host = new Tessera.Engine.Headless.HeadlessHost(1280, 800);
-        GameScene.Start(host, withMusic: false, random: new RandomSource(2), scene: MenuScenes.MainMenuScene);
-        host.RunFrames(3);
+        using var game = TestGame.Start(TestGameOptions.NextStart with { Seed = 2, Scene = MenuScenes.MainMenuScene, Frames = 3, WaitForFirstLevel = false });
+        var host = game.Host;
         Assert.True(SceneManager.FindObjectOfType<GamePuzzleCodes>()!.OpenPuzzleCode(PuzzleCode.Encode(Code)));
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == MenuScenes.GameScene
             && SceneManager.FindObjectOfType<GameManager>()?.CurrentLevel != null, 300), "the game scene never started");
@@ -77,7 +74,7 @@ public class GamePuzzleCodeTests
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, data.LevelName);
         zoPrefs.Save();
 
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         Assert.Equal(data.LevelName, kit.Current.LevelName);
         var codes = SceneManager.FindObjectOfType<GamePuzzleCodes>()!;
         var clipboard = new MemoryClipboard();
@@ -103,7 +100,7 @@ public class GamePuzzleCodeTests
     public void AHandMadeLevelOffersNoCodeToCopy()
     {
         using var temp = new TempFolder();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         kit.Host.RunFrames(2);
         var codes = SceneManager.FindObjectOfType<GamePuzzleCodes>()!;
         Assert.Null(codes.CurrentCode);

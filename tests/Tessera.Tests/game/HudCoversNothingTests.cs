@@ -34,7 +34,7 @@ public class HudCoversNothingTests
                 LevelFiles.SaveLevelData(data);
                 generated.Add(data.LevelName);
             }
-        using var kit = GameTestKit.Start(width: width, height: height);
+        using var kit = TestGame.Start(TestGameOptions.NextStart with { Width = width, Height = height });
         var menus = MenuSystem.Instance!;
         var problems = new List<string>();
         foreach (string name in LevelPlayScene.ShippedLevelNames().Concat(generated))

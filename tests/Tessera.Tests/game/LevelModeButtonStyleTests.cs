@@ -9,8 +9,8 @@ public class LevelModeButtonStyleTests
     [Fact]
     public void UndoRedoAndContinueAreRoundedStyledButtons()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         host.RunFrames(2);
         var undo = SceneManager.FindObjectOfType<UndoRedoButtons>()!;
         var pause = SceneManager.FindObjectOfType<PauseScreen>()!;

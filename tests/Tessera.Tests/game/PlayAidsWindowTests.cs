@@ -23,7 +23,8 @@ public class PlayAidsWindowTests
         ProgressSettings.ShowTimer = true;
         ProgressSettings.RecordTime(PlayAidsKit.Mixed, 83f);
         using var host = new RaylibHost(TestWindow.Options());
-        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load(PlayAidsKit.Mixed), new RandomSource(3))!;
+        using var started = TestGame.StartIn(host, TestGameOptions.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed)) with { Seed = 3, Frames = 0 });
+        var play = started.Play;
         host.RunFrames(40);
         var keyboard = PlayAidsKit.Keyboard;
         Assert.False(keyboard.Marker!.IsShown);

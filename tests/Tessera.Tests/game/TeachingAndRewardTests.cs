@@ -9,12 +9,12 @@ namespace Tessera.Tests;
 [Collection(SharedStateCollection.Name)]
 public class TeachingAndRewardTests
 {
-    private static CoachMarks Coach(PlayerSession s) => s.Host.Scene.FindObjectOfType<CoachMarks>()!;
+    private static CoachMarks Coach(TestGame s) => s.Host.Scene.FindObjectOfType<CoachMarks>()!;
 
     [Fact]
     public void TheDragCoachMarkShowsUntilTheFirstDragAndNeverAgain()
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
         s.Frames(10);
         Assert.Equal(CoachLesson.DragTile, Coach(s).Due);
@@ -35,8 +35,7 @@ public class TeachingAndRewardTests
     [Fact]
     public void NoCoachMarksOutsideTheFirstWorld()
     {
-        using var s = new PlayerSession(GameScene.SceneName, beforeStart: () =>
-            zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, "Levels/world_1/world_1_level_1"));
+        using var s = TestGame.Start(new() { BeforeStart = () => zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, "Levels/world_1/world_1_level_1") });
         s.WaitForTransition();
         Assert.StartsWith("Levels/world_1/", s.Current.LevelName);
         s.Frames(10);
@@ -47,9 +46,9 @@ public class TeachingAndRewardTests
     [Fact]
     public void ALockedDoorShakesSoundsAndSaysWhatOpensIt_AndAClickLandsAFlight()
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
-        s.SolveAndLeave();
+        s.SolveWithHintsAndLeave();
         var world = s.Current;
         Assert.True(world.IsWorldLevel());
         // The first puzzle done, the door coach mark is due in the world once the world banner has gone.
@@ -82,9 +81,9 @@ public class TeachingAndRewardTests
     [Fact]
     public void FinishingAWorldShowsItsCompleteMoment()
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
-        s.SolveAndLeave();
+        s.SolveWithHintsAndLeave();
         Assert.Equal(1, zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0));
         Assert.True(s.Host.RunUntil(() => s.Menus.WorldNumberGroup!.GameObject.ActiveSelf, 600), "no banner");
         // First the finished world, then the next one's number, in the one banner.

@@ -12,8 +12,8 @@ public class KeyboardPlayTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(name));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(name));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         PlayAidsKit.SolveWithKeyboard(host, level);
         Assert.True(host.RunUntil(() => level.IsComplete, 300), "the level solved by keyboard never completed");
@@ -24,8 +24,8 @@ public class KeyboardPlayTests
     public void CtrlZUndoesAndCtrlShiftZRedoes()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Turning));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Turning));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var mover = level.TileManager.TileMovers[0];
         PlayAidsKit.WalkCursorTo(host, level, level.TileManager.Tiles[0].AttachedSlot!.SlotIndex);
@@ -66,8 +66,8 @@ public class KeyboardPlayTests
     public void ARemappedConfirmKeyTurnsTheTileAndTheOldOneNoLonger()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Turning));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Turning));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var keyboard = PlayAidsKit.Keyboard;
         keyboard.Bindings.Rebind(zoPrefs.Store, KeyboardAction.Confirm, Key.E);
@@ -113,8 +113,8 @@ public class KeyboardCursorVisibilityTests
     public void TheCursorShowsAfterAPlayKeyAndHidesWhenTheMouseIsUsed()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var keyboard = PlayAidsKit.Keyboard;
         host.RunFrames(30);
         Assert.False(keyboard.Marker!.IsShown, "the cursor shows before any key");
@@ -143,8 +143,8 @@ public class KeyboardCursorVisibilityTests
     public void TheCursorFrameCoversExactlyItsCell(int width, int height)
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed), width, height);
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed), width, height);
+        var (host, play) = (started.Host, started.Play);
         var keyboard = PlayAidsKit.Keyboard;
         PlayAidsKit.ShowCursor(host);
         AssertOnCell(play, keyboard, play.Level.Board!.SlotPosition(keyboard.CursorSlot));

@@ -8,8 +8,8 @@ public class ForcedMovementTouchTests
     public void TouchStaysOffForTheWholeBatchAndComesBackWhenItEnds()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var manager = level.TileManager;
         var movable = Enumerable.Range(0, manager.Tiles.Count).Where(i => manager.Tiles[i].Type == TileType.BASIC).Take(2).ToArray();

@@ -20,7 +20,7 @@ public sealed class HistoryAndLevelSaveTests
         string level, levelFile, historyFile;
         List<MoveHistoryTileState> moved;
         byte[]? levelBefore, historyBefore;
-        using (var game = GameTestKit.Start())
+        using (var game = TestGame.Start(TestGameOptions.NextStart))
         {
             var current = game.Current;
             level = current.LevelName;
@@ -47,7 +47,7 @@ public sealed class HistoryAndLevelSaveTests
             else File.WriteAllBytes(historyFile, historyBefore);
         }
 
-        using var next = GameTestKit.Start();
+        using var next = TestGame.Start(TestGameOptions.NextStart);
         Assert.Equal(level, next.Current.LevelName);
         next.Host.RunFrames(3);
         var undo = next.Game.UndoRedo!;

@@ -12,9 +12,9 @@ public class MoveHistoryFileTests
         using var log = Log.Record();
         List<MoveHistoryTileState> played;
         var data = LevelPlayTestKit.Load(PlayAidsKit.Mixed);
-        var (host, play) = LevelPlayTestKit.StartHeadless(data);
-        using (host)
+        using (var started = TestGame.PlayLevel(data))
         {
+            var (host, play) = (started.Host, started.Play);
             var level = play.Level;
             var manager = level.TileManager;
             for (int i = 0; i < manager.Tiles.Count; i++)
@@ -33,8 +33,8 @@ public class MoveHistoryFileTests
 
         // A fresh game over the same data folder: the level starts afresh (this build keeps no level save), so
         // the history resumes at its start and every step can be redone, then undone again.
-        var (host2, play2) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed), seed: 99);
-        using var _ = host2;
+        using var started2 = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed), seed: 99);
+        var (host2, play2) = (started2.Host, started2.Play);
         var level2 = play2.Level;
         var start = PlayAidsKit.State(level2);
         var undo = PlayAidsKit.Undo;
@@ -52,8 +52,8 @@ public class MoveHistoryFileTests
     {
         using var temp = new TempFolder();
         var data = LevelPlayTestKit.Load(PlayAidsKit.Mixed);
-        var (host, play) = LevelPlayTestKit.StartHeadless(data);
-        using var _ = host;
+        using var started = TestGame.PlayLevel(data);
+        var (host, play) = (started.Host, started.Play);
         LevelPlayTestKit.SolveByMouse(play.Level, play.Camera, host.Input, host.RunFrames);
         Assert.True(host.RunUntil(() => play.Level.IsComplete, 300), "the level never completed");
         host.RunFrames(2);
@@ -85,8 +85,8 @@ public class MoveHistoryFileTests
         File.WriteAllText(file, Damage(good, damage));
 
         using var log = Log.Record();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var before = PlayAidsKit.State(play.Level);
         Assert.Contains(log.Warnings, w => w.Contains("Dropped the move history of " + data.LevelName) && w.Contains(expected));
         Assert.DoesNotContain(log.Errors, e => !e.Contains("Exception thrown in LoadGame"));
@@ -105,9 +105,9 @@ public class MoveHistoryFileTests
 
     private static string RecordGoodHistory(LevelData data)
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(data);
-        using (host)
+        using (var started = TestGame.PlayLevel(data))
         {
+            var (host, play) = (started.Host, started.Play);
             var manager = play.Level.TileManager;
             for (int i = 0; i < manager.Tiles.Count; i++)
                 if (manager.Tiles[i].Type == TileType.BASIC)

@@ -16,8 +16,8 @@ public class RefusedDropTests
     [Theory, MemberData(nameof(Borders))]
     public void ATileDroppedAcrossTheBoardsBorderEndsInASlotOrOffTheBoard(float dx, float dy, int width, int height)
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), width, height);
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), width, height);
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var board = level.Board!;
         var slots = board.Slots.Select(s => board.SlotPosition(s.SlotIndex)).ToList();

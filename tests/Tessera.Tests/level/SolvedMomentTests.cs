@@ -11,8 +11,8 @@ public class SolvedMomentTests
     [Fact]
     public void ALightSweepsFromCornerToCornerAndTheTilesPulseOnceBeforeTheLevelCompletes()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         LevelPlayTestKit.SolveByMouse(level, play.Camera, host.Input, host.RunFrames);
         Assert.True(host.RunUntil(() => level.InternalCompletionStateReached, 200), "the level was never solved");
@@ -69,9 +69,11 @@ public class SolvedMomentTests
     {
         using var temp = new TempFolder();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = WindowGame.StartAndSolveFirstLevel(host);
+        using var started = TestGame.StartIn(host, TestGameOptions.InWindow(seed: 21));
+        started.SolveFirstLevel();
+        var game = started.Game;
         var level = game.CurrentLevel!;
-        bool RunUntil(Func<bool> done, int max) => WindowGame.RunUntil(host, done, max);
+        bool RunUntil(Func<bool> done, int max) => started.RunUntil(done, max);
 
         string folder = TestPictures.Folder("solved-moment");
         Assert.True(RunUntil(() => level.TileManager.TileRenderers.Any(r => r.SolvedGlow > 0.25f), 120), "the light never lit a tile");

@@ -26,8 +26,8 @@ public class UndoRedoTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         Prepare(host, play, move);
         var before = PlayAidsKit.State(level);
@@ -56,8 +56,8 @@ public class UndoRedoTests
     public void LooseTilesDriftingAfterAMoveLeaveTheRecordedMoveAsItWas()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         const string move = "drag a tile out of its slot onto open ground";
         Prepare(host, play, move);
@@ -172,8 +172,8 @@ public class UndoRedoTests
     public void AnUndoneHintFreesTheTileAndItsSlotButTheHintStaysSpent()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var manager = level.TileManager;
         int t = PlayAidsKit.FirstTileOf(level, TileType.BASIC);
@@ -196,8 +196,8 @@ public class UndoRedoTests
     public void UndoWalksBackToTheStartOfTheLevelAndNoFurther()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var start = PlayAidsKit.State(level);
         LevelPlayTestKit.SolveByMouse(level, play.Camera, host.Input, host.RunFrames);

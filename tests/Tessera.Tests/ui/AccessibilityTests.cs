@@ -35,8 +35,8 @@ public class AccessibilityTests
     public void TheScaleEnlargesEveryCanvasOfTheGameIncludingTheHud()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var buttons = SceneManager.FindObjectOfType<UndoRedoButtons>()!;
         float normal = buttons.Undo.ScreenRect.Size.Y;
         AccessibilitySettings.UiScale = 1.5f;
@@ -59,8 +59,8 @@ public class AccessibilityTests
         Assert.False(AccessibilitySettings.AllowsPulsing);
 
         // A selected tile's highlight climbs to full and stays there instead of swinging between 0.1 and 1.
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         int t = PlayAidsKit.FirstTileOf(play.Level, TileType.BASIC);
         TileSelectionTracker.Instance!.SetSelectedTile(play.Level.TileManager.Tiles[t]);
         var renderer = play.Level.TileManager.TileRenderers[t];
@@ -74,8 +74,8 @@ public class AccessibilityTests
     public void EveryConnectorIsDrawnWithItsPatternAsWellAsItsColour()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var manager = play.Level.TileManager;
         for (int i = 0; i < manager.Tiles.Count; i++)
             for (int s = 0; s < 4; s++)

@@ -12,7 +12,7 @@ public class PlayAidSettingsTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        using (var kit = GameTestKit.Start())
+        using (var kit = TestGame.Start(TestGameOptions.NextStart))
         {
             var menus = MenuSystem.Instance!;
             menus.OpenMenu(MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS);
@@ -59,8 +59,8 @@ public class PlayAidSettingsTests
 
         Color[] Drawn()
         {
-            var (host, play) = LevelPlayTestKit.StartHeadless(data);
-            using var _ = host;
+            using var started = TestGame.PlayLevel(data);
+            var (host, play) = (started.Host, started.Play);
             var colours = play.Level.ColorPatterns;
             return new[] { colours.BackgroundColor }.Concat(Enum.GetValues<ConnectorType>()
                 .Where(t => t < ConnectorType.NUM_CONNECTOR_TYPES).Select(colours.GetColor)).ToArray();

@@ -11,8 +11,8 @@ public class ProgressAndPauseTests
     public void TheCounterAndTimerAreOffUntilSwitchedOnAndThenCountMatchingEdges()
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var (host, play) = (started.Host, started.Play);
         var hud = SceneManager.FindObjectOfType<ProgressHud>()!;
         host.RunFrames(2);
         Assert.False(hud.EdgesLabel.Enabled);
@@ -70,8 +70,8 @@ public class ProgressAndPauseTests
     {
         using var temp = new TempFolder();
         ProgressSettings.ShowTimer = true;
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(PlayAidsKit.Turning));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Turning));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var hud = SceneManager.FindObjectOfType<ProgressHud>()!;
         var pause = PlayAidsKit.Pause;

@@ -111,7 +111,7 @@ public class FirstSessionWindowTests
         }
         finally
         {
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
             HintManager.ResetInstance();
         }
         Assert.Empty(log.Errors);
@@ -125,7 +125,7 @@ public class FirstSessionWindowTests
 
         public Session()
         {
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
             HintManager.ResetInstance();
             LocalisationManagerComponent.DeviceLanguageSource = () => new DeviceLanguage("English", Locale.EN);
             GameScene.Register(withMusic: false, random: new RandomSource(3));

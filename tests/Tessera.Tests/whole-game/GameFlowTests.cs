@@ -11,7 +11,7 @@ public class GameFlowTests
     public void TheGameOpensAtTheMainMenuWithItsLevelBehindAndPlayLeadsIntoTheFirstPuzzle()
     {
         using var log = Log.Record();
-        using var s = new PlayerSession();
+        using var s = TestGame.Start(new() { Scene = GameScene.MainMenuSceneName });
         Assert.Equal(GameScene.MainMenuSceneName, s.SceneName);
         Assert.True(s.Game.IsMainMenu);
         Assert.Equal(MenuScenes.MainMenuBackgroundLevel, s.Current.LevelName);
@@ -55,7 +55,7 @@ public class GameFlowTests
     [Fact]
     public void APanelOpenedDuringADragEndsItAndKeepsTouchesOffTheBoardUntilItCloses()
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
         int tile = s.MovableTile();
         var mover = s.Current.TileManager.TileMovers[tile];
@@ -92,7 +92,7 @@ public class GameFlowTests
     [Fact]
     public void AHintThroughTheHudButtonAndTheHintsPanelSpendsTheStepsPlayed()
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
         s.Frames(30);
         int before = s.Hints;
@@ -115,16 +115,19 @@ public class GameFlowTests
     [Fact]
     public void CompletingAWorldShowsItsBannerAndOffersTheFreeHintOnce()
     {
-        using var s = new PlayerSession(GameScene.SceneName, beforeStart: () =>
+        using var s = TestGame.Start(new()
         {
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
+            BeforeStart = () =>
+            {
+                zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
+                zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
+            }
         });
         s.WaitForTransition();
         var banner = s.Menus.WorldNumberGroup!;
         bool bannerSeen = false;
         string bannerText = "";
-        s.SolveAndLeave();
+        s.SolveWithHintsAndLeave();
         Assert.Equal("Levels/world_0/world_0_level_0", s.Current.LevelName);
         var shown = new List<string>();
         for (int i = 0; i < 600 && !(bannerSeen && !banner.GameObject.ActiveSelf); i++)
@@ -139,7 +142,7 @@ public class GameFlowTests
         // The finished world first, then the number of the one entered.
         Assert.Equal(new[] { Loc.Get(StringIDs.STR_WORLD_COMPLETE, 0), s.Menus.WorldNumberBannerText(1) }, shown);
 
-        while (s.EnterNextChild()) s.SolveAndLeave();
+        while (s.EnterNextChild()) s.SolveWithHintsAndLeave();
         Assert.True(s.Current.IsFullyRevealed());
         Assert.True(s.Menus.IsFreeHintMessageVisible(), "the revealed world offered no free hint");
 

@@ -10,7 +10,7 @@ public sealed class SoakRegressionTests
     public void LevelsBuiltAndDestroyedLeaveNoTouchRegistrationsBehind()
     {
         using var temp = new TempFolder();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         try
         {
             game.Host.MakeCurrent();

@@ -40,7 +40,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                         && int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : NormalStretches;
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var game = GameTestKit.Start(seed: 7);
+        var game = TestGame.Start(TestGameOptions.NextStart with { Seed = 7 });
         try
         {
             var player = AutoPlay.Attach(game.Host, seed: 8);
