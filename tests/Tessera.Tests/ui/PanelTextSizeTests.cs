@@ -26,7 +26,7 @@ public class PanelTextSizeTests
     [Theory, MemberData(nameof(AllLanguages))]
     public void NoPanelTextIsSmallClippedOrCovered(Locale locale)
     {
-        using var game = new MenuGame(storedLocale: locale.ToString(), links: MenuGame.AllLinks);
+        using var game = TestGame.Start(new() { StoredLocale = locale.ToString(), Links = TestGame.AllLinks });
         var m = game.Menus;
         var faults = new List<string>();
         var panels = new[]
@@ -49,6 +49,9 @@ public class PanelTextSizeTests
                 page.SetActive(true);
                 game.Frames(3);
                 Check("play aids");
+                page.GetComponent<Menu_PlayAidSettings>()!.SwitchList();
+                game.Frames(2);
+                Check("play aids, gamepad");
                 page.SetActive(false);
                 foreach (var dropdown in m.GraphicsSettingsPanel.GetComponentsInChildren<UIDropdown>())
                 {
