@@ -1,9 +1,178 @@
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+using Xunit.Abstractions;
+
 namespace Tessera.Tests;
 
-public class ArchitectureTests
+/// <summary>
+/// Who may use whom: between our projects, and between the top-level folders of the game. The game is one
+/// namespace, so nothing but this test stops a folder from reaching into any other; every arrow not drawn here is
+/// refused, and the drawn ones run one way only.
+/// </summary>
+public class ArchitectureTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// The folders of the game and the folders each may use. Read top to bottom: a folder uses only folders below
+    /// it, so the drawing has no cycle. `model`, `generator` and `solver` stand in for the pure core until it has a
+    /// project of its own. `storage` (settings, saves, the singleton accessor) is the floor everyone stands on.
+    /// </summary>
+    internal static readonly Dictionary<string, string[]> AllowedArrows = new()
+    {
+        [FolderDependencyGraph.RootFolder] = ["editor", "game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        ["editor"] = ["game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        ["game"] = ["daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        // A mode of its own, built by the game's scene like the menus.
+        ["daily"] = ["level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        ["level"] = ["render", "input", "audio", "localisation", "storage", "solver", "generator", "model"],
+        // Menus sound, sell and show key bindings; game state reaches them through small interfaces.
+        ["ui"] = ["render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        ["render"] = ["input", "audio", "storage", "solver", "generator", "model"],
+        ["input"] = ["audio", "storage", "generator", "model"],
+        ["solver"] = ["services", "storage", "generator", "model"],
+        ["services"] = ["localisation", "storage", "generator", "model"],
+        ["audio"] = ["storage", "model"],
+        ["localisation"] = ["storage"],
+        ["storage"] = ["generator", "model"],
+        ["generator"] = ["model"],
+        ["model"] = [],
+    };
+
+    /// <summary>
+    /// Arrows the game still has that the drawing refuses, each to be taken away by raising an event, passing a small
+    /// interface or moving a type to the folder it belongs to. Remove a line when its arrow is gone (the test says so).
+    /// </summary>
+    internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
+    [
+        ("audio", "game"),
+        ("daily", "game"),
+        ("generator", "localisation"),
+        ("generator", "render"),
+        ("generator", "storage"),
+        ("input", "level"),
+        ("level", "game"),
+        ("level", "services"),
+        ("level", "ui"),
+        ("model", "generator"),
+        ("render", "game"),
+        ("render", "level"),
+        ("render", "ui"),
+        ("services", "solver"),
+        ("services", "ui"),
+        ("solver", "game"),
+        ("solver", "level"),
+        ("storage", "audio"),
+        ("ui", "daily"),
+        ("ui", "game"),
+        ("ui", "level"),
+    ];
+
+    private static readonly Lazy<IReadOnlyList<FolderArrow>> GameArrows = new(() => FolderDependencyGraph.Of(
+        Path.Combine(RepositoryRoot(), "src", "Tessera"), FolderDependencyGraph.ReferencesBesideTheTests("Tessera.Engine", "Tessera.Core")));
+
     [Fact]
     public void TheGameDoesNotReferenceRaylib() =>
         Assert.DoesNotContain("Raylib-cs",
             typeof(SlotInstance).Assembly.GetReferencedAssemblies().Select(a => a.Name));
+
+    [Theory]
+    [InlineData("Tessera.Engine", "Tessera.Core")]
+    [InlineData("Tessera", "Tessera.Core Tessera.Engine")]
+    public void EachProjectReferencesOnlyTheProjectsBelowIt(string assembly, string allowed)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, assembly + ".dll");
+        var ours = ReferencedAssemblies(path).Where(name => name.StartsWith("Tessera", StringComparison.Ordinal));
+        var refused = ours.Except(allowed.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        Assert.True(refused.Count == 0, $"{assembly} references {string.Join(", ", refused)}");
+    }
+
+    [Fact]
+    public void TheAllowedDrawingHasNoCycle()
+    {
+        var cycle = FolderDependencyGraph.FindCycle(AllowedArrows.SelectMany(kv => kv.Value.Select(to => (kv.Key, to))));
+        Assert.True(cycle == null, "the allowed arrows go round: " + string.Join(" -> ", cycle ?? []));
+    }
+
+    [Fact]
+    public void TheGameFoldersUseOnlyTheAllowedArrowsAndGoRoundNowhere()
+    {
+        var arrows = GameArrows.Value;
+        output.WriteLine("Folder arrows of the game:");
+        foreach (var arrow in arrows) output.WriteLine("  " + arrow);
+        output.WriteLine("Folders that use each other: " + string.Join(", ", FolderDependencyGraph.TwoWayPairs(arrows).Select(p => $"{p.Item1}<->{p.Item2}")));
+
+        var known = KnownArrowsStillToRemove.ToHashSet();
+        var refused = arrows.Where(a => !IsAllowed(a.From, a.To) && !known.Contains((a.From, a.To))).ToList();
+        Assert.True(refused.Count == 0, "Arrows the drawing refuses (raise an event, pass an interface or move the type):\n  "
+            + string.Join("\n  ", refused));
+
+        var gone = known.Where(k => !arrows.Any(a => (a.From, a.To) == k)).ToList();
+        Assert.True(gone.Count == 0, "Arrows no longer there; take them off the known list: "
+            + string.Join(", ", gone.Select(k => $"{k.From} -> {k.To}")));
+
+        var cycle = FolderDependencyGraph.FindCycle(arrows.Select(a => (a.From, a.To)).Where(a => !known.Contains(a)));
+        Assert.True(cycle == null, "The folders go round: " + string.Join(" -> ", cycle ?? []));
+    }
+
+    public static TheoryData<string, string?> Cycles => new()
+    {
+        { "a>b b>c", null },
+        { "a>b b>a", "a b a" },
+        { "a>b b>c c>a d>a", "a b c a" },
+        { "a>b a>c b>d c>d", null },
+        { "x>y y>z z>y", "y z y" },
+    };
+
+    [Theory, MemberData(nameof(Cycles))]
+    public void CyclesAreFoundAndNamed(string arrows, string? cycle)
+    {
+        var edges = arrows.Split(' ').Select(a => a.Split('>')).Select(p => (p[0], p[1]));
+        var found = FolderDependencyGraph.FindCycle(edges);
+        Assert.Equal(cycle, found == null ? null : string.Join(' ', found));
+    }
+
+    [Fact]
+    public void AnArrowIsANameBoundToAnotherFolderNotAWordThatLooksLikeOne()
+    {
+        string root = Directory.CreateTempSubdirectory("tessera-folder-graph-").FullName;
+        try
+        {
+            Write(root, "a/Board.cs", "namespace T; public class Board { public static int Size => 3; }");
+            Write(root, "a/Extras.cs", "namespace T; public static class Extras { public static int Twice(this int n) => 2 * n; }");
+            Write(root, "b/User.cs", "namespace T; public class User { int Board = 1; int M() => Board.Twice(); }");
+            Write(root, "c/Other.cs", "namespace T; public class Other { int N() => T.Board.Size; }");
+            Write(root, "d/Quiet.cs", "namespace T; public class Quiet { string Board => \"Board\"; }");
+            Write(root, "obj/Generated.cs", "namespace T; public class Generated { int N() => Board.Size; }");
+
+            var arrows = FolderDependencyGraph.Of(root, FolderDependencyGraph.ReferencesBesideTheTests());
+
+            Assert.Equal(["b -> a (Extras.Twice(int))", "c -> a (Board)"],
+                arrows.Select(a => $"{a.From} -> {a.To} ({a.ExampleSymbol})"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    private static bool IsAllowed(string from, string to) =>
+        AllowedArrows.TryGetValue(from, out var targets) && targets.Contains(to);
+
+    private static void Write(string root, string relative, string text)
+    {
+        string path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private static IEnumerable<string> ReferencedAssemblies(string path)
+    {
+        using var stream = File.OpenRead(path);
+        using var pe = new PEReader(stream);
+        var reader = pe.GetMetadataReader();
+        return reader.AssemblyReferences.Select(h => reader.GetString(reader.GetAssemblyReference(h).Name)).ToList();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Tessera.sln"))) return folder.FullName;
+        throw new DirectoryNotFoundException("Tessera.sln not found above " + AppContext.BaseDirectory);
+    }
 }
