@@ -43,7 +43,6 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
-        ("audio", "game"),
         ("daily", "game"),
         ("generator", "localisation"),
         ("generator", "render"),
@@ -52,17 +51,11 @@ public class ArchitectureTests(ITestOutputHelper output)
         ("level", "game"),
         ("level", "services"),
         ("level", "ui"),
-        ("model", "generator"),
-        ("render", "game"),
         ("render", "level"),
-        ("render", "ui"),
         ("services", "solver"),
-        ("services", "ui"),
         ("solver", "game"),
         ("solver", "level"),
-        ("storage", "audio"),
         ("ui", "daily"),
-        ("ui", "game"),
         ("ui", "level"),
     ];
 

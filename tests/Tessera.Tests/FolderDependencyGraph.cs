@@ -18,7 +18,8 @@ internal sealed record FolderArrow(string From, string To, string ExampleFile, s
 /// assemblies it references, and every name in every file is bound: a name that resolves to a type or member
 /// declared in another folder of the same project is an arrow from the file's folder to that folder. Binding, not
 /// text matching, so a local variable or property called like a type in another folder is not taken for it, and
-/// members reached without naming their type (extension methods, `new()`) still count.
+/// members reached without naming their type (extension methods, `new()`) still count. A partial type spread over
+/// several folders counts for the folder of the member used, not for its name.
 /// </summary>
 internal static class FolderDependencyGraph
 {
@@ -48,9 +49,11 @@ internal static class FolderDependencyGraph
                 if (node is not (SimpleNameSyntax or ImplicitObjectCreationExpressionSyntax)) continue;
                 var symbol = Declared(model.GetSymbolInfo(node));
                 if (symbol == null) continue;
-                var location = symbol.Locations.FirstOrDefault(l => l.IsInSource && l.SourceTree?.FilePath != "implicit-usings.cs");
-                if (location?.SourceTree == null) continue;
-                string to = FolderOf(projectFolder, location.SourceTree.FilePath);
+                var folders = symbol.Locations.Where(l => l.IsInSource && l.SourceTree?.FilePath != "implicit-usings.cs")
+                    .Select(l => FolderOf(projectFolder, l.SourceTree!.FilePath)).Distinct().ToList();
+                // A type whose parts sit in several folders is reached through its members, each in its own folder.
+                if (folders.Count != 1) continue;
+                string to = folders[0];
                 if (to == from) continue;
                 string file = Path.GetRelativePath(projectFolder, tree.FilePath).Replace('\\', '/');
                 string name = symbol.ToDisplayString(SymbolDisplayFormat.CSharpShortErrorMessageFormat);
