@@ -26,7 +26,8 @@ public class ArchitectureTests(ITestOutputHelper output)
         ["level"] = ["render", "input", "audio", "localisation", "storage", "solver", "generator", "model"],
         // Menus sound, sell and show key bindings; game state reaches them through small interfaces.
         ["ui"] = ["render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
-        ["render"] = ["input", "audio", "storage", "solver", "generator", "model"],
+        // The free hint of a new world is drawn, sounded and granted in one place.
+        ["render"] = ["input", "audio", "services", "storage", "solver", "generator", "model"],
         ["input"] = ["audio", "storage", "generator", "model"],
         ["solver"] = ["services", "storage", "generator", "model"],
         ["services"] = ["localisation", "storage", "generator", "model"],
@@ -52,7 +53,6 @@ public class ArchitectureTests(ITestOutputHelper output)
         ("level", "services"),
         ("level", "ui"),
         ("render", "level"),
-        ("services", "solver"),
         ("solver", "game"),
         ("solver", "level"),
         ("ui", "daily"),
