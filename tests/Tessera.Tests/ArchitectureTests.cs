@@ -44,7 +44,6 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
-        ("daily", "game"),
         ("generator", "localisation"),
         ("generator", "render"),
         ("generator", "storage"),
@@ -55,7 +54,6 @@ public class ArchitectureTests(ITestOutputHelper output)
         ("render", "level"),
         ("solver", "game"),
         ("solver", "level"),
-        ("ui", "daily"),
         ("ui", "level"),
     ];
 

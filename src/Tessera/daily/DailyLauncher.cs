@@ -38,7 +38,7 @@ public static class DailyLauncher
     }
 
     /// <summary>Prepares today's daily and plays it: in the game in play, or by loading the game scene.</summary>
-    public static bool Play(PlayRecords records, IClock clock, MenuSystem? menus, GameManager? game)
+    public static bool Play(PlayRecords records, IClock clock, MenuSystem? menus, IDailyGame? game)
     {
         string? name = Prepare(records, clock);
         if (name == null) return false;

@@ -8,7 +8,7 @@ namespace Tessera;
 /// parent when a level is complete, and flies the camera between two levels while they cross-fade. Keeps the world
 /// count and the difficulty progression in the settings store, and offers the resets the menus use.
 /// </summary>
-public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
+public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, IDailyGame
 {
     public float difficultyIncrementPerWorld = DifficultyTargets.DifficultyIncrementPerWorld;
     public float startingDifficulty = DifficultyTargets.StartingDifficulty;
@@ -36,6 +36,8 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     private readonly string _defaultCustomStartingLevelName = "CUSTOM_PUZZLE_DEFAULT_START";
     private float _transitionTimeTotal = 2.5f;
     public Level? CurrentLevel;
+    bool IDailyGame.IsMainMenu => IsMainMenu;
+    Level? IDailyGame.CurrentLevel => CurrentLevel;
     private CustomPuzzleSettings? _customPuzzleSettings;
     public const int randomPuzzlesStartWorld = DifficultyTargets.FirstGeneratedWorldNumber;
     private float _currentTransitionCameraT;
