@@ -44,9 +44,11 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
+        // The generator's reach into the game, until it moves into the pure core.
         ("generator", "localisation"),
         ("generator", "render"),
         ("generator", "storage"),
+        // The level's calls up into the game and the menus, and the folders that reach into the level.
         ("input", "level"),
         ("level", "game"),
         ("level", "services"),
