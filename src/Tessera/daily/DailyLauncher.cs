@@ -31,7 +31,7 @@ public static class DailyLauncher
             else daily.LevelName = name;
             records.SaveDaily();
         }
-        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, name);
+        ModeProgress.Custom.SetMostRecentLevelName(name);
         CustomPuzzleSettingsLogic.Continue(settings);
         Log.Message("Opening the daily puzzle of " + DailyState.Text(today) + " as " + name);
         return name;

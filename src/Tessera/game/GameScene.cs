@@ -103,7 +103,7 @@ public static class GameScene
             var progressInUse = layout.InUse;
             // Only generated puzzles have codes: custom puzzles and the worlds from the first generated one on.
             layout.InUse = slot => slot == HudLayout.Slot.Code
-                ? GameManager.IsCustomPuzzle() || zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= GameManager.randomPuzzlesStartWorld
+                ? GameManager.IsCustomPuzzle() || ModeProgress.Game.WorldNumber >= GameManager.randomPuzzlesStartWorld
                 : progressInUse(slot);
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;

@@ -57,12 +57,12 @@ public sealed class GainHintVisualiser : zoSingleton<GainHintVisualiser>
     public void GainHintTrigger(Vector3 startPosition, Vector3 endPosition)
     {
         if (IsCapturing()) return;
-        int w = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        int last = zoPrefs.GetInt(zoPrefs.PrefTypes.LAST_FREE_HINT_WORLD_NUM, -1);
+        int w = ModeProgress.Game.WorldNumber;
+        int last = HintStockSetting.LastFreeHintWorld;
         if (w <= 0 || w == last) return;
         _savedStartPosition = startPosition;
         _savedEndPosition = endPosition;
-        zoPrefs.SetInt(zoPrefs.PrefTypes.LAST_FREE_HINT_WORLD_NUM, w);
+        HintStockSetting.LastFreeHintWorld = w;
         if (ShowFreeHintMessage != null)
         {
             ShowFreeHintMessage();

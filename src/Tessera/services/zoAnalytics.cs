@@ -123,7 +123,7 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
         // The main progression's world, also while a custom puzzle is played.
         public ParameterList WithWorld()
         {
-            int world = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+            int world = ModeProgress.Game.WorldNumber;
             return With("world_number", world).With("world_name", WorldName(world));
         }
     }

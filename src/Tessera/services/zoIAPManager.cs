@@ -280,7 +280,7 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
     // "Succeded" is the operation's established name. Returns the message of the outcome, shown unless told not to.
     private string PurchaseSucceded(IAP_SKU sku, bool show = true)
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0);
+        PlayCounters.PuzzlesSinceLastPurchase = 0;
         zoPrefs.Save();
         int hints = HintsOf(sku);
         if (hints > 0) HintStock.AddHints(hints);
