@@ -110,9 +110,9 @@ internal sealed class EditorControls(Editor_Level editor)
             bool whole = editor.IsShowingWholeBoard;
             if (gui.Toggle(view[1], "Whole level", ref whole)) editor.Ext_SwitchViewType();
             var history = layout.Columns(2);
-            if (gui.Button(history[0], "editor.Undo  Ctrl+Z", editor.Document.CanUndo)) editor.Undo();
-            if (gui.Button(history[1], "editor.Redo  Ctrl+Y", editor.Document.CanRedo)) editor.Redo();
-            if (gui.Button(layout.Next(), "editor.Quit")) editor.Quit();
+            if (gui.Button(history[0], "Undo  Ctrl+Z", editor.Document.CanUndo)) editor.Undo();
+            if (gui.Button(history[1], "Redo  Ctrl+Y", editor.Document.CanRedo)) editor.Redo();
+            if (gui.Button(layout.Next(), "Quit")) editor.Quit();
         }
 
         layout.Space(4f);
