@@ -1,5 +1,4 @@
-using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
+using System.Reflection;
 using Xunit.Abstractions;
 
 namespace Tessera.Tests;
@@ -62,21 +61,24 @@ public class ArchitectureTests(ITestOutputHelper output)
     private static readonly Lazy<IReadOnlyList<FolderArrow>> GameArrows = new(() => FolderDependencyGraph.Of(
         Path.Combine(RepositoryRoot(), "src", "Tessera"), FolderDependencyGraph.ReferencesBesideTheTests("Tessera.Engine", "Tessera.Core")));
 
-    [Fact]
-    public void TheGameDoesNotReferenceRaylib() =>
-        Assert.DoesNotContain("Raylib-cs",
-            typeof(SlotInstance).Assembly.GetReferencedAssemblies().Select(a => a.Name));
+    // Who may use whom among our own assemblies: the rules know nothing of the platform, the platform uses only the
+    // rules' log, random source and file helpers, and the game sits on both.
+    public static TheoryData<string, string[]> OurReferences => new()
+    {
+        { "Tessera.Core", [] },
+        { "Tessera.Engine", ["Tessera.Core"] },
+        { "Tessera", ["Tessera.Core", "Tessera.Engine"] },
+    };
+
+    [Theory, MemberData(nameof(OurReferences))]
+    public void EachAssemblyUsesOnlyTheAssembliesBelowIt(string assembly, string[] allowed) =>
+        Assert.Equal(allowed, ReferencesOf(assembly).Where(n => n.StartsWith("Tessera", StringComparison.Ordinal)).Order());
 
     [Theory]
-    [InlineData("Tessera.Engine", "Tessera.Core")]
-    [InlineData("Tessera", "Tessera.Core Tessera.Engine")]
-    public void EachProjectReferencesOnlyTheProjectsBelowIt(string assembly, string allowed)
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, assembly + ".dll");
-        var ours = ReferencedAssemblies(path).Where(name => name.StartsWith("Tessera", StringComparison.Ordinal));
-        var refused = ours.Except(allowed.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
-        Assert.True(refused.Count == 0, $"{assembly} references {string.Join(", ", refused)}");
-    }
+    [InlineData("Tessera.Core")]
+    [InlineData("Tessera")]
+    public void OnlyTheEngineKnowsRaylib(string assembly) =>
+        Assert.DoesNotContain("Raylib-cs", ReferencesOf(assembly));
 
     [Fact]
     public void TheAllowedDrawingHasNoCycle()
@@ -154,13 +156,8 @@ public class ArchitectureTests(ITestOutputHelper output)
         File.WriteAllText(path, text);
     }
 
-    private static IEnumerable<string> ReferencedAssemblies(string path)
-    {
-        using var stream = File.OpenRead(path);
-        using var pe = new PEReader(stream);
-        var reader = pe.GetMetadataReader();
-        return reader.AssemblyReferences.Select(h => reader.GetString(reader.GetAssemblyReference(h).Name)).ToList();
-    }
+    private static IEnumerable<string> ReferencesOf(string assembly) =>
+        Assembly.Load(assembly).GetReferencedAssemblies().Select(a => a.Name ?? "");
 
     private static string RepositoryRoot()
     {
