@@ -11,30 +11,28 @@ namespace Tessera.Tests;
 public class ArchitectureTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// The folders of the game and the folders each may use. Read top to bottom: a folder uses only folders below
-    /// it, so the drawing has no cycle. `model`, `generator` and `solver` stand in for the pure core until it has a
-    /// project of its own. `storage` (settings, saves, the singleton accessor) is the floor everyone stands on.
+    /// The folders of the game and the folders each may use, besides the core and the engine, which all may use.
+    /// Read top to bottom: a folder uses only folders below it, so the drawing has no cycle. `storage` (settings,
+    /// saves, the singleton accessor) is the floor everyone stands on; `solver` is the scene side of the hints.
     /// </summary>
     internal static readonly Dictionary<string, string[]> AllowedArrows = new()
     {
-        [FolderDependencyGraph.RootFolder] = ["editor", "game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
-        ["editor"] = ["game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
-        ["game"] = ["daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        [FolderDependencyGraph.RootFolder] = ["editor", "game", "daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
+        ["editor"] = ["game", "daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
+        ["game"] = ["daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
         // A mode of its own, built by the game's scene like the menus.
-        ["daily"] = ["level", "ui", "render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
-        ["level"] = ["render", "input", "audio", "localisation", "storage", "solver", "generator", "model"],
+        ["daily"] = ["level", "ui", "render", "input", "audio", "services", "localisation", "storage"],
+        ["level"] = ["solver", "render", "input", "audio", "localisation", "storage"],
         // Menus sound, sell and show key bindings; game state reaches them through small interfaces.
-        ["ui"] = ["render", "input", "audio", "services", "localisation", "storage", "solver", "generator", "model"],
+        ["ui"] = ["render", "input", "audio", "services", "localisation", "storage"],
+        ["solver"] = ["render", "audio", "services", "storage"],
         // The free hint of a new world is drawn, sounded and granted in one place.
-        ["render"] = ["input", "audio", "services", "storage", "solver", "generator", "model"],
-        ["input"] = ["audio", "storage", "generator", "model"],
-        ["solver"] = ["services", "storage", "generator", "model"],
-        ["services"] = ["localisation", "storage", "generator", "model"],
-        ["audio"] = ["storage", "model"],
+        ["render"] = ["input", "audio", "services", "storage"],
+        ["input"] = ["audio", "storage"],
+        ["services"] = ["localisation", "storage"],
+        ["audio"] = ["storage"],
         ["localisation"] = ["storage"],
-        ["storage"] = ["generator", "model"],
-        ["generator"] = ["model"],
-        ["model"] = [],
+        ["storage"] = [],
     };
 
     /// <summary>
@@ -43,10 +41,6 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
-        // The generator's reach into the game, until it moves into the pure core.
-        ("generator", "localisation"),
-        ("generator", "render"),
-        ("generator", "storage"),
         // The level's calls up into the game and the menus, and the folders that reach into the level.
         ("input", "level"),
         ("level", "game"),

@@ -26,7 +26,7 @@ public static class CustomPuzzleMode
         if (n >= 4)
         {
             var indices = Enumerable.Range(0, n).ToList();
-            zo.Utils.Shuffle(indices, random);
+            ListShuffle.Shuffle(indices, random);
             colors.AvailableConnectors.AddRange(indices.Take(n / 4));
         }
         return colors;
