@@ -53,7 +53,7 @@ public class ArchitectureTests(ITestOutputHelper output)
     ];
 
     private static readonly Lazy<IReadOnlyList<FolderArrow>> GameArrows = new(() => FolderDependencyGraph.Of(
-        Path.Combine(RepositoryRoot(), "src", "Tessera"), FolderDependencyGraph.ReferencesBesideTheTests("Tessera.Engine", "Tessera.Core")));
+        Checkout.File("src", "Tessera"), FolderDependencyGraph.ReferencesBesideTheTests("Tessera.Engine", "Tessera.Core")));
 
     // Who may use whom among our own assemblies: the rules know nothing of the platform, the platform uses only the
     // rules' log, random source and file helpers, and the game sits on both.
@@ -100,6 +100,15 @@ public class ArchitectureTests(ITestOutputHelper output)
 
         var cycle = FolderDependencyGraph.FindCycle(arrows.Select(a => (a.From, a.To)).Where(a => !known.Contains(a)));
         Assert.True(cycle == null, "The folders go round: " + string.Join(" -> ", cycle ?? []));
+    }
+
+    [Fact]
+    public void TheCoreFoldersGoRoundNowhere()
+    {
+        var arrows = FolderDependencyGraph.Of(Checkout.File("src", "Tessera.Core"), FolderDependencyGraph.ReferencesBesideTheTests());
+        var cycle = FolderDependencyGraph.FindCycle(arrows.Select(a => (a.From, a.To)));
+        Assert.True(cycle == null, "The core's folders go round: " + string.Join(" -> ", cycle ?? []) + "\n  "
+            + string.Join("\n  ", arrows.Where(a => cycle != null && cycle.Contains(a.From) && cycle.Contains(a.To))));
     }
 
     public static TheoryData<string, string?> Cycles => new()
@@ -152,11 +161,4 @@ public class ArchitectureTests(ITestOutputHelper output)
 
     private static IEnumerable<string> ReferencesOf(string assembly) =>
         Assembly.Load(assembly).GetReferencedAssemblies().Select(a => a.Name ?? "");
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tessera.sln"))) return folder.FullName;
-        throw new DirectoryNotFoundException("Tessera.sln not found above " + AppContext.BaseDirectory);
-    }
 }
