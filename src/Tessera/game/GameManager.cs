@@ -69,11 +69,9 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
 
     /// <summary>The player's custom-puzzle settings in custom mode, else nothing.</summary>
     public static CustomPuzzleSettings? CustomSettingsIfCustom() =>
-        IsCustomPuzzle() ? (HasInstance ? Instance?.GetCustomPuzzleSettings() : LoadCustomPuzzleSettings()) : null;
+        IsCustomPuzzle() ? (HasInstance ? Instance?.GetCustomPuzzleSettings() : CustomPuzzleMode.LoadSettings()) : null;
 
-    public CustomPuzzleSettings GetCustomPuzzleSettings() => _customPuzzleSettings ??= LoadCustomPuzzleSettings();
-
-    private static CustomPuzzleSettings LoadCustomPuzzleSettings() => CustomPuzzleMode.LoadSettings();
+    public CustomPuzzleSettings GetCustomPuzzleSettings() => _customPuzzleSettings ??= CustomPuzzleMode.LoadSettings();
 
     protected override void Start()
     {
