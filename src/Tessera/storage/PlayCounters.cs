@@ -4,7 +4,8 @@ namespace Tessera;
 
 /// <summary>
 /// Counts of play that decide when an advert may interrupt and what analytics report, kept in the settings store.
-/// Setters do not flush: call <see cref="zoPrefs.Save"/> after the writes that belong together.
+/// Setters do not flush: call <see cref="zoPrefs.Save"/> after the writes that belong together; the counting
+/// methods save at once.
 /// </summary>
 public static class PlayCounters
 {
@@ -28,4 +29,30 @@ public static class PlayCounters
     }
 
     public static int PurchasesMade => zoPrefs.GetInt(NUM_PURCHASES_MADE, 0);
+
+    /// <summary>Counts one more purchase, saved at once; the number made before it.</summary>
+    public static int CountPurchase() => CountOneMore(NUM_PURCHASES_MADE);
+
+    /// <summary>Counts one more use of hints, saved at once; the number of uses before it.</summary>
+    public static int CountHintUse() => CountOneMore(NUM_TIMES_HINTS_USED);
+
+    /// <summary>
+    /// True the first time on this installation that the menu whose flag is <paramref name="viewedFlag"/> opens
+    /// (MAIN_MENU_WAS_VIEWED and the like); the flag is set and saved then.
+    /// </summary>
+    public static bool FirstOpening(zoPrefs.PrefTypes viewedFlag)
+    {
+        if (zoPrefs.GetBool(viewedFlag, false)) return false;
+        zoPrefs.SetBool(viewedFlag, true);
+        zoPrefs.Save();
+        return true;
+    }
+
+    private static int CountOneMore(zoPrefs.PrefTypes counter)
+    {
+        int n = Math.Max(0, zoPrefs.GetInt(counter, 0));
+        zoPrefs.SetInt(counter, n == int.MaxValue ? n : n + 1);
+        zoPrefs.Save();
+        return n;
+    }
 }

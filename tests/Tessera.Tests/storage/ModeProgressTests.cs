@@ -29,6 +29,8 @@ public sealed class ModeProgressTests : IDisposable
         ["counters"] = () => { PlayCounters.PuzzlesCompleted = 40; PlayCounters.PuzzlesSinceLastAdvert = 2; PlayCounters.PuzzlesSinceLastPurchase = 9; },
         ["consent"] = () => ConsentSettings.Answer(personalised: false),
         ["free hint world"] = () => HintStockSetting.LastFreeHintWorld = 6,
+        ["purchase counted"] = () => PlayCounters.CountPurchase(),
+        ["main menu first opened"] = () => PlayCounters.FirstOpening(zoPrefs.PrefTypes.MAIN_MENU_WAS_VIEWED),
     };
 
     public static TheoryData<string, string[]> StoredEntries => new()
@@ -49,12 +51,16 @@ public sealed class ModeProgressTests : IDisposable
         { "counters", ["<int key=\"NUM_PUZZLES_COMPLETED\">40</int>", "<int key=\"NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED\">2</int>", "<int key=\"NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE\">9</int>"] },
         { "consent", ["<string key=\"GDPR_PERSONALISED_ADS_ENABLED\">FALSE</string>", "<string key=\"GDPR_WAS_SET\">TRUE</string>"] },
         { "free hint world", ["<int key=\"LAST_FREE_HINT_WORLD_NUM\">6</int>"] },
+        { "purchase counted", ["<int key=\"NUM_PURCHASES_MADE\">1</int>"] },
+        { "main menu first opened", ["<string key=\"MAIN_MENU_WAS_VIEWED\">TRUE</string>"] },
     };
 
     [Theory, MemberData(nameof(StoredEntries))]
     public void EachWriteLandsInTheSettingsFileUnderItsEstablishedKeyKindAndText(string write, string[] entries)
     {
         Writes[write]();
+        // Some writes save in the background; the file is read once they and this save are done.
+        BackgroundFileWriter.Shared.WaitUntilIdle();
         Assert.True(zoPrefs.Store.Save());
 
         string file = File.ReadAllText(_temp.File(SettingsStore.FileName));
