@@ -101,11 +101,7 @@ public static class CustomPuzzleSettingsLogic
             progress.PreviousPreviousPalette = previous;
             zoPrefs.Save();
         }
-        var flags = FlagsOf(settings);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_MAX_DIFFICULTY, flags.MaxDifficulty);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_TYPE_RESTRICTIONS, flags.TypeRestrictions);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_NO_ROTATIONS, flags.NoRotations);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_NO_MOVABLES, flags.NoMovables);
+        FlagsOf(settings).Store();
         settings.ContinueFromLastCustomPuzzle = false;
         bool saved = SaveGameSystem.SaveGame(settings, SaveName);
         ModeProgress.IsCustomPuzzleMode = true;

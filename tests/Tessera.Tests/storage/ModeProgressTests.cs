@@ -31,6 +31,7 @@ public sealed class ModeProgressTests : IDisposable
         ["free hint world"] = () => HintStockSetting.LastFreeHintWorld = 6,
         ["purchase counted"] = () => PlayCounters.CountPurchase(),
         ["main menu first opened"] = () => PlayCounters.FirstOpening(zoPrefs.PrefTypes.MAIN_MENU_WAS_VIEWED),
+        ["custom setting flags"] = () => new CustomSettingFlags(MaxDifficulty: true, TypeRestrictions: false, NoRotations: true, NoMovables: false).Store(),
     };
 
     public static TheoryData<string, string[]> StoredEntries => new()
@@ -53,6 +54,8 @@ public sealed class ModeProgressTests : IDisposable
         { "free hint world", ["<int key=\"LAST_FREE_HINT_WORLD_NUM\">6</int>"] },
         { "purchase counted", ["<int key=\"NUM_PURCHASES_MADE\">1</int>"] },
         { "main menu first opened", ["<string key=\"MAIN_MENU_WAS_VIEWED\">TRUE</string>"] },
+        { "custom setting flags", ["<string key=\"CUSTOM_SETTING_MAX_DIFFICULTY\">TRUE</string>", "<string key=\"CUSTOM_SETTING_TYPE_RESTRICTIONS\">FALSE</string>",
+            "<string key=\"CUSTOM_SETTING_NO_ROTATIONS\">TRUE</string>", "<string key=\"CUSTOM_SETTING_NO_MOVABLES\">FALSE</string>"] },
     };
 
     [Theory, MemberData(nameof(StoredEntries))]
