@@ -59,6 +59,12 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     public bool IsTransitioning => _isTransitioning;
 
+    /// <summary>Raised when a flight between levels begins, before it reads where the camera stands.</summary>
+    public event Action? FlightStarting;
+
+    /// <summary>Where the camera stood when the last flight began.</summary>
+    public Vector3 FlightStartPosition => _camStartPosition;
+
     // The frame a flight began on: the click that started it must not also cut it short.
     private int _transitionStartFrame = -1;
 
@@ -191,6 +197,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         _isTransitioning = true;
         _transitionTime = 0f;
         _transitionStartFrame = Time.FrameCount;
+        FlightStarting?.Invoke();
         _camStartPosition = Camera?.Transform.Position ?? Vector3.Zero;
         _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
         if (IsMainMenu) return;

@@ -51,6 +51,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _windowedSize = (width, height);
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
+        GlfwScroll.Install();
         _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         Context.MeasureText = _fonts.Measure;
         Context.RequestScreenshot = RequestScreenshot;
@@ -293,7 +294,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         frame.MouseButtons[0] = queued ? GlfwMouseButtons.NextFrame(0) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = queued ? GlfwMouseButtons.NextFrame(1) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.MouseButtons[2] = queued ? GlfwMouseButtons.NextFrame(2) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
-        frame.MouseScroll = new Vector2(0, Raylib_cs.Raylib.GetMouseWheelMove());
+        frame.MouseScroll = GlfwScroll.IsInstalled ? GlfwScroll.TakeFrame() : Raylib_cs.Raylib.GetMouseWheelMoveV();
         ReadKeys(frame);
         var text = _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(), guard = 0; c > 0 && guard < 64; c = Raylib_cs.Raylib.GetCharPressed(), guard++)
@@ -384,6 +385,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _fonts.Dispose();
         _textures.Dispose();
         GlfwMouseButtons.Release();
+        GlfwScroll.Release();
         _atlas.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
