@@ -7,8 +7,22 @@ namespace Tessera.Engine.Raylib;
 /// Functions of the window library that raylib links into its own library without exporting them. Their address is
 /// the library's load address (from a function raylib does export) plus their offset in the library's symbol table.
 /// </summary>
-internal static class GlfwFunctions
+internal static unsafe class GlfwFunctions
 {
+    /// <summary>
+    /// Sets one of the window's callbacks through the setter named <paramref name="setterName"/>; the callback it
+    /// replaces (raylib's, which the new one must still call) comes back in <paramref name="previous"/>. False when the
+    /// setter cannot be found.
+    /// </summary>
+    public static bool SetWindowCallback(IntPtr window, string setterName, string whatIsLost, IntPtr callback, out IntPtr previous)
+    {
+        previous = IntPtr.Zero;
+        var setter = Find(setterName, whatIsLost);
+        if (setter == IntPtr.Zero) return false;
+        previous = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setter)(window, callback);
+        return true;
+    }
+
     /// <summary>
     /// The address of <paramref name="name"/>, or zero when it cannot be found; then a warning that starts with
     /// <paramref name="whatIsLost"/> says why.

@@ -27,11 +27,9 @@ internal static unsafe class GlfwMouseButtons
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
         if (window == s_window) return true;
-        var setCallback = GlfwFunctions.Find("glfwSetMouseButtonCallback", "Quick clicks may be missed");
-        if (setCallback == IntPtr.Zero) return false;
         foreach (var t in s_timelines) t.Arrived(false);
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
-        s_previous = set(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        if (!GlfwFunctions.SetWindowCallback(window, "glfwSetMouseButtonCallback", "Quick clicks may be missed",
+                (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton, out s_previous)) return false;
         s_window = window;
         return true;
     }

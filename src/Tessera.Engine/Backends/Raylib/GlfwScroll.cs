@@ -25,11 +25,9 @@ internal static unsafe class GlfwScroll
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
         if (window == s_window) return true;
-        var setCallback = GlfwFunctions.Find("glfwSetScrollCallback", "Fast scrolling may be slowed");
-        if (setCallback == IntPtr.Zero) return false;
         s_sum = Vector2.Zero;
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
-        s_previous = set(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
+        if (!GlfwFunctions.SetWindowCallback(window, "glfwSetScrollCallback", "Fast scrolling may be slowed",
+                (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll, out s_previous)) return false;
         s_window = window;
         return true;
     }
