@@ -76,7 +76,9 @@ public sealed class BoardZoom : Component
         _cameraHeld = false;
     }
 
-    protected override void Update()
+    // After every update of the frame: the framing (a resized window, the HUD's bands) and the keyboard cursor are as
+    // they will be drawn, whichever component changed them.
+    protected override void LateUpdate()
     {
         var level = LevelSource();
         if (level != _level) Attach(level);
@@ -168,7 +170,7 @@ public sealed class BoardZoom : Component
         }
     }
 
-    // Called from the touch dispatch, before this frame's update: the camera still stands as the player saw it.
+    // Called from the touch dispatch, before this frame's late update: the camera still stands as the player saw it.
     private void OnEmptySpaceDragged(TouchData touch)
     {
         var camera = touch.cameraCurrent ?? ZoomCamera;
