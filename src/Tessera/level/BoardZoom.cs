@@ -95,6 +95,8 @@ public sealed class BoardZoom : Component
         }
         var framing = FramingOf(_level, camera);
         View.Clamp(framing);
+        // A reframe this frame moved the camera to the framed view: the pointer is read through the view as it stands.
+        Apply(framing, camera);
         if (!IsBlocked()) ReadInput(framing, camera);
         _pendingPan = Vector2.Zero;
         _resetAsked = false;
