@@ -5,7 +5,8 @@ namespace Tessera;
 
 /// <summary>
 /// Zoom and pan on the board in play. The mouse wheel (a touchpad's scroll too) zooms in and out about the pointer and
-/// the gamepad's triggers about the keyboard cursor, or the view's centre; dragging empty space pans while zoomed;
+/// the gamepad's triggers about the keyboard cursor, or the view's centre; dragging empty space, or dragging anywhere
+/// with the middle button, pans while zoomed;
 /// a double click on empty space or Home glides back to the framed view. The zoom belongs to one level: a new level,
 /// a flight between levels and a paused or covered board each start from, or keep, the framed view. The camera is
 /// only moved while zoomed, so the flights and the framing of a level keep it as ever otherwise.
@@ -133,6 +134,9 @@ public sealed class BoardZoom : Component
     {
         if (_resetAsked || Input.GetKeyDown(ResetKey)) View.BeginReset();
         if (_pendingPan != Vector2.Zero) View.PanBy(framing, _pendingPan);
+        // The middle button pans wherever it is pressed, over tiles too: close up, the board may fill the screen.
+        if (Input.GetMouseButton(2) && !Input.GetMouseButtonDown(2) && Input.MouseDelta != Vector2.Zero)
+            View.PanBy(framing, ToPlane(camera, Input.MousePosition - Input.MouseDelta, framing.PlaneZ) - ToPlane(camera, Input.MousePosition, framing.PlaneZ));
         float wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f && float.IsFinite(wheel))
             View.ZoomAbout(framing, ToPlane(camera, Input.MousePosition, framing.PlaneZ), MathF.Pow(WheelStep, wheel));

@@ -176,6 +176,32 @@ public class BoardZoomTests
         }
     }
 
+    [Fact]
+    public void AMiddleButtonDragPansOverTilesAndLeavesThemWhereTheyAre()
+    {
+        using var temp = new TempFolder();
+        var (host, play, zoom) = Start();
+        using var _ = host;
+        var manager = play.Level.TileManager;
+        var framing = zoom.Framing!.Value;
+        int tile = manager.Tiles.FindIndex(t => t.Type == TileType.BASIC);
+        var at = manager.TileMovers[tile].GetPosition();
+        var from = host.ScreenPointOf(at, play.Camera);
+        host.Input.Move(from).Scroll(3f);
+        Drain(host);
+        var centre = zoom.View.ViewCentre(framing);
+        var grabbed = PlanePoint(play, from);
+
+        host.Input.Drag(from, from + new Vector2(-120f, 60f), frames: 10, button: 2);
+        Drain(host);
+
+        // The point grabbed followed the pointer; the tile under it was not picked up.
+        Assert.True(Vector2.Distance(from + new Vector2(-120f, 60f), host.ScreenPointOf(grabbed, play.Camera)) < 0.5f,
+            $"the grabbed point shows at {host.ScreenPointOf(grabbed, play.Camera)}");
+        Assert.NotEqual(centre, zoom.View.ViewCentre(framing));
+        Assert.Equal(at, manager.TileMovers[tile].GetPosition());
+    }
+
     public static TheoryData<string, bool> ResetGestures => new()
     {
         { "Home", true },
