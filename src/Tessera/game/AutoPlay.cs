@@ -136,7 +136,7 @@ public sealed class AutoPlay : Component
         {
             input.Click(ScreenPoint(tile.Value));
         }
-        else if (roll < 0.95f)
+        else if (roll < 0.93f)
         {
             // A flick: a short, fast throw in any direction.
             var from = ScreenPoint(tile.Value);
@@ -144,7 +144,7 @@ public sealed class AutoPlay : Component
             float reach = Random.Range(0.1f, 0.5f) * Screen.Height;
             input.Drag(from, from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, Random.Range(1, 4));
         }
-        else if (roll < 0.975f)
+        else if (roll < 0.95f)
         {
             // Zoom in or out somewhere, now and then back to the framed view: clicks then land through a zoomed camera.
             if (Random.Value < 0.25f) input.PressKey(BoardZoom.ResetKey);

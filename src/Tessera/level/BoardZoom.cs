@@ -6,10 +6,10 @@ namespace Tessera;
 /// <summary>
 /// Zoom and pan on the board in play. The mouse wheel (a touchpad's scroll too) zooms in and out about the pointer and
 /// the gamepad's triggers about the keyboard cursor, or the view's centre; dragging empty space, or dragging anywhere
-/// with the middle button, pans while zoomed;
-/// a double click on empty space or Home glides back to the framed view. The zoom belongs to one level: a new level,
-/// a flight between levels and a paused or covered board each start from, or keep, the framed view. The camera is
-/// only moved while zoomed, so the flights and the framing of a level keep it as ever otherwise.
+/// with the middle button, pans while zoomed; a double click on empty space or Home glides back to the framed view.
+/// The zoom belongs to one level: a new level and a flight between levels start from the framed view, and a paused or
+/// covered board keeps its view. The camera is only moved while zoomed, so the flights and the framing of a level
+/// keep it as ever otherwise.
 /// </summary>
 public sealed class BoardZoom : Component
 {
@@ -25,6 +25,7 @@ public sealed class BoardZoom : Component
     /// <summary>How far apart the two taps of a double click may be, as a share of the screen's height.</summary>
     public const float DoubleClickSpread = 0.05f;
 
+    /// <summary>The key that glides back to the framed view.</summary>
     public const Key ResetKey = Key.Home;
 
     // The keyboard cursor is kept this far (in cells, at most half the view) inside the zoomed view's edges.

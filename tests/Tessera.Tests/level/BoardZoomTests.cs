@@ -316,9 +316,18 @@ public class BoardZoomTests
         var zoom = SceneManager.FindObjectOfType<BoardZoom>()!;
         var camera = game.Game.Camera!;
 
-        // Zoomed in on the opening puzzle, which is then solved: the flight up to the world starts framed.
+        // Behind an open menu the wheel leaves the board alone.
         var puzzle = game.Current;
+        var menus = MenuSystem.Instance!;
+        menus.OpenMenu(MenuSystem.MenuPanels.PANEL_MAN_MENU);
         game.Host.Input.Move(game.Host.ScreenPointOf(puzzle.Board!.BoardCenter)).Scroll(3f);
+        game.Host.RunFrames(3);
+        Assert.True(zoom.View.IsFramed, "the wheel zoomed behind the menu");
+        menus.CloseCurrentMenu();
+        game.Host.RunFrames(2);
+
+        // Zoomed in on the opening puzzle, which is then solved: the flight up to the world starts framed.
+        game.Host.Input.Scroll(3f);
         game.Host.RunFrames(2);
         Assert.True(zoom.View.Zoom > 1.5f);
         game.SolveWithHintsAndLeave();
