@@ -14,10 +14,10 @@ public class BoardZoomTests
     public static LevelData BigLevel(ulong seed = 3) =>
         LG_Level.GenerateLevel(false, 400f, (int)ConnectorType.NUM_CONNECTOR_TYPES, null, null, new GenerationContext(), new RandomSource(seed)).Data;
 
-    public static (HeadlessHost Host, LevelPlayScene Play, BoardZoom Zoom) Start(int width = 1280, int height = 800)
+    public static (TestGame Game, HeadlessHost Host, LevelPlayScene Play, BoardZoom Zoom) Start(int width = 1280, int height = 800)
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(BigLevel(), width, height);
-        return (host, play, SceneManager.FindObjectOfType<BoardZoom>()!);
+        var game = TestGame.PlayLevel(BigLevel(), width, height);
+        return (game, game.Host, game.Play, SceneManager.FindObjectOfType<BoardZoom>()!);
     }
 
     public static TheoryData<int, int, float[], float> WheelCases => new()
@@ -38,8 +38,8 @@ public class BoardZoomTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var (host, play, zoom) = Start(width, height);
-        using var _ = host;
+        var (started, host, play, zoom) = Start(width, height);
+        using var _ = started;
         var framed = play.Level.Space.CameraPosition;
         host.Input.Move(new Vector2(width * 0.5f, height * 0.5f));
         foreach (float s in scrolls) host.Input.Scroll(s);
@@ -71,8 +71,8 @@ public class BoardZoomTests
     public void TheLevelPointUnderThePointerStaysThereWhileZooming(float x, float y)
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var pointer = new Vector2(1280 * x, 800 * y);
         var under = PlanePoint(play, pointer);
         host.Input.Move(pointer);
@@ -92,8 +92,8 @@ public class BoardZoomTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var level = play.Level;
         var manager = level.TileManager;
         var camera = play.Camera;
@@ -145,8 +145,8 @@ public class BoardZoomTests
     public void DraggingEmptySpacePansTheZoomedViewUpToTheFramedViewsEdge(float dx, float dy)
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var framing = zoom.Framing!.Value;
         var framedCentre = new Vector2(framing.FramedCamera.X, framing.FramedCamera.Y);
 
@@ -180,8 +180,8 @@ public class BoardZoomTests
     public void AMiddleButtonDragPansOverTilesAndLeavesThemWhereTheyAre()
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var manager = play.Level.TileManager;
         var framing = zoom.Framing!.Value;
         int tile = manager.Tiles.FindIndex(t => t.Type == TileType.BASIC);
@@ -214,8 +214,8 @@ public class BoardZoomTests
     public void HomeOrADoubleClickOnEmptySpaceGlidesBackToTheFramedView(string gesture, bool resets)
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var empty = EmptyPoint(play);
         host.Input.Move(empty).Scroll(5f);
         host.RunFrames(2);
@@ -255,8 +255,8 @@ public class BoardZoomTests
     public void AResizedWindowKeepsTheZoomWithinItsNewLimitsAndInsideTheFramedView(int width, int height)
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start(1920, 1080);
-        using var _ = host;
+        var (started, host, play, zoom) = Start(1920, 1080);
+        using var _ = started;
         host.Input.Move(new Vector2(1700, 150)).Scroll(3f);
         host.RunFrames(2);
         float before = zoom.View.Zoom;
@@ -276,8 +276,8 @@ public class BoardZoomTests
     public void TheKeyboardCursorStaysInSightAndTheTriggersZoomAboutIt()
     {
         using var temp = new TempFolder();
-        var (host, play, zoom) = Start();
-        using var _ = host;
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
         var level = play.Level;
         var keyboard = PlayAidsKit.Keyboard;
         var board = level.Board!;
@@ -312,7 +312,7 @@ public class BoardZoomTests
     public void FlightsStartFromTheFramedViewAndEachLevelIsEnteredFramed()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         var zoom = SceneManager.FindObjectOfType<BoardZoom>()!;
         var camera = game.Game.Camera!;
 

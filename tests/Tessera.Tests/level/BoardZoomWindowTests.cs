@@ -16,8 +16,8 @@ public class BoardZoomWindowTests
         using var temp = new TempFolder();
         string title = "tessera-zoom-" + Guid.NewGuid().ToString("N");
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60, Title = title });
-        var play = LevelPlayScene.Start(host, BoardZoomTests.BigLevel(), new RandomSource(5))!;
-        host.RunFrames(10);
+        using var game = TestGame.StartIn(host, TestGameOptions.PlayLevel(BoardZoomTests.BigLevel()) with { Seed = 5, Frames = 10 });
+        var play = game.Play;
         var zoom = SceneManager.FindObjectOfType<BoardZoom>()!;
         var level = play.Level;
         var manager = level.TileManager;
@@ -33,7 +33,7 @@ public class BoardZoomWindowTests
         // Three notches sent with no pause between them mostly reach the game between two of its frames.
         input.Scroll(3);
         float expected = MathF.Pow(BoardZoom.WheelStep, 3);
-        Assert.True(WindowGame.RunUntil(host, () => MathF.Abs(zoom.View.Zoom - expected) < 1e-3f, FramesToAnswer),
+        Assert.True(game.RunUntil(() => MathF.Abs(zoom.View.Zoom - expected) < 1e-3f, FramesToAnswer),
             $"three quick notches zoomed to {zoom.View.Zoom}, not {expected}");
 
         var from = LevelPlayTestKit.ScreenOf(play.Camera, manager.TileMovers[tileIndex].GetPosition());
@@ -50,13 +50,13 @@ public class BoardZoomWindowTests
             host.RunFrames(2);
         }
         input.Release();
-        Assert.True(WindowGame.RunUntil(host, () => tile.AttachedSlot?.SlotIndex == tile.TargetSlotIndex, FramesToAnswer),
+        Assert.True(game.RunUntil(() => tile.AttachedSlot?.SlotIndex == tile.TargetSlotIndex, FramesToAnswer),
             $"the tile dragged at zoom {zoom.View.Zoom} lies in slot {tile.AttachedSlot?.SlotIndex}, not {tile.TargetSlotIndex}");
 
         // A quick double click on empty space glides back to the framed view.
         var empty = BoardZoomTests.EmptyPoint(play);
         input.DoubleClick(empty);
-        Assert.True(WindowGame.RunUntil(host, () => zoom.View.IsFramed, FramesToAnswer), $"a double click left the zoom at {zoom.View.Zoom}");
+        Assert.True(game.RunUntil(() => zoom.View.IsFramed, FramesToAnswer), $"a double click left the zoom at {zoom.View.Zoom}");
         Assert.True(Vector3.Distance(level.Space.CameraPosition, play.Camera.Transform.Position) < 1e-4f);
     }
 }
