@@ -6,7 +6,8 @@ namespace Tessera;
 /// <summary>
 /// Zoom and pan on the board in play. The mouse wheel (a touchpad's scroll too) zooms in and out about the pointer and
 /// the gamepad's triggers about the keyboard cursor, or the view's centre; dragging empty space, or dragging anywhere
-/// with the middle button, pans while zoomed; a double click on empty space or Home glides back to the framed view.
+/// with the middle button, pans while zoomed; Page Up and Page Down zoom like the triggers; a double click on empty
+/// space or Home glides back to the framed view.
 /// The zoom belongs to one level: a new level and a flight between levels start from the framed view, and a paused or
 /// covered board keeps its view. The camera is only moved while zoomed, so the flights and the framing of a level
 /// keep it as ever otherwise.
@@ -27,6 +28,9 @@ public sealed class BoardZoom : Component
 
     /// <summary>The key that glides back to the framed view.</summary>
     public const Key ResetKey = Key.Home;
+
+    /// <summary>Keys that zoom in and out by a wheel notch (held, they repeat), about the keyboard cursor.</summary>
+    public const Key ZoomInKey = Key.PageUp, ZoomOutKey = Key.PageDown;
 
     // The keyboard cursor is kept this far (in cells, at most half the view) inside the zoomed view's edges.
     private const float FocusMargin = 1f;
@@ -141,13 +145,17 @@ public sealed class BoardZoom : Component
         float wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f && float.IsFinite(wheel))
             View.ZoomAbout(framing, ToPlane(camera, Input.MousePosition, framing.PlaneZ), MathF.Pow(WheelStep, wheel));
+        int keySteps = 0;
+        foreach (var key in Input.KeyPresses) keySteps += key == ZoomInKey ? 1 : key == ZoomOutKey ? -1 : 0;
+        if (keySteps != 0) View.ZoomAbout(framing, KeyboardAnchor(framing), MathF.Pow(WheelStep, keySteps));
         float trigger = Triggers?.ZoomAxis ?? 0f;
         if (trigger != 0f && float.IsFinite(trigger))
-        {
-            var anchor = Focus() is { } focus ? new Vector2(focus.X, focus.Y) : View.ViewCentre(framing);
-            View.ZoomAbout(framing, anchor, MathF.Pow(TriggerZoomPerSecond, Math.Clamp(trigger, -1f, 1f) * Time.UnscaledDeltaTime));
-        }
+            View.ZoomAbout(framing, KeyboardAnchor(framing), MathF.Pow(TriggerZoomPerSecond, Math.Clamp(trigger, -1f, 1f) * Time.UnscaledDeltaTime));
     }
+
+    // Keys and triggers have no pointer: they zoom about the keyboard cursor, or the middle of the view.
+    private Vector2 KeyboardAnchor(ZoomFraming framing) =>
+        Focus() is { } focus ? new Vector2(focus.X, focus.Y) : View.ViewCentre(framing);
 
     // The keyboard cursor walks the whole board: the zoomed view slides along so that it never walks out of sight.
     private void KeepFocusInView(ZoomFraming framing)

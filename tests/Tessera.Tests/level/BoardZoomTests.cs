@@ -309,6 +309,28 @@ public class BoardZoomTests
     }
 
     [Fact]
+    public void PageUpAndPageDownZoomAboutTheKeyboardCursor()
+    {
+        using var temp = new TempFolder();
+        var (started, host, play, zoom) = Start();
+        using var _ = started;
+        var board = play.Level.Board!;
+        var keyboard = PlayAidsKit.Keyboard;
+        // A cell off the middle, so that zooming about the view's centre would move it.
+        int cell = Enumerable.Range(0, board.Slots.Count).Where(i => board.Slots[i].Type != SlotType.EMPTY)
+            .OrderBy(i => Vector3.Distance(board.SlotPosition(i), board.BoardCenter + new Vector3(-2f, 1.5f, 0f))).First();
+        PlayAidsKit.WalkCursorTo(host, play.Level, cell);
+        var cursorAt = host.ScreenPointOf(keyboard.Marker!.Transform.Position, play.Camera);
+
+        for (int i = 0; i < 3; i++) PlayAidsKit.Press(host, BoardZoom.ZoomInKey);
+        Assert.Equal(MathF.Pow(BoardZoom.WheelStep, 3), zoom.View.Zoom, 3);
+        Assert.True(Vector2.Distance(cursorAt, host.ScreenPointOf(keyboard.Marker.Transform.Position, play.Camera)) < 0.5f,
+            "Page Up did not zoom about the keyboard cursor");
+        for (int i = 0; i < 4; i++) PlayAidsKit.Press(host, BoardZoom.ZoomOutKey);
+        Assert.True(zoom.View.IsFramed, $"Page Down zoomed out only to {zoom.View.Zoom}");
+    }
+
+    [Fact]
     public void FlightsStartFromTheFramedViewAndEachLevelIsEnteredFramed()
     {
         using var temp = new TempFolder();
