@@ -150,6 +150,7 @@ public sealed class LevelPlayScene : Component
         zoom.LevelSource = level;
         zoom.IsBlocked = keyboard.IsBlocked;
         zoom.Focus = () => keyboard.Marker is { IsShown: true } marker ? marker.Transform.Position : null;
+        zoom.Triggers = new GamepadZoomTriggers();
         managers.AddComponent<AccessibilityCanvasScaler>();
         var layout = managers.AddComponent<HudLayout>();
         layout.LevelSource = level;

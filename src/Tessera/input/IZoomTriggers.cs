@@ -1,8 +1,8 @@
 namespace Tessera;
 
 /// <summary>
-/// A gamepad's zoom control as the board zoom reads it: the right trigger zooms in, the left one out. Whatever reads the
-/// gamepad answers it; without a gamepad there is none.
+/// A gamepad's zoom control as the board zoom reads it: the right trigger zooms in, the left one out
+/// (<see cref="GamepadZoomTriggers"/> in the game; tests give their own).
 /// </summary>
 public interface IZoomTriggers
 {

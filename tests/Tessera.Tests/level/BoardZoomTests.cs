@@ -273,7 +273,7 @@ public class BoardZoomTests
     }
 
     [Fact]
-    public void TheKeyboardCursorStaysInSightAndTheTriggersZoomAboutIt()
+    public void TheKeyboardCursorStaysInSightAndTheGamepadsTriggersZoomAboutIt()
     {
         using var temp = new TempFolder();
         var (started, host, play, zoom) = Start();
@@ -281,16 +281,15 @@ public class BoardZoomTests
         var level = play.Level;
         var keyboard = PlayAidsKit.Keyboard;
         var board = level.Board!;
-        var triggers = new HeldTriggers();
-        zoom.Triggers = triggers;
 
         var middle = board.BoardCenter;
         PlayAidsKit.WalkCursorTo(host, level, Enumerable.Range(0, board.Slots.Count).Where(i => board.Slots[i].Type != SlotType.EMPTY)
             .OrderBy(i => Vector3.Distance(board.SlotPosition(i), middle)).First());
         var cursorAt = host.ScreenPointOf(keyboard.Marker!.Transform.Position, play.Camera);
-        triggers.ZoomAxis = 1f;
+        host.Input.PlugGamepad().Triggers(left: 0f, right: 1f);
         host.RunFrames(90);
-        triggers.ZoomAxis = 0f;
+        host.Input.Triggers(0f, 0f);
+        host.RunFrames(1);
         Assert.True(zoom.View.Zoom > 3f, $"a held trigger zoomed only to {zoom.View.Zoom}");
         Assert.True(Vector2.Distance(cursorAt, host.ScreenPointOf(keyboard.Marker.Transform.Position, play.Camera)) < 1f,
             "the triggers did not zoom about the keyboard cursor");
@@ -303,7 +302,7 @@ public class BoardZoomTests
             var seen = host.ScreenPointOf(keyboard.Marker.Transform.Position, play.Camera);
             Assert.True(OnScreen(seen), $"step {step}: the cursor on slot {keyboard.CursorSlot} is off the screen at {seen}");
         }
-        triggers.ZoomAxis = -1f;
+        host.Input.Triggers(left: 1f, right: 0f);
         host.RunFrames(120);
         Assert.True(zoom.View.IsFramed, $"the left trigger zoomed out only to {zoom.View.Zoom}");
     }
@@ -374,11 +373,6 @@ public class BoardZoomTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected the camera at {expected}, it is at {actual}");
-
-    private sealed class HeldTriggers : IZoomTriggers
-    {
-        public float ZoomAxis { get; set; }
-    }
 
     private static void Home(HeadlessHost host, BoardZoom zoom)
     {
