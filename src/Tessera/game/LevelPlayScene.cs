@@ -113,7 +113,10 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
-        AddPlayAids(managers, () => play.Level).Layout.MarginsChanged += () => play.Level.Reframe();
+        var aids = AddPlayAids(managers, () => play.Level);
+        aids.Layout.MarginsChanged += () => play.Level.Reframe();
+        var pad = managers.AddComponent<PadEscape>();
+        (pad.Keyboard, pad.Pause) = (aids.Keyboard, aids.Pause);
     }
 
     /// <summary>
