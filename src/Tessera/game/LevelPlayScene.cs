@@ -135,6 +135,7 @@ public sealed class LevelPlayScene : Component
         var pause = managers.AddComponent<PauseScreen>();
         pause.LevelSource = level;
         pause.Bindings = bindings;
+        if (menuIsOpen != null) pause.MenuIsOpen = menuIsOpen;
         var progress = managers.AddComponent<ProgressHud>();
         progress.LevelSource = level;
         progress.IsPaused = () => pause.IsPaused;
