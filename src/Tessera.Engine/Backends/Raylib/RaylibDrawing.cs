@@ -125,7 +125,10 @@ internal sealed class RaylibDrawing
         Raylib_cs.Raylib.BeginTextureMode(page.Target);
         if (page.NeedsWhite)
         {
-            ClearCell(0, 0, page.CellSize, Color.White);
+            // White only in the middle of the cell, clear at its rim like every other cell's: a picture beside it
+            // blends in nothing but clear where its rim is sampled across the side.
+            ClearCell(0, 0, page.CellSize, Color.Clear);
+            ClearCell(page.CellSize / 4, page.CellSize / 4, page.CellSize / 2, Color.White);
             page.NeedsWhite = false;
         }
         // Layers are laid over each other as premultiplied colour: colour weighted by alpha, alpha summed as "over".
@@ -235,8 +238,10 @@ internal sealed class RaylibDrawing
         Rlgl.CheckRenderBatchLimit(4);
         UseTexture(slot.Page.TextureId);
         var (x, y) = slot.Page.CellOrigin(slot.Cell);
-        float u0 = (float)x / RaylibPictureAtlas.PageSize, u1 = (float)(x + slot.Size) / RaylibPictureAtlas.PageSize;
-        float v0 = (float)y / RaylibPictureAtlas.PageSize, v1 = (float)(y + slot.Size) / RaylibPictureAtlas.PageSize;
+        // Half a texel in from the cell's sides, so a rim pixel sampled right at a side does not blend in the next cell.
+        const float inset = 0.5f;
+        float u0 = (x + inset) / RaylibPictureAtlas.PageSize, u1 = (x + slot.Size - inset) / RaylibPictureAtlas.PageSize;
+        float v0 = (y + inset) / RaylibPictureAtlas.PageSize, v1 = (y + slot.Size - inset) / RaylibPictureAtlas.PageSize;
         // The cell's rows run bottom to top, like the picture's own y.
         Span<Vector2> uvs = stackalloc Vector2[] { new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1) };
         Rlgl.Begin((int)DrawMode.Quads);
