@@ -148,7 +148,10 @@ internal sealed class RaylibDrawing
         Raylib_cs.Raylib.BeginTextureMode(page.Target);
         if (page.NeedsWhite)
         {
-            ClearCell(0, 0, page.CellSize, Color.White);
+            // White only in the middle of the cell, clear at its rim like every other cell's: a picture beside it
+            // blends in nothing but clear where its rim is sampled across the side.
+            ClearCell(0, 0, page.CellSize, Color.Clear);
+            ClearCell(page.CellSize / 4, page.CellSize / 4, page.CellSize / 2, Color.White);
             page.NeedsWhite = false;
         }
         // Layers are laid over each other as premultiplied colour: colour weighted by alpha, alpha summed as "over".
@@ -259,8 +262,10 @@ internal sealed class RaylibDrawing
         UseTexture(slot.Page.TextureId);
         var (x, y) = slot.Page.CellOrigin(slot.Cell);
         float side = slot.Page.Size;
-        float u0 = x / side, u1 = (x + slot.Size) / side;
-        float v0 = y / side, v1 = (y + slot.Size) / side;
+        // Half a texel in from the cell's sides, so a rim pixel sampled right at a side does not blend in the next cell.
+        const float inset = 0.5f;
+        float u0 = (x + inset) / side, u1 = (x + slot.Size - inset) / side;
+        float v0 = (y + inset) / side, v1 = (y + slot.Size - inset) / side;
         // The cell's rows run bottom to top, like the picture's own y.
         Span<Vector2> uvs = stackalloc Vector2[] { new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1) };
         Rlgl.Begin((int)DrawMode.Quads);
