@@ -115,6 +115,26 @@ public sealed class PromoModeTests
         finally { GameManager.RequestedPromoMode = PromoMode.Off; }
     }
 
+    // The sounds, the music and the free hint are told by the scene, not by looking the game manager up.
+    [Theory]
+    [InlineData(PromoMode.Off, false, false)]
+    [InlineData(PromoMode.Video, true, true)]
+    [InlineData(PromoMode.Screenshots, false, true)]
+    public void TheGameSceneTellsTheAudioAndTheFreeHintWhetherItRecords(PromoMode mode, bool film, bool capturing)
+    {
+        using var temp = new TempFolder();
+        using var game = StartIn(mode);
+        try
+        {
+            var promo = GameAudio.Instance!.PromoVideo;
+            Assert.Equal(film, promo.IsRecordingPromoVideo);
+            game.Game.CurrentPromoIndex = 2;
+            Assert.Equal(2, promo.PromoLevelNumber);
+            Assert.Equal(capturing, GainHintVisualiser.Instance!.IsCapturing());
+        }
+        finally { GameManager.RequestedPromoMode = PromoMode.Off; }
+    }
+
     [Theory]
     [InlineData(new[] { "--promo-mode", "Video" }, PromoMode.Video, null)]
     [InlineData(new[] { "--promo-mode", "screenshots" }, PromoMode.Screenshots, null)]
