@@ -8,21 +8,23 @@ namespace Tessera;
 /// </summary>
 public static class AnalyticsConsent
 {
-    private static bool _missingLogged;
+    private sealed class State { public bool MissingLogged; }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     public static bool IsGiven()
     {
         var store = zoPrefs.Store;
         bool answered = zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false);
         bool hasFlag = store.HasKey(nameof(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED));
-        if (answered && !hasFlag && !_missingLogged)
+        if (answered && !hasFlag && !Game.MissingLogged)
         {
-            _missingLogged = true;
+            Game.MissingLogged = true;
             Log.Warning("The consent answer has no GDPR_PERSONALISED_ADS_ENABLED value; analytics are not recorded");
         }
         return answered && hasFlag && zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, false);
     }
 
     /// <summary>Lets the missing-answer warning be logged again; tests call it.</summary>
-    internal static void ResetWarnings() => _missingLogged = false;
+    internal static void ResetWarnings() => Game.MissingLogged = false;
 }

@@ -492,16 +492,18 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     }
 
     // The settings store the player was told about: restored settings are told once per opening of the file.
-    private static SettingsStore? _restoredSettingsTold;
+    private sealed class RestoredNotice { public SettingsStore? Told; }
+
+    private static RestoredNotice RestoredSettings => GameContext.Current.Get<RestoredNotice>();
 
     // A notice from the start (settings restored, a purchase lost) waits until the message box is free.
     private void ShowWaitingNotice()
     {
         if (MessageBoxOverlay == null || MessageBoxOverlay.ActiveSelf || Game.IsMainMenu()) return;
         var settings = zoPrefs.Store;
-        if (settings.WasRestored && _restoredSettingsTold != settings)
+        if (settings.WasRestored && RestoredSettings.Told != settings)
         {
-            _restoredSettingsTold = settings;
+            RestoredSettings.Told = settings;
             ShowMessagePanel(StringIDs.STR_SETTINGS_RESTORED);
         }
         else if (PlayerNotices.TryTake(out string notice)) ShowMessagePanel(notice);

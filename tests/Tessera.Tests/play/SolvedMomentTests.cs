@@ -5,7 +5,7 @@ using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class SolvedMomentTests
 {
     [Fact]

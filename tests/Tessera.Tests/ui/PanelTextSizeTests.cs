@@ -8,7 +8,6 @@ namespace Tessera.Tests;
 /// Every panel and overlay, in every language, at 1280×800: each text the frame draws is at least 14 px high, fits the
 /// width of its own control (it wraps rather than running out) and is not covered by another control.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class PanelTextSizeTests
 {
     private const float SmallestText = 14f;
