@@ -17,11 +17,15 @@ public static class Log
     private static readonly AsyncLocal<Action<LogEntry>[]?> _listeners = new();
     private static readonly AsyncLocal<LogRecorder[]?> _recorders = new();
 
+    // What a game prints is its own choice too: a test that silences its console leaves the others printing.
+    private static readonly AsyncLocal<bool?> _printToConsole = new();
+    private static readonly AsyncLocal<LogLevel?> _consoleLevel = new();
+
     /// <summary>When false, nothing is printed to the console (listeners still receive lines).</summary>
-    public static bool PrintToConsole { get; set; } = true;
+    public static bool PrintToConsole { get => _printToConsole.Value ?? true; set => _printToConsole.Value = value; }
 
     /// <summary>The lowest level printed to the console.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Message;
+    public static LogLevel ConsoleLevel { get => _consoleLevel.Value ?? LogLevel.Message; set => _consoleLevel.Value = value; }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Message(string text) => Write(LogLevel.Message, text);

@@ -20,6 +20,7 @@ public static class GameScene
         public HouseStore? HouseStore;
         public IClock Clock = SystemClock.Instance;
         public HouseAdverts? HouseAdverts;
+        public RandomSource? Random;
     }
 
     private static State Game => GameContext.Current.Get<State>();
@@ -40,8 +41,10 @@ public static class GameScene
         Level.RegisterNestedTemplates();
         MenuScenes.WithMusic = withMusic;
         LocalisationManagerComponent.AnalyticsSource = () => zoAnalytics.HasInstance ? zoAnalytics.Instance : null;
-        SceneManager.Register(SceneName, _ => Build(SceneName, random ?? RandomSource.Shared));
-        SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, random ?? RandomSource.Shared));
+        // The scene table is the process's; the random source is the registering game's, so it is looked up when a scene is built.
+        Game.Random = random;
+        SceneManager.Register(SceneName, _ => Build(SceneName, Game.Random ?? RandomSource.Shared));
+        SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, Game.Random ?? RandomSource.Shared));
     }
 
     /// <summary>Joins the host's physics to the game, so the level's tiles are stepped.</summary>
