@@ -48,6 +48,9 @@ public class PanelTextSizeTests
                 page.SetActive(true);
                 game.Frames(3);
                 Check("play aids");
+                page.GetComponent<Menu_PlayAidSettings>()!.SwitchList();
+                game.Frames(2);
+                Check("play aids, gamepad");
                 page.SetActive(false);
                 foreach (var dropdown in m.GraphicsSettingsPanel.GetComponentsInChildren<UIDropdown>())
                 {
