@@ -41,37 +41,76 @@ trap 'rm -rf "$results"' EXIT
 # The number in attribute $2 of the first <Counters> element of TRX file $1.
 counter() { grep -o '<Counters [^>]*>' "$1" | head -n 1 | grep -o " $2=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
 
+# Runs one test process: run_tests NAME PROJECT [FILTER] [own-screen]. Its console goes to $results/NAME/console.log;
+# its counts ("passed failed skipped") to $results/NAME/counts, and what went wrong to $results/NAME/problem.
+run_tests() {
+  local name=$1 project=$2 filter=${3:-} screen=${4:-}
+  local out="$results/$name"
+  mkdir -p "$out"
+  # --blame records the order tests started in, so a host that dies can be named with the test it was running.
+  local command=(dotnet test "$project" -c Release --no-build --nologo --blame
+    --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" --results-directory "$out")
+  [ -n "$filter" ] && command+=(--filter "$filter")
+  local status
+  if [ -n "$screen" ]; then
+    # A server of its own, not only a screen: the pointer and the keyboard focus belong to the server, and the real
+    # input of one shard's window must not reach another's. A number another run took meanwhile is tried again.
+    local attempt number
+    for attempt in 1 2 3 4 5 6 7 8; do
+      number=$((100 + RANDOM % 900))
+      [ -e "/tmp/.X$number-lock" ] && continue
+      xvfb-run -n "$number" -s "-screen 0 1280x800x24 -noreset" "${command[@]}" >"$out/console.log" 2>&1
+      status=$?
+      grep -q 'Xvfb failed to start' "$out/console.log" || break
+    done
+  else
+    "${command[@]}" >"$out/console.log" 2>&1
+    status=$?
+  fi
+  local trx="$out/$name.trx" p=0 f=0 s=0 reported=0
+  if [ -e "$trx" ]; then
+    p=$(counter "$trx" passed); f=$(counter "$trx" failed)
+    s=$(grep -o '<UnitTestResult [^>]*outcome="NotExecuted"' "$trx" | wc -l)
+    reported=$(grep -o '<UnitTestResult ' "$trx" | wc -l)
+  fi
+  if grep -q -e 'Test Run Aborted' -e 'host process crashed' -e 'host process exited unexpectedly' "$out/console.log"; then
+    local sequence started running
+    sequence=$(find "$out" -name 'Sequence_*.xml' | head -n 1)
+    started=$([ -n "$sequence" ] && grep -o '<Test ' "$sequence" | wc -l || echo "?")
+    running=$(grep -A1 'The test running when the crash occurred' "$out/console.log" | tail -n 1 | sed 's/^ *//')
+    echo "The test host of $name died after $reported tests had reported ($started started)${running:+; running then: $running}." >"$out/problem"
+    f=$((f + 1))
+  elif [ "$status" -ne 0 ] && [ "$f" -eq 0 ]; then
+    echo "The test run of $name failed before its tests could report." >"$out/problem"
+    f=1
+  fi
+  echo "$p $f $s" >"$out/counts"
+}
+
+# The test processes run side by side. The game's window tests are split in two shards, each in a process of its
+# own on a virtual screen of its own (a process has one window at a time); without xvfb-run they stay with the rest.
+runs=(Tessera.Core.Tests Tessera.Engine.Tests Tessera.Tests)
 passed=0; failed=0; skipped=0
 if ! dotnet build Tessera.sln -c Release --nologo -v quiet -clp:ErrorsOnly; then
   echo "The build failed."
   failed=1
 else
-  for project in tests/Tessera.Core.Tests tests/Tessera.Engine.Tests tests/Tessera.Tests; do
-    name=$(basename "$project")
+  run_tests Tessera.Core.Tests tests/Tessera.Core.Tests &
+  run_tests Tessera.Engine.Tests tests/Tessera.Engine.Tests &
+  if command -v xvfb-run >/dev/null 2>&1 && [ -n "${DISPLAY:-}" ]; then
+    runs+=(Tessera.Tests.WindowsA Tessera.Tests.WindowsB)
+    run_tests Tessera.Tests tests/Tessera.Tests 'WindowShard!=A&WindowShard!=B' &
+    run_tests Tessera.Tests.WindowsA tests/Tessera.Tests 'WindowShard=A' own-screen &
+    run_tests Tessera.Tests.WindowsB tests/Tessera.Tests 'WindowShard=B' own-screen &
+  else
+    run_tests Tessera.Tests tests/Tessera.Tests &
+  fi
+  wait
+  for name in "${runs[@]}"; do
     out="$results/$name"
-    mkdir -p "$out"
-    # --blame records the order tests started in, so a host that dies can be named with the test it was running.
-    dotnet test "$project" -c Release --no-build --nologo --blame \
-      --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" --results-directory "$out" 2>&1 \
-      | tee "$out/console.log"
-    status=${PIPESTATUS[0]}
-    trx="$out/$name.trx"
-    p=0; f=0; s=0; reported=0
-    if [ -e "$trx" ]; then
-      p=$(counter "$trx" passed); f=$(counter "$trx" failed)
-      s=$(grep -o '<UnitTestResult [^>]*outcome="NotExecuted"' "$trx" | wc -l)
-      reported=$(grep -o '<UnitTestResult ' "$trx" | wc -l)
-    fi
-    if grep -q -e 'Test Run Aborted' -e 'host process crashed' -e 'host process exited unexpectedly' "$out/console.log"; then
-      sequence=$(find "$out" -name 'Sequence_*.xml' | head -n 1)
-      started=$([ -n "$sequence" ] && grep -o '<Test ' "$sequence" | wc -l || echo "?")
-      running=$(grep -A1 'The test running when the crash occurred' "$out/console.log" | tail -n 1 | sed 's/^ *//')
-      echo "The test host of $name died after $reported tests had reported ($started started)${running:+; running then: $running}."
-      f=$((f + 1))
-    elif [ "$status" -ne 0 ] && [ "$f" -eq 0 ]; then
-      echo "The test run of $name failed before its tests could report."
-      f=1
-    fi
+    grep -v '^\s*$' "$out/console.log" | grep -v -e '^Test run for ' -e '^A total of ' -e '^Results File: ' || true
+    [ -e "$out/problem" ] && cat "$out/problem"
+    read -r p f s <"$out/counts"
     passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
   done
 fi

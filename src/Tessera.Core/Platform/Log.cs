@@ -12,16 +12,20 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogEntry>> _listeners = new();
-    private static readonly object _gate = new();
-    // Recorders see the lines logged by the code that made them (and what it calls), not those of tests running beside it.
+    // Recorders and listeners (a log file) see the lines logged by the code that attached them and what it calls or
+    // starts, not those of games running beside it (tests in parallel). A program attaches its log file first thing.
+    private static readonly AsyncLocal<Action<LogEntry>[]?> _listeners = new();
     private static readonly AsyncLocal<LogRecorder[]?> _recorders = new();
 
+    // What a game prints is its own choice too: a test that silences its console leaves the others printing.
+    private static readonly AsyncLocal<bool?> _printToConsole = new();
+    private static readonly AsyncLocal<LogLevel?> _consoleLevel = new();
+
     /// <summary>When false, nothing is printed to the console (listeners still receive lines).</summary>
-    public static bool PrintToConsole { get; set; } = true;
+    public static bool PrintToConsole { get => _printToConsole.Value ?? true; set => _printToConsole.Value = value; }
 
     /// <summary>The lowest level printed to the console.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Message;
+    public static LogLevel ConsoleLevel { get => _consoleLevel.Value ?? LogLevel.Message; set => _consoleLevel.Value = value; }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Message(string text) => Write(LogLevel.Message, text);
@@ -30,10 +34,9 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        Action<LogEntry>[] listeners;
-        lock (_gate) listeners = _listeners.ToArray();
         var entry = new LogEntry(level, text);
-        foreach (var listener in listeners) listener(entry);
+        if (_listeners.Value is { } listeners)
+            foreach (var listener in listeners) listener(entry);
         if (_recorders.Value is { } recorders)
             foreach (var recorder in recorders) recorder.Add(entry);
         if (!PrintToConsole || level < ConsoleLevel) return;
@@ -54,8 +57,12 @@ public static class Log
         if (_recorders.Value is { } recorders) _recorders.Value = recorders.Where(r => r != recorder).ToArray();
     }
 
-    internal static void Attach(Action<LogEntry> listener) { lock (_gate) _listeners.Add(listener); }
-    internal static void Detach(Action<LogEntry> listener) { lock (_gate) _listeners.Remove(listener); }
+    internal static void Attach(Action<LogEntry> listener) => _listeners.Value = [.. _listeners.Value ?? [], listener];
+
+    internal static void Detach(Action<LogEntry> listener)
+    {
+        if (_listeners.Value is { } listeners) _listeners.Value = listeners.Where(l => l != listener).ToArray();
+    }
 }
 
 /// <summary>Collects log lines while it lives; used by tests and tools.</summary>

@@ -11,11 +11,16 @@ public sealed class RandomSource
 
     public RandomSource(ulong seed) => _state = seed;
 
-    /// <summary>The one shared source of the game, seeded from the clock at start-up.</summary>
-    public static RandomSource Shared { get; private set; } = new((ulong)System.Diagnostics.Stopwatch.GetTimestamp() ^ 0x9E3779B97F4A7C15UL);
+    // One shared source per game, flowing with the code that runs it like the game's other state: games side by side
+    // (tests in parallel) neither draw from nor reseed each other's.
+    private static readonly AsyncLocal<RandomSource?> _shared = new();
 
-    /// <summary>Replaces the shared source; tests use this to make a whole game run repeatable.</summary>
-    public static void SetShared(RandomSource source) => Shared = source;
+    /// <summary>The one shared source of the game, seeded from the clock when the game first draws.</summary>
+    public static RandomSource Shared =>
+        _shared.Value ??= new((ulong)System.Diagnostics.Stopwatch.GetTimestamp() ^ 0x9E3779B97F4A7C15UL);
+
+    /// <summary>Replaces the shared source of the calling game; tests use this to make a whole game run repeatable.</summary>
+    public static void SetShared(RandomSource source) => _shared.Value = source;
 
     public ulong NextULong()
     {

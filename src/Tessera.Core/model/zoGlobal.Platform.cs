@@ -20,7 +20,14 @@ public static partial class zoGlobal
     /// A developer option: the game behaves as the build for this platform would (adverts, consent, store pages),
     /// so the mobile paths can be tried and tested on a desktop. Nothing means the machine's own platform.
     /// </summary>
-    public static SupportedPlatforms? SimulatedPlatform { get; set; }
+    public static SupportedPlatforms? SimulatedPlatform
+    {
+        get => GameContext.Current.Get<PlatformChoice>().Simulated;
+        set => GameContext.Current.Get<PlatformChoice>().Simulated = value;
+    }
+
+    // The simulated platform is one game's choice (a test simulates a phone without touching the games beside it).
+    private sealed class PlatformChoice { public SupportedPlatforms? Simulated; }
 
     /// <summary>The platform the game runs as: the simulated one when set, else this machine's desktop build.</summary>
     public static SupportedPlatforms GetSupportedPlatform() =>

@@ -10,7 +10,16 @@ public static class Device
     public const string Platform = "desktop";
 
     /// <summary>The application's identifier, as stores name it.</summary>
-    public static string ApplicationId { get; set; } = "com.tessera.desktop";
+    public static string ApplicationId { get => ThisGame.ApplicationId; set => ThisGame.ApplicationId = value; }
+
+    // Each game's own identity and browser (a test records the addresses its game opens).
+    private sealed class State
+    {
+        public string ApplicationId = "com.tessera.desktop";
+        public Func<string, bool>? OpenUrlOverride;
+    }
+
+    private static State ThisGame => GameContext.Current.Get<State>();
 
     /// <summary>The version text of the game's program.</summary>
     public static string Version
@@ -86,5 +95,5 @@ public static class Device
     }
 
     /// <summary>Replaces the browser (tests and headless runs record the addresses instead).</summary>
-    public static Func<string, bool>? OpenUrlOverride { get; set; }
+    public static Func<string, bool>? OpenUrlOverride { get => ThisGame.OpenUrlOverride; set => ThisGame.OpenUrlOverride = value; }
 }

@@ -11,7 +11,13 @@ public static class EngineRunner
         + "Start it from a desktop session, or add --headless to run without a window.";
 
     /// <summary>Lets the game complete the window the command line asks for (remembered placement, icon).</summary>
-    public static Func<CommandLine, WindowOptions, WindowOptions>? ConfigureWindow { get; set; }
+    public static Func<CommandLine, WindowOptions, WindowOptions>? ConfigureWindow
+    {
+        get => GameContext.Current.Get<State>().ConfigureWindow;
+        set => GameContext.Current.Get<State>().ConfigureWindow = value;
+    }
+
+    private sealed class State { public Func<CommandLine, WindowOptions, WindowOptions>? ConfigureWindow; }
 
     /// <summary>
     /// Runs the scene <paramref name="firstScene"/> (the demo with --demo); returns the process exit code. With

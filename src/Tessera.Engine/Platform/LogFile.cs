@@ -21,6 +21,7 @@ public sealed class LogFile : IDisposable
     private readonly Action<LogEntry> _listener;
     private FileStream? _stream;
     private bool _failed;
+    private bool _closed;
 
     public LogFile(string folder)
     {
@@ -61,7 +62,8 @@ public sealed class LogFile : IDisposable
         {
             _recent.Enqueue(line);
             while (_recent.Count > 40) _recent.Dequeue();
-            if (_failed) return;
+            // Closed: code the file was attached for may still log after it ends; the file is not opened again.
+            if (_failed || _closed) return;
             try
             {
                 _stream ??= Open();
@@ -103,6 +105,7 @@ public sealed class LogFile : IDisposable
         Log.Detach(_listener);
         lock (_gate)
         {
+            _closed = true;
             _stream?.Dispose();
             _stream = null;
         }

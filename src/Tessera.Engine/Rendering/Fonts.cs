@@ -9,10 +9,21 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Fonts
 {
+    // The characters needed so far are the process's: they go into the one window's font atlas, and only grow.
     private static readonly HashSet<int> _codepoints = new();
     private static readonly object _gate = new();
-    private static readonly Dictionary<string, (string File, int Index)?> _found = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    // The finder, what it found and the language of the CJK face are each game's own (a test puts its own finder).
+    private sealed class Choice
+    {
+        public readonly object Gate = new();
+        public readonly Dictionary<string, (string File, int Index)?> Found = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+        public SystemFontFinder? Finder;
+        public string CjkLanguage = "ja";
+    }
+
+    private static Choice Game => GameContext.Current.Get<Choice>();
 
     static Fonts() => EnsureGlyphs(Ascii + "ÀÁÂÃÄÅÆÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝßàáâãäåæçèéêëìíîïñòóôõöøùúûüýÿĞğİıŞşŒœ€…–—“”‘’«»¡¿·•×÷°©®™");
 
@@ -22,7 +33,7 @@ public static class Fonts
     public static int Revision { get; private set; }
 
     /// <summary>Language whose CJK face is used: "ja", "ko", "zh-cn" or "zh-tw".</summary>
-    public static string CjkLanguage { get; set; } = "ja";
+    public static string CjkLanguage { get => Game.CjkLanguage; set => Game.CjkLanguage = value; }
 
     /// <summary>Makes sure the characters of <paramref name="text"/> are in the drawn fonts; true when some were new.</summary>
     public static bool EnsureGlyphs(string text)
@@ -60,11 +71,9 @@ public static class Fonts
     /// <summary>Finds the system's fonts; tests put a finder over fixture folders here.</summary>
     public static SystemFontFinder Finder
     {
-        get { lock (_gate) return _finder ??= SystemFontFinder.ForThisSystem(); }
-        set { lock (_gate) { _finder = value; _found.Clear(); _warned.Clear(); } }
+        get { var game = Game; lock (game.Gate) return game.Finder ??= SystemFontFinder.ForThisSystem(); }
+        set { var game = Game; lock (game.Gate) { game.Finder = value; game.Found.Clear(); game.Warned.Clear(); } }
     }
-
-    private static SystemFontFinder? _finder;
 
     /// <summary>
     /// The font file and face index that draw a script (and, for CJK, <see cref="CjkLanguage"/>) on this system, or
@@ -72,18 +81,19 @@ public static class Fonts
     /// </summary>
     public static (string File, int Index)? Locate(FontScript script)
     {
-        string need = SystemFontFinder.NeedOf(script, CjkLanguage);
-        lock (_gate)
+        var game = Game;
+        string need = SystemFontFinder.NeedOf(script, game.CjkLanguage);
+        lock (game.Gate)
         {
-            if (_found.TryGetValue(need, out var known)) return known;
+            if (game.Found.TryGetValue(need, out var known)) return known;
         }
         var choice = Finder.Find(need);
         (string File, int Index)? found = choice == null ? null : (choice.File, choice.Index);
-        lock (_gate)
+        lock (game.Gate)
         {
-            _found[need] = found;
+            game.Found[need] = found;
             if (choice != null) Log.Debug($"{SystemFontFinder.LanguageName(need)} text is drawn in {choice.Family} ({choice.File}, face {choice.Index})");
-            else if (_warned.Add(need))
+            else if (game.Warned.Add(need))
                 Log.Warning($"No system font draws {SystemFontFinder.LanguageName(need)} text; {SystemFontFinder.Advice(HostSystems.Current, need)}. The built-in font is used instead.");
         }
         return found;

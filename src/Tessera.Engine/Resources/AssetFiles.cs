@@ -6,13 +6,13 @@ namespace Tessera.Engine;
 /// </summary>
 public static class AssetFiles
 {
-    private static string? _root;
+    private sealed class State { public string? Root; }
 
-    /// <summary>The assets folder; tests may point it elsewhere.</summary>
+    /// <summary>The assets folder; tests may point it elsewhere (for their own game only).</summary>
     public static string Root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "assets");
-        set => _root = value;
+        get => GameContext.Current.Get<State>().Root ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set => GameContext.Current.Get<State>().Root = value;
     }
 
     /// <summary>

@@ -10,17 +10,19 @@ public static class CacheFolder
 {
     public const string EnvironmentVariable = "TESSERA_CACHE_DIR";
 
-    private static string? _override;
+    private sealed class State { public string? Override; }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>The cache folder as a full path. It is created by the first write, not here.</summary>
     public static string Path
     {
-        get => _override ?? Resolve(Environment.GetEnvironmentVariable, UsesXdgFolders);
-        set => _override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+        get => Game.Override ?? Resolve(Environment.GetEnvironmentVariable, UsesXdgFolders);
+        set => Game.Override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
     /// <summary>Forgets a folder set from code, so the environment decides again.</summary>
-    public static void ResetToDefault() => _override = null;
+    public static void ResetToDefault() => Game.Override = null;
 
     private static bool UsesXdgFolders => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 

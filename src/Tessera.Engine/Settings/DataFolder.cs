@@ -11,18 +11,23 @@ public static class DataFolder
     public const string EnvironmentVariable = "TESSERA_DATA_DIR";
     public const string FolderName = "tessera";
 
-    private static string? _override;
-    private static bool _locationLogged;
+    private sealed class State
+    {
+        public string? Override;
+        public bool LocationLogged;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>The data folder as a full path. It is created by the first write, not here.</summary>
     public static string Path
     {
-        get => _override ?? Resolve(Environment.GetEnvironmentVariable);
-        set => _override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+        get => Game.Override ?? Resolve(Environment.GetEnvironmentVariable);
+        set => Game.Override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
     /// <summary>Forgets a folder set from code, so the environment decides again.</summary>
-    public static void ResetToDefault() => _override = null;
+    public static void ResetToDefault() => Game.Override = null;
 
     /// <summary>Where the environment puts the data folder on this system; <paramref name="environment"/> reads a variable.</summary>
     public static string Resolve(Func<string, string?> environment) => Resolve(environment, HostSystems.Current);
@@ -96,8 +101,9 @@ public static class DataFolder
     /// <summary>Logs "Games are saved at: " and the folder, the first time it is called in a run.</summary>
     public static void LogLocationOnce()
     {
-        if (_locationLogged) return;
-        _locationLogged = true;
+        var game = Game;
+        if (game.LocationLogged) return;
+        game.LocationLogged = true;
         Log.Message("Games are saved at: " + Path);
     }
 }

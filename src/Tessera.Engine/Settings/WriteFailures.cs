@@ -9,34 +9,43 @@ public enum WriteFailureKind { DiskFull, CannotWrite }
 /// </summary>
 public static class WriteFailures
 {
-    private static readonly object Gate = new();
-    private static WriteFailureKind? _first;
-    private static bool _announced;
+    // Reported from the save writer's thread as well as the game's: the writer runs under the game's context.
+    private sealed class State
+    {
+        public readonly object Gate = new();
+        public WriteFailureKind? First;
+        public bool Announced;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>Records a failed write of <paramref name="path"/>.</summary>
     public static void Report(string path, Exception error)
     {
-        lock (Gate) _first ??= KindOf(error);
+        var game = Game;
+        lock (game.Gate) game.First ??= KindOf(error);
     }
 
     /// <summary>The reason to tell the player, the first time it is asked after a failure; nothing otherwise.</summary>
     public static WriteFailureKind? TakeAnnouncement()
     {
-        lock (Gate)
+        var game = Game;
+        lock (game.Gate)
         {
-            if (_announced || _first == null) return null;
-            _announced = true;
-            return _first;
+            if (game.Announced || game.First == null) return null;
+            game.Announced = true;
+            return game.First;
         }
     }
 
     /// <summary>Forgets every failure and announcement (tests).</summary>
     public static void Reset()
     {
-        lock (Gate)
+        var game = Game;
+        lock (game.Gate)
         {
-            _first = null;
-            _announced = false;
+            game.First = null;
+            game.Announced = false;
         }
     }
 

@@ -8,8 +8,8 @@ namespace Tessera;
 /// </summary>
 public sealed class GameAudio : zoSingleton<GameAudio>
 {
-    // One loader serves the process: samples made for one scene are still there for the next.
-    private static MusicSampleLoader? _samples;
+    // One loader serves the game: samples made for one scene are still there for the next.
+    private sealed class Loader { public MusicSampleLoader? Samples; }
 
     public AudioMixer Mixer { get; } = new();
     public SoundManager Sounds { get; private set; } = null!;
@@ -31,8 +31,9 @@ public sealed class GameAudio : zoSingleton<GameAudio>
     {
         if (!WithMusic) return;
         // Made on a background worker while the first frames are drawn; the music fades in when its bed is ready.
-        _samples ??= new MusicSampleLoader(CacheFolder.Path, formerCacheFolder: System.IO.Path.Combine(DataFolder.Path, "cache"));
-        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared, PromoVideo).Manager;
+        var loader = GameContext.Current.Get<Loader>();
+        loader.Samples ??= new MusicSampleLoader(CacheFolder.Path, formerCacheFolder: System.IO.Path.Combine(DataFolder.Path, "cache"));
+        Music = new MusicRig(Mixer, loader.Samples, Sounds, RandomSource.Shared, PromoVideo).Manager;
     }
 
     protected override void Update() => Music?.Update(Time.DeltaTime);

@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>
@@ -6,7 +8,14 @@ namespace Tessera;
 /// </summary>
 public static class Sfx
 {
-    public static SoundManager? Manager { get; set; }
+    private sealed class State { public SoundManager? Manager; }
+
+    /// <summary>The manager a tool set for its own game.</summary>
+    public static SoundManager? Manager
+    {
+        get => GameContext.Current.Get<State>().Manager;
+        set => GameContext.Current.Get<State>().Manager = value;
+    }
 
     public static void Play(SoundManager.Sounds sound)
     {

@@ -16,7 +16,14 @@ public static class EditorScene
     public static void Register(string? fileToOpen = null) => Return(new EditorSession(fileToOpen));
 
     /// <summary>Makes the editor scene the one that builds from <paramref name="session"/> (the way back from play mode).</summary>
-    public static void Return(EditorSession session) => SceneManager.Register(SceneName, _ => BuildFrom(session));
+    public static void Return(EditorSession session)
+    {
+        // The scene table is the process's; the session is the registering game's, so it is looked up when the scene is built.
+        GameContext.Current.Get<Session>().Current = session;
+        SceneManager.Register(SceneName, _ => BuildFrom(GameContext.Current.Get<Session>().Current ?? new EditorSession(null)));
+    }
+
+    private sealed class Session { public EditorSession? Current; }
 
     /// <summary>Joins the host's physics and sound to the game, which play mode needs.</summary>
     public static void Prepare(Host host) => LevelPlayScene.Prepare(host);

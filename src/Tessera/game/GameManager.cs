@@ -19,7 +19,13 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
     public bool IsMainMenu;
 
     /// <summary>The capture mode a developer asked for on the command line; the ordinary game never switches one on.</summary>
-    public static PromoMode RequestedPromoMode { get; set; } = PromoMode.Off;
+    public static PromoMode RequestedPromoMode
+    {
+        get => GameContext.Current.Get<PromoRequest>().Mode;
+        set => GameContext.Current.Get<PromoRequest>().Mode = value;
+    }
+
+    private sealed class PromoRequest { public PromoMode Mode = PromoMode.Off; }
 
     /// <summary>Recording store material: the game plays the promotional levels by itself.</summary>
     public bool InPromoMode => TakePromoVideo || TakePromoScreenshots;

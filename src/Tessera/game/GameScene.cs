@@ -13,17 +13,26 @@ public static class GameScene
     public const string SceneName = MenuScenes.GameScene;
     public const string MainMenuSceneName = MenuScenes.MainMenuScene;
 
-    // The store's catalogue is registered once per run, so one local store serves every scene.
-    private static HouseStore? _houseStore;
+    // What one game keeps across its scenes. The store's catalogue is registered once per game, so one local store
+    // serves every scene.
+    private sealed class State
+    {
+        public HouseStore? HouseStore;
+        public IClock Clock = SystemClock.Instance;
+        public HouseAdverts? HouseAdverts;
+        public RandomSource? Random;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>The clock the daily puzzle reads its date from; tests set their own.</summary>
-    public static IClock Clock { get; set; } = SystemClock.Instance;
+    public static IClock Clock { get => Game.Clock; set => Game.Clock = value; }
 
     /// <summary>The house adverts of the game scene last built (its screen says what is showing).</summary>
-    public static HouseAdverts? HouseAdverts { get; private set; }
+    public static HouseAdverts? HouseAdverts { get => Game.HouseAdverts; private set => Game.HouseAdverts = value; }
 
     /// <summary>The local store the game scene sells through.</summary>
-    public static HouseStore HouseStore => _houseStore ??= new HouseStore();
+    public static HouseStore HouseStore => Game.HouseStore ??= new HouseStore();
 
     /// <summary>Registers both scenes and the object templates their levels are built from.</summary>
     public static void Register(bool withMusic = true, RandomSource? random = null)
@@ -32,8 +41,10 @@ public static class GameScene
         Level.RegisterNestedTemplates();
         MenuScenes.WithMusic = withMusic;
         LocalisationManagerComponent.AnalyticsSource = () => zoAnalytics.HasInstance ? zoAnalytics.Instance : null;
-        SceneManager.Register(SceneName, _ => Build(SceneName, random ?? RandomSource.Shared));
-        SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, random ?? RandomSource.Shared));
+        // The scene table is the process's; the random source is the registering game's, so it is looked up when a scene is built.
+        Game.Random = random;
+        SceneManager.Register(SceneName, _ => Build(SceneName, Game.Random ?? RandomSource.Shared));
+        SceneManager.Register(MainMenuSceneName, _ => Build(MainMenuSceneName, Game.Random ?? RandomSource.Shared));
     }
 
     /// <summary>Joins the host's physics to the game, so the level's tiles are stepped.</summary>

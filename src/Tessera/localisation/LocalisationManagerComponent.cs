@@ -14,16 +14,26 @@ public sealed class LocalisationManagerComponent : zoSingleton<LocalisationManag
     /// <summary>The language logic; made when the component wakes.</summary>
     public LocalisationManager Manager { get; private set; } = null!;
 
+    // The hooks of one game: a test sets its own language and table without touching the games beside it.
+    private sealed class Hooks
+    {
+        public Func<DeviceLanguage> DeviceLanguageSource = DeviceLanguage.FromEnvironment;
+        public Func<ILanguageAnalytics?> AnalyticsSource = () => null;
+        public Func<string?> TableSource = TranslationResource.Read;
+    }
+
+    private static Hooks GameHooks => GameContext.Current.Get<Hooks>();
+
     /// <summary>The system language; tests set another before the component is added.</summary>
-    public static Func<DeviceLanguage> DeviceLanguageSource { get; set; } = DeviceLanguage.FromEnvironment;
+    public static Func<DeviceLanguage> DeviceLanguageSource { get => GameHooks.DeviceLanguageSource; set => GameHooks.DeviceLanguageSource = value; }
 
     /// <summary>The scene's analytics sender for the language events, set where the scenes are registered.</summary>
-    public static Func<ILanguageAnalytics?> AnalyticsSource { get; set; } = () => null;
+    public static Func<ILanguageAnalytics?> AnalyticsSource { get => GameHooks.AnalyticsSource; set => GameHooks.AnalyticsSource = value; }
 
     private DeferredLanguageAnalytics? _analytics;
 
     /// <summary>The table's text; tests set another before the component is added.</summary>
-    public static Func<string?> TableSource { get; set; } = TranslationResource.Read;
+    public static Func<string?> TableSource { get => GameHooks.TableSource; set => GameHooks.TableSource = value; }
 
     protected override void Awake()
     {

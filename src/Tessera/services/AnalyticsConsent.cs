@@ -8,20 +8,22 @@ namespace Tessera;
 /// </summary>
 public static class AnalyticsConsent
 {
-    private static bool _missingLogged;
+    private sealed class State { public bool MissingLogged; }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     public static bool IsGiven()
     {
         bool answered = ConsentSettings.WasAnswered;
         bool hasFlag = ConsentSettings.HasPersonalisedAnswer;
-        if (answered && !hasFlag && !_missingLogged)
+        if (answered && !hasFlag && !Game.MissingLogged)
         {
-            _missingLogged = true;
+            Game.MissingLogged = true;
             Log.Warning("The consent answer has no GDPR_PERSONALISED_ADS_ENABLED value; analytics are not recorded");
         }
         return answered && hasFlag && ConsentSettings.Personalised(fallback: false);
     }
 
     /// <summary>Lets the missing-answer warning be logged again; tests call it.</summary>
-    internal static void ResetWarnings() => _missingLogged = false;
+    internal static void ResetWarnings() => Game.MissingLogged = false;
 }

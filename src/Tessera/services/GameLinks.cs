@@ -11,18 +11,21 @@ namespace Tessera;
 public sealed record GameLinks(string? RatePage, string? TindlewickPage, string? MarrowgatePage)
 {
     public const string ResourcePath = "Settings/GameLinks";
-    private static GameLinks? _current;
+    // Read from the game's own assets, so kept per game.
+    private sealed class State { public GameLinks? Current; }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     public static readonly GameLinks None = new(null, null, null);
 
     /// <summary>The links of this build, read once; tests set their own.</summary>
     public static GameLinks Current
     {
-        get => _current ??= Load();
-        set => _current = value;
+        get => Game.Current ??= Load();
+        set => Game.Current = value;
     }
 
-    public static void ResetCache() => _current = null;
+    public static void ResetCache() => Game.Current = null;
 
     public bool HasRatePage => RatePage != null;
     public bool HasMoreGames => TindlewickPage != null || MarrowgatePage != null;

@@ -10,17 +10,28 @@ public sealed class HintManager : IHintStock
 {
     public const int startingHints = HintStockSetting.StartingHints;
 
-    private static HintManager? _localInstance;
+    // One stock per game; the instance and its listeners live on the game's context.
+    private sealed class State
+    {
+        public HintManager? Instance;
+        public Action<int>? HintsSpent;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     private HintManager() { }
 
-    public static HintManager Instance => _localInstance ??= new HintManager();
+    public static HintManager Instance => Game.Instance ??= new HintManager();
 
     /// <summary>Raised with the number of hints the solver spent, for the statistics.</summary>
-    public static event Action<int>? HintsSpent;
+    public static event Action<int>? HintsSpent
+    {
+        add => Game.HintsSpent += value;
+        remove => Game.HintsSpent -= value;
+    }
 
     /// <summary>Forgets the instance (tests).</summary>
-    public static void ResetInstance() => _localInstance = null;
+    public static void ResetInstance() => Game.Instance = null;
 
     // Read from the store every time, so the stock cannot drift from what is saved.
     public int GetNumHints() => HintStockSetting.Stock;
@@ -41,7 +52,7 @@ public sealed class HintManager : IHintStock
         progress.HintUsedInPuzzle = true;
         progress.HintUsedInWorld = true;
         HintStockSetting.SetStock(stock);
-        if (numHintsUsed > 0) HintsSpent?.Invoke(numHintsUsed);
+        if (numHintsUsed > 0) Game.HintsSpent?.Invoke(numHintsUsed);
     }
 
     public void AddHints(int numHintsToAdd)

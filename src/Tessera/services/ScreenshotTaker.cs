@@ -12,7 +12,13 @@ public sealed class ScreenshotTaker : Component
     public const Key ShotKey = Key.F12;
 
     /// <summary>Where pictures go; tests set their own folder.</summary>
-    public static Func<string> PicturesFolder { get; set; } = DefaultPicturesFolder;
+    public static Func<string> PicturesFolder
+    {
+        get => GameContext.Current.Get<State>().PicturesFolder;
+        set => GameContext.Current.Get<State>().PicturesFolder = value;
+    }
+
+    private sealed class State { public Func<string> PicturesFolder = DefaultPicturesFolder; }
 
     /// <summary>Back to the system's pictures folder (after a test's own).</summary>
     public static void UseSystemPicturesFolder() => PicturesFolder = DefaultPicturesFolder;

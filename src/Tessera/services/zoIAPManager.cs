@@ -36,9 +36,17 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
     public const string ApplicationId = StoreCatalogue.ApplicationId;
     public const string PortalWord = StoreCatalogue.PortalWord;
 
-    // Kept across scenes: the catalogue is registered once per run.
-    private static IStoreController? m_StoreController;
-    private static object? m_StoreExtensionProvider;
+    // Kept across scenes: the catalogue is registered once per game.
+    private sealed class StoreState
+    {
+        public IStoreController? Controller;
+        public object? ExtensionProvider;
+    }
+
+    private static StoreState Store => GameContext.Current.Get<StoreState>();
+
+    private static IStoreController? m_StoreController { get => Store.Controller; set => Store.Controller = value; }
+    private static object? m_StoreExtensionProvider { get => Store.ExtensionProvider; set => Store.ExtensionProvider = value; }
 
     private readonly int _numHints_lvl_1 = 25;
     private readonly int _numHints_lvl_2 = 125;

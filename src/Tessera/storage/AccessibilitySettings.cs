@@ -19,32 +19,38 @@ public static class AccessibilitySettings
     public const float ReducedTransitionSeconds = 0.4f;
 
     // Effects ask every frame; the store is read again only when another store was put in place (tests, a reset).
-    private static SettingsStore? _cachedStore;
-    private static float _uiScale = 1f;
-    private static bool _reduceMotion;
+    // The cache is the game's own, like its store.
+    private sealed class State
+    {
+        public SettingsStore? CachedStore;
+        public float UiScale = 1f;
+        public bool ReduceMotion;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>Scale of every on-screen control, 0.75 to 2 (75 % to 200 %); 1 by default.</summary>
     public static float UiScale
     {
-        get { Refresh(); return _uiScale; }
+        get { return Refresh().UiScale; }
         set
         {
             float scale = ClampUiScale(value);
             zoPrefs.Store.SetFloat(UiScaleKey, scale);
             zoPrefs.Store.Save();
-            _cachedStore = null;
+            Game.CachedStore = null;
         }
     }
 
     /// <summary>Shorter camera flights, no pulsing highlights, no wobbling flights.</summary>
     public static bool ReduceMotion
     {
-        get { Refresh(); return _reduceMotion; }
+        get { return Refresh().ReduceMotion; }
         set
         {
             zoPrefs.Store.SetString(ReduceMotionKey, value ? "TRUE" : "FALSE");
             zoPrefs.Store.Save();
-            _cachedStore = null;
+            Game.CachedStore = null;
         }
     }
 
@@ -58,15 +64,17 @@ public static class AccessibilitySettings
     /// <summary>A scale inside 75 % to 200 %; anything not a number is 100 %.</summary>
     public static float ClampUiScale(float scale) => float.IsFinite(scale) ? Math.Clamp(scale, MinUiScale, MaxUiScale) : 1f;
 
-    private static void Refresh()
+    private static State Refresh()
     {
+        var game = Game;
         var store = zoPrefs.Store;
-        if (ReferenceEquals(store, _cachedStore)) return;
-        _cachedStore = store;
+        if (ReferenceEquals(store, game.CachedStore)) return game;
+        game.CachedStore = store;
         float stored = store.GetFloat(UiScaleKey, 1f);
-        _uiScale = ClampUiScale(stored);
-        if (stored != _uiScale)
-            Log.Warning("The stored control scale " + stored.ToString(CultureInfo.InvariantCulture) + " is outside 0.75 to 2; " + _uiScale.ToString(CultureInfo.InvariantCulture) + " is used");
-        _reduceMotion = store.GetString(ReduceMotionKey, "FALSE") == "TRUE";
+        game.UiScale = ClampUiScale(stored);
+        if (stored != game.UiScale)
+            Log.Warning("The stored control scale " + stored.ToString(CultureInfo.InvariantCulture) + " is outside 0.75 to 2; " + game.UiScale.ToString(CultureInfo.InvariantCulture) + " is used");
+        game.ReduceMotion = store.GetString(ReduceMotionKey, "FALSE") == "TRUE";
+        return game;
     }
 }

@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>
@@ -5,23 +7,26 @@ namespace Tessera;
 /// </summary>
 public static class PlayerNotices
 {
-    private static readonly List<string> _pending = new();
+    // Each game's own notices; posted from the purchase record's reader as well as the frame, hence the locks.
+    private sealed class State { public readonly List<string> Pending = new(); }
+
+    private static List<string> Waiting => GameContext.Current.Get<State>().Pending;
 
     /// <summary>Keeps <paramref name="stringID"/> to be shown; a notice already waiting is not kept twice.</summary>
     public static void Post(string stringID)
     {
-        lock (_pending)
-            if (!_pending.Contains(stringID)) _pending.Add(stringID);
+        lock (Waiting)
+            if (!Waiting.Contains(stringID)) Waiting.Add(stringID);
     }
 
     /// <summary>The oldest notice still to be shown, now taken; false when there is none.</summary>
     public static bool TryTake(out string stringID)
     {
-        lock (_pending)
+        lock (Waiting)
         {
-            stringID = _pending.Count > 0 ? _pending[0] : "";
-            if (_pending.Count == 0) return false;
-            _pending.RemoveAt(0);
+            stringID = Waiting.Count > 0 ? Waiting[0] : "";
+            if (Waiting.Count == 0) return false;
+            Waiting.RemoveAt(0);
             return true;
         }
     }
@@ -29,11 +34,11 @@ public static class PlayerNotices
     /// <summary>The notices waiting, oldest first.</summary>
     public static IReadOnlyList<string> Pending
     {
-        get { lock (_pending) return _pending.ToArray(); }
+        get { lock (Waiting) return Waiting.ToArray(); }
     }
 
     public static void Clear()
     {
-        lock (_pending) _pending.Clear();
+        lock (Waiting) Waiting.Clear();
     }
 }

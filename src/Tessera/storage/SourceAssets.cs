@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>
@@ -9,7 +11,13 @@ public static class SourceAssets
     public const string SolutionFile = "Tessera.sln";
 
     /// <summary>Where the search starts; the working folder unless a test sets it.</summary>
-    public static string? StartFolder { get; set; }
+    public static string? StartFolder
+    {
+        get => GameContext.Current.Get<State>().StartFolder;
+        set => GameContext.Current.Get<State>().StartFolder = value;
+    }
+
+    private sealed class State { public string? StartFolder; }
 
     /// <summary>The source assets folder, or nothing when not run from a checkout.</summary>
     public static string? FindRoot()

@@ -62,7 +62,15 @@ public static class zoPrefs
         FALSE = 1,
     }
 
-    private static SettingsStore? _store;
+    // One game's settings: the store, and the saves gathered while deferred.
+    private sealed class State
+    {
+        public SettingsStore? Store;
+        public int DeferDepth;
+        public bool SaveDeferred;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     /// <summary>
     /// The store behind every get and set: the data folder's settings file unless a test sets another. A store is
@@ -70,8 +78,8 @@ public static class zoPrefs
     /// </summary>
     public static SettingsStore Store
     {
-        get => _store ??= Checked(SettingsStore.InDataFolder());
-        set => _store = Checked(value);
+        get => Game.Store ??= Checked(SettingsStore.InDataFolder());
+        set => Game.Store = Checked(value);
     }
 
     private static SettingsStore Checked(SettingsStore store)
@@ -82,7 +90,7 @@ public static class zoPrefs
     }
 
     /// <summary>Drops the current store, so the next access opens the data folder's file again.</summary>
-    public static void ResetStore() => _store = null;
+    public static void ResetStore() => Game.Store = null;
 
     public static void SetInt(PrefTypes pref, int value) => Store.SetInt(Key(pref), value);
     public static void SetFloat(PrefTypes pref, float value) => Store.SetFloat(Key(pref), value);
@@ -103,13 +111,11 @@ public static class zoPrefs
     public static bool GetBool(PrefTypes pref, bool defaultValue) =>
         string.Equals(Store.GetString(Key(pref), BoolText(defaultValue)), BoolText(true), StringComparison.Ordinal);
 
-    private static int _deferDepth;
-    private static bool _saveDeferred;
-
     /// <summary>Flushes the store to its file on the background writer (the frame only copies the values); inside <see cref="DeferSaves"/>, once when the outermost scope ends.</summary>
     public static void Save()
     {
-        if (_deferDepth > 0) _saveDeferred = true;
+        var game = Game;
+        if (game.DeferDepth > 0) game.SaveDeferred = true;
         else Store.SaveInBackground();
     }
 
@@ -119,11 +125,12 @@ public static class zoPrefs
     /// </summary>
     public static IDisposable DeferSaves()
     {
-        _deferDepth++;
-        return new DeferredSaves();
+        var game = Game;
+        game.DeferDepth++;
+        return new DeferredSaves(game);
     }
 
-    private sealed class DeferredSaves : IDisposable
+    private sealed class DeferredSaves(State game) : IDisposable
     {
         private bool _ended;
 
@@ -131,9 +138,9 @@ public static class zoPrefs
         {
             if (_ended) return;
             _ended = true;
-            if (--_deferDepth > 0 || !_saveDeferred) return;
-            _saveDeferred = false;
-            Store.SaveInBackground();
+            if (--game.DeferDepth > 0 || !game.SaveDeferred) return;
+            game.SaveDeferred = false;
+            (game.Store ?? Store).SaveInBackground();
         }
     }
 

@@ -8,17 +8,21 @@ namespace Tessera;
 /// </summary>
 public abstract class zoSingleton<T> : Component where T : zoSingleton<T>
 {
-    private static T? _instance;
+    // The cached instance belongs to one game: games running side by side (tests) each keep their own.
+    private sealed class State { public T? Instance; }
+
+    private static State Game => GameContext.Current.Get<State>();
 
     public static T? Instance
     {
         get
         {
-            if (IsLive(_instance)) return _instance;
-            _instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
-            if (_instance == null)
+            var game = Game;
+            if (IsLive(game.Instance)) return game.Instance;
+            game.Instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
+            if (game.Instance == null)
                 Log.Error("An instance of " + typeof(T).Name + " is needed in the scene, but there is none.");
-            return _instance;
+            return game.Instance;
         }
     }
 
@@ -27,9 +31,10 @@ public abstract class zoSingleton<T> : Component where T : zoSingleton<T>
     {
         get
         {
-            if (IsLive(_instance)) return true;
-            _instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
-            return _instance != null;
+            var game = Game;
+            if (IsLive(game.Instance)) return true;
+            game.Instance = SceneManager.FindObjectOfType<T>(includeInactive: true);
+            return game.Instance != null;
         }
     }
 
@@ -39,5 +44,5 @@ public abstract class zoSingleton<T> : Component where T : zoSingleton<T>
         && instance.GameObject.Scene == SceneManager.ActiveScene;
 
     /// <summary>Forgets the cached instance; tests call it between games.</summary>
-    public static void ResetCache() => _instance = null;
+    public static void ResetCache() => Game.Instance = null;
 }

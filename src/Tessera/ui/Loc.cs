@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>
@@ -13,17 +15,19 @@ public static class Loc
 
     // Scenes without a localisation manager (a single level opened from the command line, tools) still show
     // readable English rather than string IDs.
-    private static Dictionary<string, string>? _english;
+    // Read from the game's own assets, so kept per game.
+    private sealed class State { public Dictionary<string, string>? English; }
 
     /// <summary>The text of a string ID, trimmed of surrounding white space first.</summary>
     public static string Get(string stringID)
     {
         string id = stringID.Trim();
         if (Manager is { } manager) return manager.GetString(id);
-        _english ??= TranslationResource.Read() is { } table
+        var game = GameContext.Current.Get<State>();
+        game.English ??= TranslationResource.Read() is { } table
             ? TranslationTable.Load(table, Locale.EN, out _, logProblems: false)
             : new Dictionary<string, string>();
-        return _english.TryGetValue(id, out var text) ? text : id;
+        return game.English.TryGetValue(id, out var text) ? text : id;
     }
 
     /// <summary>The text with its "[%X]" replaced by the number.</summary>

@@ -15,7 +15,9 @@ public sealed class MenuOverlays
     private bool _shownFromAdvert;
 
     // The settings store the player was told about: restored settings are told once per opening of the file.
-    private static SettingsStore? _restoredSettingsTold;
+    private sealed class RestoredNotice { public SettingsStore? Told; }
+
+    private static RestoredNotice RestoredSettings => GameContext.Current.Get<RestoredNotice>();
 
     public MenuOverlays(MenuSystem menus) => _menus = menus;
 
@@ -93,9 +95,9 @@ public sealed class MenuOverlays
         var box = _menus.MessageBoxOverlay;
         if (box == null || box.ActiveSelf || _menus.Game.IsMainMenu()) return;
         var settings = zoPrefs.Store;
-        if (settings.WasRestored && _restoredSettingsTold != settings)
+        if (settings.WasRestored && RestoredSettings.Told != settings)
         {
-            _restoredSettingsTold = settings;
+            RestoredSettings.Told = settings;
             ShowMessagePanel(StringIDs.STR_SETTINGS_RESTORED);
         }
         else if (PlayerNotices.TryTake(out string notice)) ShowMessagePanel(notice);

@@ -16,11 +16,24 @@ public static class MenuScenes
     /// <summary>A calm blue-grey until a level gives its own colour.</summary>
     public static readonly Color DefaultBackground = new(0.20f, 0.27f, 0.38f);
 
+    // The flags and listeners of one game (tests run several side by side).
+    private sealed class State
+    {
+        public bool WithMusic = true;
+        public Action<string, MenuSystem>? SceneBuilt;
+    }
+
+    private static State Game => GameContext.Current.Get<State>();
+
     /// <summary>Whether the scenes play background music (tests switch it off: the samples take seconds).</summary>
-    public static bool WithMusic { get; set; } = true;
+    public static bool WithMusic { get => Game.WithMusic; set => Game.WithMusic = value; }
 
     /// <summary>Runs after a scene is put together and wired, with the scene's name and its menus.</summary>
-    public static event Action<string, MenuSystem>? SceneBuilt;
+    public static event Action<string, MenuSystem>? SceneBuilt
+    {
+        add => Game.SceneBuilt += value;
+        remove => Game.SceneBuilt -= value;
+    }
 
     /// <summary>Makes the shared objects of <paramref name="scene"/> around its main camera; returns its menus.</summary>
     public static MenuSystem BuildShared(string scene, Camera camera, bool withMusic)
@@ -38,5 +51,5 @@ public static class MenuScenes
     }
 
     /// <summary>Tells whoever listens that the scene is ready.</summary>
-    public static void AnnounceBuilt(string scene, MenuSystem menus) => SceneBuilt?.Invoke(scene, menus);
+    public static void AnnounceBuilt(string scene, MenuSystem menus) => Game.SceneBuilt?.Invoke(scene, menus);
 }

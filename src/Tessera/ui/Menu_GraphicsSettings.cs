@@ -72,7 +72,10 @@ public sealed class Menu_GraphicsSettings : MenuPanel
         _buttonSoundsEnabled = true;
     }
 
-    private static bool _appliedThisRun;
+    // Once per game: each game (each test) puts its own stored choices on its screen.
+    private sealed class Applied { public bool ThisRun; }
+
+    private static Applied AppliedState => GameContext.Current.Get<Applied>();
 
     /// <summary>
     /// Puts the stored choices on the screen once per run, at the first scene, so a player who chose full
@@ -80,13 +83,14 @@ public sealed class Menu_GraphicsSettings : MenuPanel
     /// </summary>
     public static void ApplyStoredSettingsOnce()
     {
-        if (_appliedThisRun) return;
-        _appliedThisRun = true;
+        var applied = AppliedState;
+        if (applied.ThisRun) return;
+        applied.ThisRun = true;
         GraphicsSettingsFile.Apply(GraphicsSettingsFile.LoadOrDefaults());
     }
 
     /// <summary>Lets the next scene apply the stored settings again; tests call it.</summary>
-    internal static void ResetAppliedThisRun() => _appliedThisRun = false;
+    internal static void ResetAppliedThisRun() => AppliedState.ThisRun = false;
 
     /// <summary>Shows the record in the controls without running their handlers.</summary>
     public void UpdateGraphicsUI()

@@ -12,7 +12,13 @@ public static class WindowMemory
     /// True when this run's command line set the window's size or mode: the stored resolution then does not
     /// resize it (a size stored on another screen would otherwise undo --width and --height).
     /// </summary>
-    public static bool CommandLineChoseWindow { get; private set; }
+    public static bool CommandLineChoseWindow
+    {
+        get => GameContext.Current.Get<State>().CommandLineChoseWindow;
+        private set => GameContext.Current.Get<State>().CommandLineChoseWindow = value;
+    }
+
+    private sealed class State { public bool CommandLineChoseWindow; }
 
     /// <summary>Forgets the command line's choice; tests that configured a window call it.</summary>
     internal static void ForgetCommandLine() => CommandLineChoseWindow = false;

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public class BoardGrowthTests
 {
     /// <summary>A board whose "growth" adds the given cells, so the framing can be checked on a known shape.</summary>

@@ -3,7 +3,6 @@ using static Tessera.Tests.TestBoards;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public class DifficultyTests
 {
     public static TheoryData<string, BoardData, float> Boards => new()

@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public sealed class GenerateLevelCommandTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-generate-").FullName;

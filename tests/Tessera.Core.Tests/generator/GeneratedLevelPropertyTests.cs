@@ -6,7 +6,6 @@ namespace Tessera.Tests;
 /// Generates levels over many seeds and difficulties (from the first worlds to beyond the caps) and
 /// checks what every level must hold. Set TESSERA_SEEDS for a longer run.
 /// </summary>
-[Collection(GeneratorLogCollection.Name)]
 public class GeneratedLevelPropertyTests
 {
     private static readonly float[] _targets = { 10, 40, 120, 200, 260, 600, 1200, 2500, 4000 };

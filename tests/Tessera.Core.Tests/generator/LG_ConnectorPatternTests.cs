@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public class LG_ConnectorPatternTests
 {
     private static LG_ConnectorPattern Empty(int width = 11, int height = 11)

@@ -3,7 +3,6 @@ using static Tessera.Tests.TestBoards;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public class LevelAssemblyTests
 {
     private static GeneratedLevel Generate(bool world, float target, ulong seed, GenerationContext? context = null,

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class SideHelpersTests
 {
     public static TheoryData<Sides, Sides, Sides, Sides> Table => new()

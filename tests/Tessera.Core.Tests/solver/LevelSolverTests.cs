@@ -4,7 +4,6 @@ using static Tessera.Tests.TestBoards;
 
 namespace Tessera.Tests;
 
-[Collection(GeneratorLogCollection.Name)]
 public class LevelSolverTests
 {
     /// <summary>A row of movable slots whose connectors make every tile distinct (0|1, 1|2, ...).</summary>

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Engine.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public class AudioMixerTests
 {
     [Theory]

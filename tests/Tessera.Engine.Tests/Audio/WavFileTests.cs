@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Engine.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public sealed class WavFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-wav-").FullName;

@@ -33,7 +33,7 @@ public class LogFileTests
     }
 }
 
-[Collection(SharedLogCollection.Name)]
+[Collection(ConsoleCollection.Name)]
 public class CrashReportTests
 {
     [Fact]

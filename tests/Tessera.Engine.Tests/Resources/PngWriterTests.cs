@@ -5,7 +5,6 @@ using Tessera.Engine;
 
 namespace Tessera.Engine.Tests;
 
-[Collection(PngLogCollection.Name)]
 public sealed class PngWriterTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-png-").FullName;

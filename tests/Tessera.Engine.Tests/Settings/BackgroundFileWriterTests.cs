@@ -2,7 +2,6 @@ using System.Text;
 
 namespace Tessera.Engine.Tests;
 
-[Collection(SharedLogCollection.Name)]
 public class BackgroundFileWriterTests
 {
     // Real atomic writes into the test's folder, held back until the test lets them through, and recorded.

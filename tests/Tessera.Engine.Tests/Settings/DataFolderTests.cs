@@ -1,6 +1,5 @@
 namespace Tessera.Engine.Tests;
 
-[Collection(SharedLogCollection.Name)]
 public class DataFolderTests
 {
     public static TheoryData<string?, string?, string?, string> Environments => new()

@@ -1,6 +1,5 @@
 namespace Tessera.Engine.Tests;
 
-[Collection(SharedLogCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly EngineTempFolder _temp = new();

@@ -3,8 +3,8 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>
-/// A temporary folder that is the game's data folder (and the settings store's home) while it lives.
-/// Tests that use it belong to <see cref="SharedStateCollection"/>: the data folder and the log are shared.
+/// A temporary folder that is the game's data folder (and the settings store's home) while it lives. The data folder
+/// and the store belong to the test's own game, so tests with folders of their own run side by side.
 /// </summary>
 public sealed class TempFolder : IDisposable
 {

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Music whose samples are still being made when it starts: it waits for them and fades in.</summary>
-[Collection(AudioLogCollection.Name)]
 public class ArrivingMusicTests
 {
     // Serves the fixture's data only once a test lets it through, and records what was asked for.

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The game's music holds only the ambient bed that is sounding; the others are read again from the cache when chosen.</summary>
-[Collection(AudioLogCollection.Name)]
 public class BedMemoryTests
 {
     // Plays the real beds through the real loader (on this thread) for a while; every bed recording the ambient

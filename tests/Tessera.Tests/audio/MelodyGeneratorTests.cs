@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public class MelodyGeneratorTests
 {
     public static TheoryData<BackgroundInstruments, float, float, float, int, int> Settings => new()

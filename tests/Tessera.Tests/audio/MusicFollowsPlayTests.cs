@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The background music started by the levels the player enters and fed their progress.</summary>
-[Collection(SharedStateCollection.Name)]
 public class MusicFollowsPlayTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public class MusicRendererTests
 {
     private static readonly Lazy<MusicSamples> Samples = new(() => MusicSamples.Build(null));

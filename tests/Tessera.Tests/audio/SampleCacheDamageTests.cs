@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>A cache file that is not exactly what this version wrote is made again, never played.</summary>
-[Collection(AudioLogCollection.Name)]
 public class SampleCacheDamageTests
 {
     private const string Key = "Harp_C4";

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public class SampleCacheTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using static Tessera.SoundManager;
 
 namespace Tessera.Tests;
 
-[Collection(AudioLogCollection.Name)]
 public class SoundManagerTests
 {
     private sealed class Promo : IPromoVideoState

@@ -11,7 +11,7 @@ namespace Tessera.Tests;
 /// BenchmarkDotNet's runner is not involved: the attributes only say what to call. Benchmarks that open
 /// a real window run as window tests: skipped without a display.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public sealed class BenchmarkSmokeTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -8,7 +8,6 @@ namespace Tessera.Tests;
 /// it passes the validator, its solution satisfies the matching rule, and the planner solves it from its
 /// start state. TESSERA_SEEDS sets the number of seeds (each gives a puzzle and a world).
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class GeneratedLevelsAtScaleTests : IDisposable
 {
     private const int DefaultSeeds = 250;

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The daily puzzle and the statistics, played through the game's own menus in a headless session.</summary>
-[Collection(SharedStateCollection.Name)]
 public class DailySessionTests
 {
     private static readonly DateTimeOffset ChristmasEveEvening = new(2026, 12, 24, 21, 0, 0, TimeSpan.Zero);

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The statistics and daily files: kept across a restart, damaged ones set aside, reset only on request.</summary>
-[Collection(SharedStateCollection.Name)]
 public class PlayRecordsTests
 {
     [Theory]

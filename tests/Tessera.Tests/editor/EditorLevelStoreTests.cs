@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests.editor;
 
-[Collection(SharedStateCollection.Name)]
 public class EditorLevelStoreTests
 {
     private static LevelData Generated(ulong seed, bool world = false) =>

@@ -6,7 +6,7 @@ using Tessera.TestSupport;
 
 namespace Tessera.Tests.editor;
 
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class EditorSceneTests
 {
     private static Vector2 ScreenOfSlot(Editor_Level editor, int slot)

@@ -5,7 +5,6 @@ using Tessera.Engine.Headless;
 namespace Tessera.Tests.editor;
 
 /// <summary>The editor driven as the author drives it: scripted clicks and drags at the camera's screen points of slots and markers.</summary>
-[Collection(SharedStateCollection.Name)]
 public class EditorTouchAndPlayTests
 {
     private static (HeadlessHost Host, Editor_Level Editor) OpenEditor()

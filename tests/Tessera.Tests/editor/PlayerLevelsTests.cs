@@ -6,7 +6,6 @@ namespace Tessera.Tests.editor;
 /// Levels a player keeps: outside a checkout the editor saves into the "levels" folder of the data folder, with the
 /// same checks; the custom-puzzle panel lists those levels, plays them, and opens level codes through its code field.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PlayerLevelsTests : IDisposable
 {
     private readonly TempFolder _temp = new();

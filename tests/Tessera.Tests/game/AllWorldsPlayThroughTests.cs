@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// solved, and the game must fly up into the next world (after the last one, into the first generated world).
 /// Each world starts from a fresh data folder that has just arrived in it, so one broken world names itself.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class AllWorldsPlayThroughTests
 {
     private const int LastHandMadeWorld = 19;

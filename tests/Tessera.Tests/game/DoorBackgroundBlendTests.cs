@@ -6,7 +6,7 @@ using Tessera.TestSupport;
 namespace Tessera.Tests;
 
 /// <summary>Through a door the backdrop blends from the level being left to the level being entered, never via black.</summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class DoorBackgroundBlendTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The play aids in the real game scene, following the game manager's level.</summary>
-[Collection(SharedStateCollection.Name)]
 public class GamePlayAidsTests
 {
     private static TestGame StartAt(string levelName)

@@ -8,7 +8,7 @@ namespace Tessera.Tests;
 /// The play aids in the game scene in a real window (under Xvfb in the test script): the undo and redo buttons in the
 /// HUD beside the restart button, and the play-aid page of the settings panel. Without a display they are reported as skipped.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class GamePlayAidsWindowTests
 {
     [WindowFact]

@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Puzzle codes in the game: typed in the custom-puzzle panel, given to generated levels, copied from the HUD.</summary>
-[Collection(SharedStateCollection.Name)]
 public class GamePuzzleCodeTests
 {
     private static readonly PuzzleCodeSettings Code = new() { TargetDifficulty = 6f, NumConnectors = 4, PaletteIndex = 3, Seed = 123456789UL };

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Saved level state over real files: when it is written, what survives a kill, and bad saves.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class GameSaveTests
 {
     private const string First = GameManager.DefaultStartingLevelName;

@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// The HUD never hides a piece: on every shipped level and on generated puzzles of several difficulties, at common
 /// window shapes, no HUD element's rectangle on screen meets a tile or a slot, and no two HUD elements meet.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class HudCoversNothingTests
 {
     // The last two with the controls at their largest size.

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The play-one-level screen draws its buttons in the game's rounded button style, not as bare rectangles.</summary>
-[Collection(SharedStateCollection.Name)]
 public class LevelModeButtonStyleTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class LevelPlayTests
 {
     public static TheoryData<string> ShippedLevels => new()

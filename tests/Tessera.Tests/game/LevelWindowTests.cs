@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// A level in a real window (under Xvfb in the test script): solved, then sampled where the model says its tiles
 /// are. Without a display they are reported as skipped.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class LevelWindowTests
 {
     [WindowTheory]

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>A world lost from the middle of the game is replaced, and the replacement never counts as a completed world.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LostWorldTests
 {
     private const string LostName = "generated_level_400_17";

@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// The play aids in a real window (under Xvfb in the test script): the keyboard cursor, the counter and timer, the
 /// pause screen, sampled where they must be. Without a display they are reported as skipped.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class PlayAidsWindowTests
 {
     private static string ShotFolder => TestPictures.Folder("play-shots");

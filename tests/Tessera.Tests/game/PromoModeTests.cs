@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// The capture modes for store material: started only by the developer option, they play the promotional levels in
 /// order with short flights, end on the last one with the title shown, and leave the player's progress and hints alone.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class PromoModeTests
 {
     private const int SavedHints = 7;

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>A data folder the game cannot write to: the player is told once, and the game plays on.</summary>
-[Collection(SharedStateCollection.Name)]
 public class SaveFailureNoticeTests
 {
     [Theory]

@@ -6,7 +6,6 @@ namespace Tessera.Tests;
 /// A first play teaches and rewards: coach marks in the first world until the player has done each thing once,
 /// a locked door that answers, a click that lands a camera flight at once, and a "World N complete" moment.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class TeachingAndRewardTests
 {
     private static CoachMarks Coach(TestGame s) => s.Host.Scene.FindObjectOfType<CoachMarks>()!;

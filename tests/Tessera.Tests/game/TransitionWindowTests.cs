@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// The flight from a solved puzzle up to its world in a real window (under Xvfb in the test script): pictures at the
 /// start, in the middle and at the end of the transition, sampled where the camera says things are.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public sealed class TransitionWindowTests
 {
     [WindowFact]

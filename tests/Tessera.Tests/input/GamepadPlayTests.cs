@@ -8,7 +8,6 @@ namespace Tessera.Tests;
 /// A puzzle played with a scripted gamepad: the d-pad walks the keyboard's cursor, A picks up and drops, X and Y turn
 /// either way, the bumpers jump and undo; a pad pulled out leaves the cursor where it was for the keyboard.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class GamepadPlayTests
 {
     private static void Pad(HeadlessHost host, GamepadButton button)

@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// Clicks and key taps whose press and release reach the game between two of its frames (a touchpad tap, a very
 /// quick click) are played with real X input in a real window: every one of them must count, like held ones.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class InstantTapWindowTests
 {
     private const int Taps = 10;

@@ -4,7 +4,6 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class KeyboardPlayTests
 {
     [Theory, MemberData(nameof(LevelPlayTests.ShippedLevels), MemberType = typeof(LevelPlayTests))]
@@ -105,7 +104,6 @@ public class KeyboardPlayTests
     }
 }
 
-[Collection(SharedStateCollection.Name)]
 public class KeyboardCursorVisibilityTests
 {
     // A mouse player never sees the cursor; the first play key shows it without acting, the mouse hides it again.

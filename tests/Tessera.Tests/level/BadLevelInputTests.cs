@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class BadLevelInputTests : IDisposable
 {
     private readonly TempFolder _temp = new(withAssets: true);

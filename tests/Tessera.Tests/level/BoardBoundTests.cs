@@ -7,7 +7,7 @@ namespace Tessera.Tests;
 /// level comes in: shipped resources, generated-level saves, the player's levels, level files, the editor, level
 /// codes and the validator.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(ConsoleCollection.Name)]
 public sealed class BoardBoundTests : IDisposable
 {
     private readonly TempFolder _temp = new(withAssets: true);

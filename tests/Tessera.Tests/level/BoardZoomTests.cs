@@ -5,7 +5,6 @@ using Tessera.Engine.Headless;
 namespace Tessera.Tests;
 
 /// <summary>Zoom and pan on a large generated board, played headless with the scripted mouse and keys.</summary>
-[Collection(SharedStateCollection.Name)]
 public class BoardZoomTests
 {
     // Marks the closest zoom in the cases below.

@@ -5,7 +5,7 @@ using Tessera.Engine.Raylib;
 namespace Tessera.Tests;
 
 /// <summary>Zoom and pan in a real window with real X input: the wheel, a held drag and a double click, as a player's.</summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class BoardZoomWindowTests
 {
     private const int FramesToAnswer = 60;

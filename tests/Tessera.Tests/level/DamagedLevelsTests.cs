@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>A copy of the shipped levels in a temporary assets folder, damaged the way a user might damage it.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class DamagedLevelsTests : IDisposable
 {
     private const string Victim = "Levels/world_3/world_3_level_2";

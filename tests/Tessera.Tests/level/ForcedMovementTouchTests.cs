@@ -1,7 +1,6 @@
 namespace Tessera.Tests;
 
 /// <summary>While a batch of forced movements plays, no tile can be touched; when its last move lands, the movable ones can again.</summary>
-[Collection(SharedStateCollection.Name)]
 public class ForcedMovementTouchTests
 {
     [Fact]

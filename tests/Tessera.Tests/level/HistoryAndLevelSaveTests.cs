@@ -6,7 +6,6 @@ namespace Tessera.Tests;
 /// The game writes a level's move history and its own save one after the other. A kill can come between the two:
 /// whichever of them made it to disk, the next start shows the tiles, the undo and the redo in agreement.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class HistoryAndLevelSaveTests
 {
     // Which writes of the last move reached the disk before the kill.

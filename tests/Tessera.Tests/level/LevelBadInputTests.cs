@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class LevelBadInputTests
 {
     private static bool InsideView(Level level, Vector3 p) =>

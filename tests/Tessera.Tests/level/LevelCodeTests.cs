@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Level codes: whole levels as pasteable text, checked before anything is kept.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelCodeTests : IDisposable
 {
     private readonly TempFolder _temp = new();

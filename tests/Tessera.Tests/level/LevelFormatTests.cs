@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The documented level format: its example, its schema, and errors that point at the line and element.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelFormatTests : IDisposable
 {
     private readonly TempFolder _temp = new();

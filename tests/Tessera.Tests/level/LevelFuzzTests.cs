@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelFuzzTests : IDisposable
 {
     private readonly TempFolder _temp = new();

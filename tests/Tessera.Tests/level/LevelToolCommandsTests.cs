@@ -1,7 +1,7 @@
 namespace Tessera.Tests;
 
 /// <summary>The command-line helpers for level authors: listing the level names, printing a level code, a refused name.</summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(ConsoleCollection.Name)]
 public sealed class LevelToolCommandsTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>A tile let go where no slot takes it ends in a slot or wholly off the board, never across its border.</summary>
-[Collection(SharedStateCollection.Name)]
 public class RefusedDropTests
 {
     public static TheoryData<float, float, int, int> Borders => new()

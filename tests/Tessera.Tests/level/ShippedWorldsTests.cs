@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class ShippedWorldsTests
 {
     private const int LastWorld = 19;

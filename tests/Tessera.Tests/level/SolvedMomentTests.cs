@@ -5,7 +5,7 @@ using Tessera.TestSupport;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class SolvedMomentTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class TileEdgeBounceTests
 {
     public static TheoryData<string, float, float> Edges => new()

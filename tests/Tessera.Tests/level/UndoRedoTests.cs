@@ -4,7 +4,6 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class UndoRedoTests
 {
     // Each case plays one kind of move on a fresh level; undo must bring back the state before it and redo the state after.

@@ -1,7 +1,7 @@
 namespace Tessera.Tests;
 
 /// <summary><c>--validate-levels</c> on level files and folders anywhere, with the checks the shipped set gets.</summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(ConsoleCollection.Name)]
 public sealed class ValidateLevelsCommandTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(LogCollection.Name)]
 public class LocalisationManagerTests
 {
     private const string Table =

@@ -1,7 +1,6 @@
 namespace Tessera.Tests;
 
 /// <summary>The reasons a typed puzzle code is refused reach the player in the game's own words.</summary>
-[Collection(SharedStateCollection.Name)]
 public class PuzzleCodeMessagesTests
 {
     [Fact]

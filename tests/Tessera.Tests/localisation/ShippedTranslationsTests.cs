@@ -6,7 +6,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Checks on the translation table the game ships.</summary>
-[Collection(LogCollection.Name)]
 public class ShippedTranslationsTests
 {
     private static readonly string _table = TranslationResource.Read()

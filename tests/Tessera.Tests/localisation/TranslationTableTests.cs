@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(LogCollection.Name)]
 public class TranslationTableTests
 {
     private const string SmallTable =

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class ColorBlindPaletteTests
 {
     public static IEnumerable<object[]> SafeRows => PaletteChoice.SafeIndexes.Select(i => new object[] { i });

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(RenderLogCollection.Name)]
 public class ColorPatternInstanceTests
 {
     private readonly FakeColorPatternResources _resources = new();

@@ -3,7 +3,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(RenderLogCollection.Name)]
 public class ConnectorPatternTests
 {
     // The pattern material table exactly as the level files and tools know it.

@@ -1,6 +1,5 @@
 namespace Tessera.Tests;
 
-[Collection(RenderLogCollection.Name)]
 public sealed class ContactSheetCommandTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tessera-sheet-").FullName;

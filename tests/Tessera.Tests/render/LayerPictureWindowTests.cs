@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// frozen, is captured both ways in a real window and compared pixel by pixel. The batched frame must also really be
 /// batched: far fewer draw calls than the layer-by-layer one. A picture shows nothing of the cells beside it.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class LayerPictureWindowTests
 {
     // A channel may differ this much (of 255) pixel by pixel: 10 %, as `compare -metric AE -fuzz 10%` counts.

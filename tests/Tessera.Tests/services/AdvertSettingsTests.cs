@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class AdvertSettingsTests
 {
     // completed, since last advert, purchases made, since last purchase, minutes since an advert in this run

@@ -4,7 +4,6 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class AnalyticsTests
 {
     private static zoAnalytics NewAnalytics(IAnalyticsService service)

@@ -9,7 +9,6 @@ namespace Tessera.Tests;
 /// developer option) brings both back. Rating and the other games open the build's own addresses, and their buttons
 /// are left out where the build has none. The store sells in the main menu as well as in play.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class DesktopPlatformTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class EventForwarderTests
 {
     [Theory, MemberData(nameof(AnalyticsTests.Events), MemberType = typeof(AnalyticsTests))]

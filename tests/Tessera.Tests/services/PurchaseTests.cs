@@ -3,7 +3,6 @@ using static Tessera.zoIAPManager.IAP_SKU;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class PurchaseTests
 {
     public static TheoryData<zoIAPManager.IAP_SKU, int, string> Products => new()

@@ -4,7 +4,7 @@ using Tessera.Engine.Raylib;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class ScreenshotTakerTests
 {
     [Fact]

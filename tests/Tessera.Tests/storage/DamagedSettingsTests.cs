@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class DamagedSettingsTests
 {
     private static MenuSystem Menus => MenuSystem.Instance ?? throw new InvalidOperationException("no menus");

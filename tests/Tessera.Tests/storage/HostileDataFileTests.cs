@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// Entries a hostile or careless hand leaves under the names of the game's own files: a link to a file outside the
 /// data folder and a FIFO. Every read, write and append must leave the outside file alone and return at once.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class HostileDataFileTests : IDisposable
 {
     private const string OutsideText = "the player's own file, outside the data folder\n";

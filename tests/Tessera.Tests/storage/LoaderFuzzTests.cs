@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// hang, change the file it read, or refuse its input without a warning or an error in the log.
 /// TESSERA_FUZZ_CASES sets the number of cases over all loaders (a few thousand by default).
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LoaderFuzzTests : IDisposable
 {
     private const int DefaultTotalCases = 3000;

@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Inputs the loader fuzzing found, kept as plain cases.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LoaderRegressionTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -4,7 +4,6 @@ namespace Tessera.Tests;
 
 // The progress stores stand in front of keys that players' settings files already hold: every write must land
 // under the old key, as the old kind, in the old text, or a player's progress is lost on the next start.
-[Collection(SharedStateCollection.Name)]
 public sealed class ModeProgressTests : IDisposable
 {
     private readonly TempFolder _temp = new();

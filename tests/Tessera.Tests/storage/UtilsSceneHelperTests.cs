@@ -5,7 +5,6 @@ using zo;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class UtilsSceneHelperTests : IDisposable
 {
     private const string TexturePath = "Textures/Tests/utils_probe";

@@ -3,7 +3,6 @@ using zo;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class UtilsTests : IDisposable
 {
     private readonly TempFolder _temp = new(withAssets: true);

@@ -3,7 +3,6 @@ using static Tessera.zoPrefs;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class zoPrefsTests : IDisposable
 {
     private readonly TempFolder _temp = new();

@@ -7,7 +7,6 @@ namespace Tessera.Tests;
 /// The key list of the settings: the keyboard's and the gamepad's bindings shown and remapped from the device itself,
 /// kept across a restart, a damaged entry falling back with a log line, and a key or button doing two things told.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class BindingsPageTests
 {
     private static Menu_PlayAidSettings OpenKeyList(TestGame game)

@@ -8,7 +8,7 @@ namespace Tessera.Tests;
 /// The focus ring in a real window, moved by real X key taps: none once the real pointer moved, on the control the
 /// arrows reach once a key is used (main menu, settings, key list), and gone again when the real pointer moves.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class FocusRingWindowTests
 {
     private const int FramesToAnswer = 30;

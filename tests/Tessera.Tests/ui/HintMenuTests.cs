@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class HintMenuTests
 {
     [Fact]
@@ -80,7 +79,6 @@ public class HintMenuTests
         Assert.Equal(prefix, HintPackSavings.CurrencyPrefix(price));
 }
 
-[Collection(SharedStateCollection.Name)]
 public class UseHintsPanelLayoutTests
 {
     // With adverts there, the free-hint button joins reset and buy: all three show side by side and each answers its click.
@@ -115,7 +113,6 @@ public class UseHintsPanelLayoutTests
     }
 }
 
-[Collection(SharedStateCollection.Name)]
 public class HudHintCountTests
 {
     // The count on the hint button follows the stock once a second, is empty at none, and takes the button's colour.

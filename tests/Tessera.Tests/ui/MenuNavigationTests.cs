@@ -10,7 +10,6 @@ namespace Tessera.Tests;
 /// lands inside it, the arrows or the d-pad reach every control and never leave it, the ring shows once a key is used
 /// and goes with the mouse, and Escape or B goes back the way its back button does.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class MenuNavigationTests
 {
     public enum Device { Keyboard, Gamepad }

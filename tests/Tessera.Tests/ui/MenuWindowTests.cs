@@ -8,7 +8,7 @@ namespace Tessera.Tests;
 /// The menus in a real window (under Xvfb in the test script), in five scripts: pictures are written to
 /// /tmp/tessera-menus for a person to look at, and a few pixels are sampled where the controls say they are.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "A")]
 public class MenuWindowTests
 {
     public static string PictureFolder => TestPictures.Folder("menus");

@@ -4,7 +4,6 @@ using static Tessera.MenuSystem;
 namespace Tessera.Tests;
 
 /// <summary>Panels show nothing left from before: no open drop-down after closing, no text of the previous language.</summary>
-[Collection(SharedStateCollection.Name)]
 public class PanelStaleStateTests
 {
     [Fact]

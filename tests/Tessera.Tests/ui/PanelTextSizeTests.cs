@@ -9,7 +9,6 @@ namespace Tessera.Tests;
 /// width of its own control (it wraps rather than running out) and is not covered by another control; a button's text
 /// stays readable on its face under the pointer and with the keys' focus too.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public class PanelTextSizeTests
 {
     private const float SmallestText = 14f;

@@ -4,7 +4,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The play-aid page of the settings panel and the colour-blind option in play.</summary>
-[Collection(SharedStateCollection.Name)]
 public class PlayAidSettingsTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class PortraitPanelsTests
 {
     // On a portrait window every panel of the game scene fits across the screen instead of being cut off at its sides.

@@ -4,7 +4,6 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class ProgressAndPauseTests
 {
     [Fact]

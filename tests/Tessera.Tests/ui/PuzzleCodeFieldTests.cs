@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The puzzle-code field of the custom-puzzle panel, played with the mouse, the keyboard and the clipboard.</summary>
-[Collection(SharedStateCollection.Name)]
 public class PuzzleCodeFieldTests
 {
     private sealed class RecordingOpener : IPuzzleCodeOpener

@@ -7,6 +7,7 @@ namespace Tessera.Tests;
 /// settings remember it. A process of its own, since windows opened one after another in the test process risk the
 /// GL driver's unload crash.
 /// </summary>
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "B")]
 public class WindowPlacementProcessTests
 {
     [WindowFact]

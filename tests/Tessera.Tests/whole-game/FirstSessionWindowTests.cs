@@ -11,7 +11,7 @@ namespace Tessera.Tests;
 /// language, Quit; then the game started again over the same folder, with the progress and the language kept.
 /// Pictures of each step go to /tmp/tessera-first-session.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "A")]
 public class FirstSessionWindowTests
 {
     public const string PictureFolder = "/tmp/tessera-first-session";

@@ -4,7 +4,6 @@ using static Tessera.MenuSystem;
 namespace Tessera.Tests;
 
 /// <summary>The game's parts working together, driven the way a player drives them.</summary>
-[Collection(SharedStateCollection.Name)]
 public class GameFlowTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>Faults the long random runs found, each pinned down by a short run.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class SoakRegressionTests
 {
     [Fact]

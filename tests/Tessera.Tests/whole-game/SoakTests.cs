@@ -11,7 +11,7 @@ namespace Tessera.Tests;
 /// managed heap after a full collection must stay flat. The run is a fixed number of frames, so it does the same
 /// work on a fast machine and a slow one; TESSERA_SOAK_STRETCHES asks for a longer run (stretches of 600 frames).
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(ProcessMemoryCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int NormalStretches = 150;
@@ -40,6 +40,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                         && int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : NormalStretches;
         using var temp = new TempFolder();
         using var log = Log.Record();
+        // Every draw of the run is seeded, so a run that gets nowhere is the same run again and can be looked into.
+        RandomSource.SetShared(new RandomSource(10));
         var game = TestGame.Start(TestGameOptions.NextStart with { Seed = 7 });
         try
         {

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class GraphicsSettingsTests
 {
     private static readonly Resolution[] Screens = { new(1024, 768, 60), new(1280, 800, 60), new(1920, 1080, 60), new(1920, 1080, 144) };

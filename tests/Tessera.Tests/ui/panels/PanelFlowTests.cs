@@ -3,7 +3,6 @@ using static Tessera.MenuSystem;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class PanelFlowTests
 {
     public static TheoryData<MenuPanels, string> NewPanels => new()

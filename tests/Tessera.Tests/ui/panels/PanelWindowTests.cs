@@ -9,7 +9,7 @@ namespace Tessera.Tests;
 /// (under Xvfb in the test script): pictures go to /tmp/tessera-menus for a person to look at, and a few
 /// pixels are sampled where the controls say they are.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
+[Collection(WindowCollection.Name), Trait(WindowCollection.Shard, "A")]
 public class PanelWindowTests
 {
     public static TheoryData<Locale> Languages => new() { Locale.EN, Locale.JA, Locale.RU, Locale.DE };

@@ -3,7 +3,6 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>The window's place kept in the graphics settings file from one run to the next.</summary>
-[Collection(SharedStateCollection.Name)]
 public class WindowMemoryTests : IDisposable
 {
     public void Dispose() => WindowMemory.ForgetCommandLine();
