@@ -251,9 +251,9 @@ public sealed partial class Level
         return child;
     }
 
-    private static float CurrentPuzzleDifficulty() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false)
-        ? zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
-        : zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.StartingDifficulty);
+    private static float CurrentPuzzleDifficulty() => ModeProgress.IsCustomPuzzleMode
+        ? ModeProgress.Custom.Difficulty(GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
+        : ModeProgress.Game.Difficulty(DifficultyTargets.StartingDifficulty);
 
     private void UpdateSubLevelName(string oldName, string newName)
     {
@@ -314,11 +314,7 @@ public sealed partial class Level
 
     private void ShiftPaletteHistory()
     {
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
-        var previous = custom ? zoPrefs.PrefTypes.PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_COLOR_PALETTE_INDEX;
-        var previousPrevious = custom ? zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_COLOR_PALETTE_INDEX;
-        zoPrefs.SetInt(previousPrevious, zoPrefs.GetInt(previous, -1));
-        zoPrefs.SetInt(previous, LevelData.ColorPatternCollection.ColorPaletteIndex);
+        ModeProgress.Current.RememberPalette(LevelData.ColorPatternCollection.ColorPaletteIndex);
         zoPrefs.Save();
     }
 
@@ -331,8 +327,9 @@ public sealed partial class Level
 
     private Level? GenerateNewParentLevel(bool asReplacement = false)
     {
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
-        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        var progress = ModeProgress.Current;
+        bool custom = progress.IsCustom;
+        int world = progress.WorldNumber;
         var d = LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5,
             LevelData.ColorPatternCollection, null, Random, GameManager.CustomSettingsIfCustom());
         d.ChildColorPatternCollection = LevelData.ColorPatternCollection;
