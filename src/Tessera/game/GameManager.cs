@@ -55,6 +55,12 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
 
     public bool IsTransitioning => _flight.IsFlying;
 
+    /// <summary>Raised when a flight between levels begins, before it reads where the camera stands.</summary>
+    public event Action? FlightStarting;
+
+    /// <summary>Where the camera stood when the last flight began.</summary>
+    public Vector3 FlightStartPosition => _flight.CameraStart;
+
     // The scene's menus, when it has them (tools and tests may run the game without).
     private static MenuSystem? Menus => MenuSystem.HasInstance ? MenuSystem.Instance : null;
     /// <summary>Seconds the flight between two levels takes, shortened when the player asked for reduced motion.</summary>
@@ -158,6 +164,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
         from?.SaveCurrentLevel();
         if (!isTransitioningToChild && newLevel.CreatedByThisLevel(from)) CompleteWorld();
         CurrentLevel = newLevel;
+        FlightStarting?.Invoke();
         _flight.Begin(from, newLevel, isTransitioningToChild, Camera);
         if (IsMainMenu) return;
         Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);

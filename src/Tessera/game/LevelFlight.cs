@@ -28,6 +28,9 @@ public sealed class LevelFlight
     /// <summary>The frame the flight began on: the click that started it must not also cut it short.</summary>
     public int StartFrame { get; private set; } = -1;
 
+    /// <summary>Where the camera stood when the flight began.</summary>
+    public Vector3 CameraStart => _cameraStart;
+
     public void Begin(Level? from, Level to, bool towardsChild, Camera? camera)
     {
         From = from;
