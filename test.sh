@@ -87,6 +87,10 @@ run_tests() {
   echo "$p $f $s" >"$out/counts"
 }
 
+# Several dotnet processes run at once below (and the release tests publish while the others run): each keeps its own
+# build nodes, so one finishing or being cleaned up never takes a node another is still using.
+export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0
+
 # The test processes run side by side. The game's window tests are split in two shards, each in a process of its
 # own on a virtual screen of its own (a process has one window at a time); without xvfb-run they stay with the rest.
 runs=(Tessera.Core.Tests Tessera.Engine.Tests Tessera.Tests)

@@ -24,7 +24,7 @@ version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$root/Directory.Build.
 
 # The icons are drawn by the game's own code.
 icons="$out/.icons"
-dotnet run --project "$root/src/Tessera/Tessera.csproj" -c Release -nologo -v quiet -- --write-icons "$icons" >/dev/null
+dotnet run --project "$root/src/Tessera/Tessera.csproj" -c Release -nologo -v quiet -nodeReuse:false -- --write-icons "$icons" >/dev/null
 
 for rid in "${rids[@]}"; do
   name="Tessera-$version-$rid"
@@ -35,7 +35,7 @@ for rid in "${rids[@]}"; do
   # The Windows program carries the icon inside it, for Explorer and the taskbar.
   case "$rid" in win-*) extra+=("-p:ApplicationIcon=$icons/Tessera.ico") ;; esac
   dotnet publish "$root/src/Tessera/Tessera.csproj" -c Release -r "$rid" --self-contained true \
-    -p:GenerateDocumentationFile=false "${extra[@]}" -o "$folder" -nologo -v quiet
+    -p:GenerateDocumentationFile=false "${extra[@]}" -o "$folder" -nologo -v quiet -nodeReuse:false
   case "$rid" in
     win-*) native="raylib.dll"; program="Tessera.exe" ;;
     osx-*) native="libraylib.dylib"; program="Tessera" ;;
