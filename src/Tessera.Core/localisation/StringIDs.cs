@@ -201,6 +201,13 @@ public static class StringIDs
     public const string STR_PAD_TURN_BACK = "STR_PAD_TURN_BACK";
     public const string STR_PAD_BACK = "STR_PAD_BACK";
     public const string STR_KEYS_SHARED = "STR_KEYS_SHARED";
+    public const string STR_ZOOM_IN_OUT = "STR_ZOOM_IN_OUT";
+    public const string STR_ZOOM_PAN = "STR_ZOOM_PAN";
+    public const string STR_ZOOM_RESET = "STR_ZOOM_RESET";
+    public const string STR_ZOOM_WHEEL = "STR_ZOOM_WHEEL";
+    public const string STR_ZOOM_PAN_MOUSE = "STR_ZOOM_PAN_MOUSE";
+    public const string STR_ZOOM_DOUBLE_CLICK = "STR_ZOOM_DOUBLE_CLICK";
+    public const string STR_ZOOM_PAN_PAD = "STR_ZOOM_PAN_PAD";
 
     // The daily puzzle and the statistics.
     public const string STR_MENU_DAILY = "STR_MENU_DAILY";

@@ -22,6 +22,8 @@ public sealed class Menu_PlayAidSettings : Component
     public UILabel? UiScaleValue;
     public readonly Dictionary<KeyboardAction, UIButton> KeyButtons = new();
     public readonly Dictionary<GamepadAction, UIButton> PadButtons = new();
+    /// <summary>The fixed rows' right-hand labels and their texts, read again each time the page shows.</summary>
+    public readonly List<(UILabel Label, Func<string> Text)> FixedValues = new();
     public GameObject? KeyboardList, GamepadList;
     public UILabel? ListHeading, SharedNote, SwitchLabel;
     public KeyboardBindings Bindings { get; private set; } = new();
@@ -208,6 +210,7 @@ public sealed class Menu_PlayAidSettings : Component
             UiScaleValue.Text = ((int)MathF.Round(UiScaleSlider.Value)).ToString(CultureInfo.InvariantCulture) + " %";
         foreach (var (action, button) in KeyButtons)
             ShowBinding(button, _waitingFor == action ? Loc.Get(StringIDs.STR_PRESS_A_KEY) : Bindings.KeyOf(action).ToString(), Bindings.IsShared(action));
+        foreach (var (label, text) in FixedValues) label.Text = text();
         foreach (var (action, button) in PadButtons)
             ShowBinding(button, _waitingForPad == action ? Loc.Get(StringIDs.STR_PRESS_A_BUTTON) : ButtonText(PadBindings.ButtonOf(action)), PadBindings.IsShared(action));
         if (SharedNote == null) return;

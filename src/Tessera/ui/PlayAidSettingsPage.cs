@@ -12,6 +12,9 @@ public static class PlayAidSettingsPage
 {
     private static readonly Vector2 RowSize = new(640f, 50f);
     private const float PageWidth = 1000f;
+    // The lists' rows from the top: the remappable ones in two columns, then the fixed zoom rows across the page.
+    private const float FirstRowY = -10f, RowPitch = 38f, FixedRowsY = -200f, FixedRowPitch = 30f;
+    private const float SharedNoteY = -292f, ButtonsY = -332f;
 
     /// <summary>Adds the page and its opening button (at <paramref name="buttonY"/>) to a settings panel of <paramref name="panelSize"/>.</summary>
     public static Menu_PlayAidSettings Add(GameObject settingsPanel, MenuPanel owner, Vector2 panelSize, float buttonY)
@@ -24,10 +27,10 @@ public static class PlayAidSettingsPage
         var logic = page.AddComponent<Menu_PlayAidSettings>();
         Label(page.GameObject, "Title", StringIDs.STR_PLAY_AIDS, new Vector2(0, pageSize.Y / 2f - 56f), new Vector2(pageSize.X - 60f, 60f), 44f);
         float x = RowSize.X / 4f;
-        logic.EdgeCounterToggle = ToggleRow(page.GameObject, owner, "EdgeCounter", StringIDs.STR_SHOW_EDGE_COUNTER, 200, x, logic.OnEdgeCounterChanged);
-        logic.TimerToggle = ToggleRow(page.GameObject, owner, "Timer", StringIDs.STR_SHOW_TIMER, 145, x, logic.OnTimerChanged);
-        logic.ReduceMotionToggle = ToggleRow(page.GameObject, owner, "ReduceMotion", StringIDs.STR_REDUCE_MOTION, 90, x, logic.OnReduceMotionChanged);
-        var scale = PanelWidgets.Row(page.GameObject, "UiScaleBackPanel", StringIDs.STR_UI_SCALE, new Vector2(0, 35), RowSize);
+        logic.EdgeCounterToggle = ToggleRow(page.GameObject, owner, "EdgeCounter", StringIDs.STR_SHOW_EDGE_COUNTER, 240, x, logic.OnEdgeCounterChanged);
+        logic.TimerToggle = ToggleRow(page.GameObject, owner, "Timer", StringIDs.STR_SHOW_TIMER, 185, x, logic.OnTimerChanged);
+        logic.ReduceMotionToggle = ToggleRow(page.GameObject, owner, "ReduceMotion", StringIDs.STR_REDUCE_MOTION, 130, x, logic.OnReduceMotionChanged);
+        var scale = PanelWidgets.Row(page.GameObject, "UiScaleBackPanel", StringIDs.STR_UI_SCALE, new Vector2(0, 75), RowSize);
         owner.BackPanels.Add(scale);
         logic.UiScaleSlider = UIFactory.Slider(scale.GameObject, "UiScaleSlider", Centre, new Vector2(x - 30f, 0), new Vector2(200, 14),
             AccessibilitySettings.MinUiScale * 100f, AccessibilitySettings.MaxUiScale * 100f, 100f, new Color(0.22f, 0.27f, 0.38f), MenuPalette.Accent);
@@ -35,7 +38,7 @@ public static class PlayAidSettingsPage
         logic.UiScaleSlider.OnValueChanged += logic.OnUiScaleChanged;
         logic.UiScaleValue = Label(scale.GameObject, "UiScaleValue", null, new Vector2(x + 115f, 0), new Vector2(90, 40), 22f);
 
-        logic.ListHeading = Label(page.GameObject, "KeysHeading", StringIDs.STR_KEYBOARD_KEYS, new Vector2(0, -12), new Vector2(640, 36), 24f, MenuPalette.SoftText);
+        logic.ListHeading = Label(page.GameObject, "KeysHeading", StringIDs.STR_KEYBOARD_KEYS, new Vector2(0, 28), new Vector2(640, 36), 24f, MenuPalette.SoftText);
         logic.KeyboardList = ListRoot(page.GameObject, "KeyboardKeys");
         var keys = Enum.GetValues<KeyboardAction>();
         for (int i = 0; i < keys.Length; i++)
@@ -43,6 +46,7 @@ public static class PlayAidSettingsPage
             var action = keys[i];
             logic.KeyButtons[action] = BindingRow(logic.KeyboardList, i, keys.Length, "Key_" + action, Menu_PlayAidSettings.NameOf(action), () => logic.BeginRebind(action));
         }
+        FixedRows(logic, logic.KeyboardList, "Key", ZoomControls.Keyboard);
         // The gamepad's list: the d-pad and the stick always walk the cursor (a row without a button), then the buttons.
         logic.GamepadList = ListRoot(page.GameObject, "GamepadButtons");
         var pad = Enum.GetValues<GamepadAction>();
@@ -56,11 +60,12 @@ public static class PlayAidSettingsPage
             var action = pad[i];
             logic.PadButtons[action] = BindingRow(logic.GamepadList, i + 1, rows, "Pad_" + action, Menu_PlayAidSettings.NameOf(action), () => logic.BeginRebind(action));
         }
-        logic.SharedNote = Label(page.GameObject, "SharedNote", null, new Vector2(0, -238), new Vector2(900, 30), 18f, MenuPalette.Danger);
-        Button(page.GameObject, "ResetKeysButton", StringIDs.STR_RESET_KEYS, new Vector2(-300, -280), new Vector2(260, 50), MenuPalette.Quiet, logic.ResetKeys);
-        var switchButton = Button(page.GameObject, "SwitchKeysButton", StringIDs.STR_SHOW_GAMEPAD, new Vector2(0, -280), new Vector2(260, 50), MenuPalette.Cool, logic.SwitchList);
+        FixedRows(logic, logic.GamepadList, "Pad", ZoomControls.Gamepad);
+        logic.SharedNote = Label(page.GameObject, "SharedNote", null, new Vector2(0, SharedNoteY), new Vector2(900, 26), 18f, MenuPalette.Danger);
+        Button(page.GameObject, "ResetKeysButton", StringIDs.STR_RESET_KEYS, new Vector2(-300, ButtonsY), new Vector2(260, 50), MenuPalette.Quiet, logic.ResetKeys);
+        var switchButton = Button(page.GameObject, "SwitchKeysButton", StringIDs.STR_SHOW_GAMEPAD, new Vector2(0, ButtonsY), new Vector2(260, 50), MenuPalette.Cool, logic.SwitchList);
         logic.SwitchLabel = switchButton.GameObject.GetComponentInChildren<UILabel>();
-        page.AddComponent<FocusScope>().BackButton = Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(300, -280),
+        page.AddComponent<FocusScope>().BackButton = Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(300, ButtonsY),
             new Vector2(240, 50), MenuPalette.Quiet, () => page.GameObject.SetActive(false));
         page.GameObject.SetActive(false);
         open.OnClick += () => page.GameObject.SetActive(true);
@@ -79,8 +84,23 @@ public static class PlayAidSettingsPage
     {
         int perColumn = (count + 1) / 2;
         float cx = index < perColumn ? -250f : 250f;
-        float y = -50f - 40f * (index % perColumn);
+        float y = FirstRowY - RowPitch * (index % perColumn);
         return (new Vector2(cx - 70f, y), new Vector2(cx + 165f, y));
+    }
+
+    // Controls that cannot be changed (the zoom's wheel, keys and drags): a name on the left, what does it on the right,
+    // labels only, so focus passes them by.
+    private static void FixedRows(Menu_PlayAidSettings logic, GameObject list, string prefix, IReadOnlyList<ZoomControls.Row> rows)
+    {
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = FixedRowsY - FixedRowPitch * i;
+            var name = Label(list, prefix + "Name_" + rows[i].Name, rows[i].NameID, new Vector2(-245f, y), new Vector2(480f, 30f), 17f);
+            name.Alignment = TextAlignment.Left;
+            var value = Label(list, prefix + "_" + rows[i].Name, null, new Vector2(242f, y), new Vector2(456f, 30f), 17f, MenuPalette.SoftText);
+            value.Alignment = TextAlignment.Left;
+            logic.FixedValues.Add((value, rows[i].Value));
+        }
     }
 
     private static UIButton BindingRow(GameObject list, int index, int count, string name, string nameID, Action onClick)

@@ -26,6 +26,66 @@ public class BindingsPageTests
         game.Frames(2);
     }
 
+    // The zoom's fixed rows: what the page says must be the keys the zoom reads, and focus must pass them by.
+    [Fact]
+    public void BothListsShowTheZoomsFixedControlsWhichFocusPassesBy()
+    {
+        using var game = TestGame.Start(new TestGameOptions { Scene = MenuScenes.MainMenuScene });
+        var page = OpenKeyList(game);
+        string Fixed(string name) => (page.KeyboardList!.FindChild(name) ?? page.GamepadList!.FindChild(name))!.GetComponent<UILabel>()!.Text;
+        Assert.Equal("PageUp / PageDown, " + Loc.Get(StringIDs.STR_ZOOM_WHEEL), Fixed("Key_ZoomInOut"));
+        Assert.Equal(Loc.Get(StringIDs.STR_ZOOM_PAN_MOUSE), Fixed("Key_Pan"));
+        Assert.Equal("Home, " + Loc.Get(StringIDs.STR_ZOOM_DOUBLE_CLICK), Fixed("Key_ZoomReset"));
+        Assert.Equal(Loc.Get(StringIDs.STR_ZOOM_RESET), Fixed("KeyName_ZoomReset"));
+        // Down from the lowest binding of each column goes past the fixed rows to the buttons under the list.
+        foreach (var (from, to) in new[] { (KeyboardAction.Confirm, "SwitchKeysButton"), (KeyboardAction.Pause, "PlayAidsBackButton") })
+        {
+            UIEvents.SetFocus(page.KeyButtons[from]);
+            game.Press(Key.Down);
+            Assert.Equal(to, UIEvents.Focused?.Name);
+        }
+
+        page.SwitchList();
+        game.Frames(2);
+        Assert.Equal("RT / LT", Fixed("Pad_ZoomInOut"));
+        Assert.Equal(Loc.Get(StringIDs.STR_ZOOM_PAN_PAD), Fixed("Pad_Pan"));
+        Assert.Null(page.GamepadList!.FindChild("Pad_ZoomReset"));
+        foreach (var root in new[] { page.KeyboardList!, page.GamepadList! })
+            Assert.All(root.GetComponentsInChildren<UILabel>().Where(l => l.Name.Contains("Zoom") || l.Name.EndsWith("_Pan")),
+                label => Assert.Null(label.GameObject.GetComponentInParent<UISelectable>()));
+        UIEvents.SetFocus(page.PadButtons[GamepadAction.Redo]);
+        game.Press(Key.Down);
+        Assert.Equal("PlayAidsBackButton", UIEvents.Focused?.Name);
+    }
+
+    public static TheoryData<Locale> AllLanguages() => PanelTextSizeTests.AllLanguages();
+
+    // The settings test runs the page at 1280x800; the smallest window the game supports has less room.
+    [Theory, MemberData(nameof(AllLanguages))]
+    public void BothListsFitThePageAt1024x768InEveryLanguage(Locale locale)
+    {
+        using var game = TestGame.Start(new TestGameOptions { Scene = MenuScenes.MainMenuScene, StoredLocale = locale.ToString(), Width = 1024, Height = 768 });
+        var page = OpenKeyList(game);
+        var pageRect = page.GetComponent<UIRect>()!.ScreenRect;
+        var faults = new List<string>();
+        foreach (var list in new[] { "keyboard", "gamepad" })
+        {
+            game.Frames(2);
+            var root = list == "keyboard" ? page.KeyboardList! : page.GamepadList!;
+            // Only the list's own texts: the corner's version number lies under the page at this size.
+            var texts = root.GetComponentsInChildren<UILabel>().Select(l => '"' + l.Text + '"').ToList();
+            faults.AddRange(PanelTextSizeTests.TextFaults(game.Host.LastDrawList!, list).Where(f => texts.Any(f.Contains)));
+            foreach (var label in root.GetComponentsInChildren<UILabel>())
+            {
+                var r = label.ScreenRect;
+                if (r.X < pageRect.X || r.XMax > pageRect.XMax || r.Y < pageRect.Y || r.YMax > pageRect.YMax)
+                    faults.Add($"{list}: {label.Name} lies outside the page");
+            }
+            page.SwitchList();
+        }
+        Assert.True(faults.Count == 0, locale + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
     [Fact]
     public void AGamepadButtonIsRemappedWithThePadItselfToldWhenSharedAndKeptForTheNextRun()
     {
