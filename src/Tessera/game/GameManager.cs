@@ -59,6 +59,14 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     public bool IsTransitioning => _isTransitioning;
 
+    /// <summary>Where the levels of this game tell their news; the scene builder connects the listeners.</summary>
+    public LevelEvents LevelEvents { get; set; } = new();
+
+    /// <summary>What the levels of this game ask of it; the scene builder gives it.</summary>
+    public ILevelSurroundings LevelSurroundings { get; set; } = Tessera.LevelSurroundings.None;
+
+    private Level NewLevel() => new() { Random = Random, Events = LevelEvents, Surroundings = LevelSurroundings };
+
     // The frame a flight began on: the click that started it must not also cut it short.
     private int _transitionStartFrame = -1;
 
@@ -116,7 +124,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Builds the level named <paramref name="levelName"/> (generated when there is none) and enters it.</summary>
     public void InitAtStartingLevel(string levelName, Vector3 position)
     {
-        var level = new Level { Random = Random };
+        var level = NewLevel();
         var data = LevelFiles.LoadLevelData(levelName);
         if (data == null && StartsOverAtFirstLevel(levelName))
         {
@@ -131,7 +139,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             float difficulty = custom ? GetCustomPuzzleSettings().Difficulty : startingDifficulty;
             var generated = LevelGeneration.Generate(false, difficulty, 5, null, custom ? CustomColors() : null, Random, CustomSettingsIfCustom());
             generated.ParentLevelName = "";
-            level = new Level { Random = Random };
+            level = NewLevel();
             if (!level.Init(position, generated, true))
             {
                 Log.Error("A generated level could not be built: " + generated.LevelName);

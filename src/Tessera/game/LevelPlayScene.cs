@@ -155,7 +155,8 @@ public sealed class LevelPlayScene : Component
     private void BuildLevel()
     {
         _orientation?.UpdateOrientation();
-        Level = new Level { Random = Random };
+        Level = new Level { Random = Random, Surroundings = new GameLevelSurroundings(null, null) };
+        new LevelWiring { Hints = HintManager.Instance }.Connect(Level.Events);
         if (!Level.Init(Vector3.Zero, _data, Camera)) return;
         Level.PlaceCamera();
         Camera.BackgroundColor = Level.GetBackgroundColor();

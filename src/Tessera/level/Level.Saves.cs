@@ -52,7 +52,7 @@ public sealed partial class Level
     {
         if (Board == null || string.IsNullOrEmpty(LevelName)) return false;
         // A capture run replays the player's own levels: their saves are left as the player left them.
-        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) return false;
+        if (Surroundings.InPromoMode) return false;
         return SaveGameSystem.SaveGameInBackground(CaptureSave(), LevelName);
     }
 

@@ -21,7 +21,8 @@ public sealed partial class Level
     private Level? _parentLevel;
     private readonly List<SubLevel> _subLevels = new();
     private readonly Level_Solver _solver = new();
-    private bool _completionCounted;
+    // Levels of a tree count towards the player's completed puzzles; a level played on its own does not.
+    private bool _countsCompletion;
 
     public IReadOnlyList<SubLevel> SubLevels => _subLevels;
     public Level? ParentLevel => _parentLevel;
@@ -47,11 +48,7 @@ public sealed partial class Level
         _parentLevel = null;
         _subLevels.Clear();
         if (!Init(position, levelData, (Camera?)null)) return false;
-        if (!_completionCounted)
-        {
-            _completionCounted = true;
-            Completed += CountCompletion;
-        }
+        _countsCompletion = true;
         InitSubLevels(withAllSubLevelsCompleted);
         LinkSubLevelNeighbours();
         UpdateTransitionSlots();
@@ -87,6 +84,7 @@ public sealed partial class Level
                     door.TargetLevel = sub.LevelName;
                     door.SetAssociatedCamera(_camera);
                     door.SetOnTouchBeganDelegate(TransitionSlotTapped, go);
+                    door.AllowsPulsing = () => Surroundings.AllowsPulsing;
                 }
                 sub.TransitionSlotGO = go;
                 sub.TransitionSlot = door;
@@ -200,14 +198,14 @@ public sealed partial class Level
             // A locked door answers: it shakes, sounds shut, and the game says what opens it.
             locked.ShakeLocked();
             Sfx.Play(SoundManager.Sounds.SND_BUTTON_DISABLE);
-            GameManager.Instance?.LockedDoorTapped();
+            Events.RaiseLockedDoorTapped(this);
             return;
         }
         sub.InitedLevel ??= CreateChildLevel(sub.LevelName);
         if (sub.InitedLevel == null) return;
         CoachMarkProgress.MarkDone(CoachLesson.EnterDoor);
         Sfx.Play(SoundManager.Sounds.SND_TRANSITION_TILE_TAP);
-        GameManager.Instance?.TransitionToLevel(sub.InitedLevel, true);
+        Events.RaiseDoorOpened(sub.InitedLevel);
     }
 
     /// <summary>The child behind the door named <paramref name="childName"/>: loaded, or generated when it has no description.</summary>
@@ -220,7 +218,7 @@ public sealed partial class Level
                 Log.Warning("No description for the sub-level " + childName + " of " + LevelName + "; a generated level takes its place");
             return GenerateNewChildLevel(childName);
         }
-        var child = new Level { Random = Random };
+        var child = NewRelative();
         if (!child.Init(Space.Level_Center + ChildOffsetOf(LevelData.Board, childName), data, true))
             return GenerateNewChildLevel(childName);
         child.SetParentLevel(this);
@@ -232,12 +230,16 @@ public sealed partial class Level
     public Level? GenerateNewChildLevel(string childName)
     {
         var offset = ChildOffsetOf(LevelData.Board, childName);
-        float difficulty = CurrentPuzzleDifficulty();
-        var d = LevelGeneration.Generate(false, difficulty, 5, null, LevelData.ChildColorPatternCollection, Random, GameManager.CustomSettingsIfCustom());
+        var d = Surroundings.GenerateSubLevel(LevelData.ChildColorPatternCollection, Random);
+        if (d == null)
+        {
+            Log.Error("No sub-level can be generated here for " + childName + " of " + LevelName);
+            return null;
+        }
         d.ParentLevelName = LevelName;
         UpdateSubLevelName(childName, d.LevelName);
 
-        var child = new Level { Random = Random };
+        var child = NewRelative();
         if (!child.Init(Space.Level_Center + offset, d, true))
         {
             Log.Error("A generated sub-level could not be built: " + d.LevelName);
@@ -250,10 +252,6 @@ public sealed partial class Level
         LevelFiles.SaveLevelData(LevelData);
         return child;
     }
-
-    private static float CurrentPuzzleDifficulty() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false)
-        ? zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
-        : zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.StartingDifficulty);
 
     private void UpdateSubLevelName(string oldName, string newName)
     {
@@ -272,7 +270,7 @@ public sealed partial class Level
 
     private Level? CreateParentLevel()
     {
-        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) return CreatePromoParentLevel(GameManager.Instance);
+        if (Surroundings.InPromoMode) return CreatePromoParentLevel();
         string parentName = LevelData.ParentLevelName ?? "";
         if (parentName.Length == 0)
         {
@@ -286,7 +284,7 @@ public sealed partial class Level
             Log.Error("Failed to find level save/xml! :" + parentName + " (parent of " + LevelName + "); a generated world takes its place");
             return GenerateReplacementParentLevel();
         }
-        var parent = new Level { Random = Random };
+        var parent = NewRelative();
         if (!parent.Init(Space.Level_Center - ChildOffsetOf(data.Board, LevelName), data, false)) return GenerateReplacementParentLevel();
         parent.AddChildLevel(this);
         parent.DisableAll();
@@ -295,11 +293,11 @@ public sealed partial class Level
     }
 
     // A capture run leaves each level for the next promotional one, set just behind it.
-    private Level? CreatePromoParentLevel(GameManager game)
+    private Level? CreatePromoParentLevel()
     {
-        string name = game.AdvancePromoLevel();
+        string name = Surroundings.AdvancePromoLevel();
         var data = LevelFiles.LoadLevelData(name);
-        var parent = new Level { Random = Random };
+        var parent = NewRelative();
         if (data == null || !parent.Init(Space.Level_Center + PromoParentOffset, data, false))
         {
             Log.Error("Failed to find level save/xml! :" + name + " (promotional level)");
@@ -331,15 +329,17 @@ public sealed partial class Level
 
     private Level? GenerateNewParentLevel(bool asReplacement = false)
     {
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
-        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        var d = LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5,
-            LevelData.ColorPatternCollection, null, Random, GameManager.CustomSettingsIfCustom());
+        var d = Surroundings.GenerateWorld(LevelData.ColorPatternCollection, Random);
+        if (d == null)
+        {
+            Log.Error("No world can be generated here around " + LevelName);
+            return null;
+        }
         d.ChildColorPatternCollection = LevelData.ColorPatternCollection;
         if (!asReplacement || !SubLevelPlaceholders.SetOrdinarySubLevel(d, LevelName))
             SubLevelPlaceholders.SetFirstSubLevel(d, LevelName);
 
-        var parent = new Level { Random = Random };
+        var parent = NewRelative();
         if (!parent.Init(Space.Level_Center - ChildOffsetOf(d.Board, LevelName), d, false))
         {
             Log.Error("A generated world could not be built: " + d.LevelName);

@@ -44,17 +44,7 @@ public sealed partial class Level
 
     private void UpdateMusicProgress()
     {
-        var music = GameAudio.HasInstance ? GameAudio.Instance?.Music : null;
-        if (music != null && TileManager.Tiles.Count > 0) music.LevelProgressT = Progress;
-    }
-
-    private void CountCompletion()
-    {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, 0) + 1);
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0) + 1);
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, WorldProgression.PuzzlesCompletedAfterOneMore(
-            zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, 0), zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0)));
-        zoPrefs.Save();
+        if (TileManager.Tiles.Count > 0) Events.RaiseProgressChanged(Progress);
     }
 
     private Color FadeColor() => _camera?.BackgroundColor ?? GetBackgroundColor();
@@ -66,7 +56,7 @@ public sealed partial class Level
         EndTileTouches();
         if (!Board.GameObject.ActiveSelf) Board.GameObject.SetActive(true);
         if (BackgroundOverlayGO != null && !BackgroundOverlayGO.ActiveSelf) BackgroundOverlayGO.SetActive(true);
-        var (overlay, elements, hidden) = WorldProgression.FadeIn(transitionT, transitionIsToChildLevel);
+        var (overlay, elements, hidden) = LevelFades.FadeIn(transitionT, transitionIsToChildLevel);
         var col = FadeColor();
         SetOverlayColor(col, overlay);
         UpdateFadeOverlays(col, elements);
@@ -79,7 +69,7 @@ public sealed partial class Level
         if (Board == null) return;
         EndTileTouches();
         BackgroundOverlayGO?.SetActive(true);
-        var (overlay, elements) = WorldProgression.FadeOut(transitionT, transitionIsToChildLevel);
+        var (overlay, elements) = LevelFades.FadeOut(transitionT, transitionIsToChildLevel);
         var col = FadeColor();
         SetOverlayColor(col, overlay);
         UpdateFadeOverlays(col, elements);
@@ -106,7 +96,7 @@ public sealed partial class Level
         foreach (var sub in _subLevels) sub.TransitionSlot?.FadeOverlay(col, alpha);
     }
 
-    /// <summary>Called once when the camera has arrived: takes over completed children, opens doors, starts the music.</summary>
+    /// <summary>Called once when the camera has arrived: takes over completed children, opens doors, tells who listens.</summary>
     public void TransitionInComplete()
     {
         bool changed = false;
@@ -119,39 +109,15 @@ public sealed partial class Level
         if (changed) SaveCurrentLevel();
         UpdateTransitionSlots();
         BackgroundOverlayGO?.SetActive(false);
-        // Behind the main menu the level is only a picture: no buttons of the game's display.
-        var menus = MenuSystem.HasInstance && !IsBehindMainMenu() ? MenuSystem.Instance : null;
         if (IsFullyRevealed())
         {
-            menus?.EnableHintsHUD();
-            if (IsWorldLevel())
-            {
-                var end = _cornerRepulsors.FirstOrDefault(r => r.GetRotatedCorner() == Corner.BR)?.Transform.Position
-                          ?? new Vector3(Space.CameraBounds_BottomLeft.X, Space.CameraBounds_TopRight.Y, Space.CameraBounds_BottomLeft.Z);
-                if (GainHintVisualiser.HasInstance) GainHintVisualiser.Instance?.GainHintTrigger(Space.Level_Center, end);
-            }
-            else
-            {
-                if (zoAdvertManager.HasInstance && zoAdvertManager.Instance!.IsTimeForInteruptingAdvert())
-                    zoAdvertManager.Instance.ShowInteruptingAdvert();
-                // The first tutorial puzzle has nowhere to go back to and nothing worth restarting.
-                if (LevelName != GameManager.DefaultStartingLevelName)
-                {
-                    menus?.EnableGoBackButtonHUD();
-                    menus?.EnableResetPuzzleButtonHUD();
-                }
-            }
+            bool world = IsWorldLevel();
+            // A world's hint flies to the bottom right corner, where the hint button shows.
+            var end = _cornerRepulsors.FirstOrDefault(r => r.GetRotatedCorner() == Corner.BR)?.Transform.Position
+                      ?? new Vector3(Space.CameraBounds_BottomLeft.X, Space.CameraBounds_TopRight.Y, Space.CameraBounds_BottomLeft.Z);
+            Events.RaiseRevealed(new LevelRevealed(this, world, Space.Level_Center, end));
         }
-        var music = GameAudio.HasInstance ? GameAudio.Instance?.Music : null;
-        music?.StartNewLevel(CalculateDifficulty());
-        if (GameManager.HasInstance && GameManager.Instance!.InPromoMode) FinishPromoArrival(GameManager.Instance);
-    }
-
-    private void FinishPromoArrival(GameManager game)
-    {
-        if (game.AtLastPromoLevel && MenuSystem.HasInstance) MenuSystem.Instance!.DisplayAppTitle();
-        if (game.TakePromoScreenshots) RequestPromoScreenshot(false);
-        else Solve(-1);
+        Events.RaiseArrived(this);
     }
 
     public float CalculateDifficulty()

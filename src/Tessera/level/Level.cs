@@ -8,7 +8,7 @@ namespace Tessera;
 /// and runs its per-frame life: completion, tile feedback, forced movements and drawing order. Every scene object
 /// of the level hangs under one board object, so destroying that object removes the level.
 /// </summary>
-public sealed partial class Level : IHitOrderOverride
+public sealed partial class Level : IHitOrderOverride, IBackgroundColored
 {
     public const float ValidStateSecondsToComplete = 0.5f;
     public const float FinalCompletionSeconds = 1.5f;
@@ -48,6 +48,15 @@ public sealed partial class Level : IHitOrderOverride
 
     /// <summary>Random draws for the start positions and pushes; the shared source unless a test gives its own.</summary>
     public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    /// <summary>Where the level tells its news; shared by every level of its tree.</summary>
+    public LevelEvents Events { get; set; } = new();
+
+    /// <summary>What the level asks of the game around it; shared by every level of its tree.</summary>
+    public ILevelSurroundings Surroundings { get; set; } = LevelSurroundings.None;
+
+    /// <summary>A new level of this level's tree: same random source, same events, same surroundings.</summary>
+    private Level NewRelative() => new() { Random = Random, Events = Events, Surroundings = Surroundings };
 
     /// <summary>Builds the level at <paramref name="position"/>; false (logged) when the description cannot be built.</summary>
     public bool Init(Vector3 position, LevelData levelData, Camera? camera = null)
@@ -89,7 +98,7 @@ public sealed partial class Level : IHitOrderOverride
             go.Name = "CornerRepulsor_" + (Corner)i;
             var repulsor = go.GetComponent<Level_CornerRepulsor>()!;
             repulsor.Init((Corner)i);
-            repulsor.IsHudEnabled = corner => MenuSystem.HasInstance && MenuSystem.Instance!.IsHudEnabled(corner);
+            repulsor.IsHudEnabled = Surroundings.IsHudEnabled;
             _cornerRepulsors.Add(repulsor);
         }
         PlaceCornerRepulsors();
@@ -161,10 +170,10 @@ public sealed partial class Level : IHitOrderOverride
     {
         if (Board == null) return;
         // A paused level stands still: no completion clock, no save clock.
-        if (!PauseScreen.IsGamePaused)
+        if (!Surroundings.IsPaused)
         {
             UpdateCompletion(Time.DeltaTime);
-            if (GameManager.HasInstance && GameManager.Instance!.TakePromoScreenshots) UpdatePromoScreenshots(Time.DeltaTime);
+            if (Surroundings.TakesPromoScreenshots) UpdatePromoScreenshots(Time.DeltaTime);
             UpdateSaveTimer(Time.DeltaTime);
         }
         UpdateTileFeedback();
@@ -189,7 +198,7 @@ public sealed partial class Level : IHitOrderOverride
     {
         if (IsComplete) return;
         // The free-hint message asks the player to look: the level waits for it to close.
-        if (MenuSystem.HasInstance && MenuSystem.Instance!.IsFreeHintMessageVisible()) return;
+        if (Surroundings.HoldsCompletion) return;
         if (!_internalCompletionStateReached)
         {
             if (!IsInValidCompleteState())
@@ -201,15 +210,16 @@ public sealed partial class Level : IHitOrderOverride
             if (_timeInValidCompleteState <= ValidStateSecondsToComplete) return;
             _internalCompletionStateReached = true;
             TileManager.MarkAllTilesAsComplete();
-            if (!IsBehindMainMenu() && !IsRecordingPromoVideo()) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
+            if (!Surroundings.IsBehindMainMenu && !Surroundings.IsRecordingPromoVideo) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
             Solved?.Invoke();
             return;
         }
         _finalCompletionTimer += dt;
         ShowSolvedMoment(_finalCompletionTimer);
         // A film moves straight on to the next level; the player's pause to enjoy the solve would be dead air.
-        if (_finalCompletionTimer < FinalCompletionSeconds && !IsRecordingPromoVideo()) return;
+        if (_finalCompletionTimer < FinalCompletionSeconds && !Surroundings.IsRecordingPromoVideo) return;
         IsComplete = true;
+        if (_countsCompletion) Events.RaiseLevelCompleted(this);
         Completed?.Invoke();
     }
 
@@ -289,9 +299,6 @@ public sealed partial class Level : IHitOrderOverride
         UpdateBackgroundRenderOrder();
     }
 
-    // The level behind the main menu plays silently.
-    private static bool IsRecordingPromoVideo() => GameManager.HasInstance && GameManager.Instance!.TakePromoVideo;
-
     /// <summary>Screenshot capture: a picture, then a third of the tiles solved, then a picture, until the level is done.</summary>
     private void UpdatePromoScreenshots(float dt)
     {
@@ -320,10 +327,7 @@ public sealed partial class Level : IHitOrderOverride
     public const float PromoScreenshotStartSeconds = 1.5f;
     public const float PromoScreenshotDelaySeconds = 0.5f;
 
-    internal static void RequestPromoScreenshot(bool isSubScreenshot) =>
-        SceneManager.FindObjectOfType<ScreenshotTaker>()?.TakeScreenshot(isSubScreenshot);
-
-    private static bool IsBehindMainMenu() => GameManager.HasInstance && GameManager.Instance!.IsMainMenu;
+    private void RequestPromoScreenshot(bool isSubScreenshot) => Events.RaiseScreenshotRequested(isSubScreenshot);
 
     /// <summary>Destroys every scene object of the level.</summary>
     public void DestroyLevel()

@@ -1,0 +1,46 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The game around its levels, as the levels ask for it: the game manager's capture modes and progress, the
+/// menus' HUD and messages, the pause and the player's motion setting. Either may be missing (a scene that
+/// plays one level has neither).
+/// </summary>
+public sealed class GameLevelSurroundings : ILevelSurroundings
+{
+    private readonly GameManager? _game;
+    private readonly MenuSystem? _menus;
+
+    public GameLevelSurroundings(GameManager? game, MenuSystem? menus)
+    {
+        _game = game;
+        _menus = menus;
+    }
+
+    public bool IsPaused => PauseScreen.IsGamePaused;
+    public bool IsBehindMainMenu => _game?.IsMainMenu ?? false;
+    public bool IsRecordingPromoVideo => _game?.TakePromoVideo ?? false;
+    public bool TakesPromoScreenshots => _game?.TakePromoScreenshots ?? false;
+    public bool InPromoMode => _game?.InPromoMode ?? false;
+    public int PromoIndex => _game?.CurrentPromoIndex ?? 0;
+    public bool HoldsCompletion => _menus?.IsFreeHintMessageVisible() ?? false;
+    public bool AllowsPulsing => AccessibilitySettings.AllowsPulsing;
+    public bool IsHudEnabled(Corner corner) => _menus?.IsHudEnabled(corner) ?? false;
+    public string AdvancePromoLevel() => _game?.AdvancePromoLevel() ?? "";
+
+    public LevelData? GenerateSubLevel(ColorPatternData? colors, RandomSource random) =>
+        LevelGeneration.Generate(false, CurrentPuzzleDifficulty(), 5, null, colors, random, GameManager.CustomSettingsIfCustom());
+
+    public LevelData? GenerateWorld(ColorPatternData childColors, RandomSource random)
+    {
+        bool custom = GameManager.IsCustomPuzzle();
+        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        return LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5, childColors, null, random,
+            GameManager.CustomSettingsIfCustom());
+    }
+
+    private static float CurrentPuzzleDifficulty() => GameManager.IsCustomPuzzle()
+        ? zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
+        : zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.StartingDifficulty);
+}
