@@ -46,7 +46,7 @@ if ! dotnet build Tessera.sln -c Release --nologo -v quiet -clp:ErrorsOnly; then
   echo "The build failed."
   failed=1
 else
-  for project in tests/Tessera.Engine.Tests tests/Tessera.Tests; do
+  for project in tests/Tessera.Core.Tests tests/Tessera.Engine.Tests tests/Tessera.Tests; do
     name=$(basename "$project")
     out="$results/$name"
     mkdir -p "$out"

@@ -244,18 +244,8 @@ public static class Utils
     /// <summary>Shuffles in place with the game's shared random source.</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffle(list, RandomSource.Shared);
 
-    /// <summary>
-    /// For each index i in ascending order, swaps item i with one drawn uniformly from i to the last;
-    /// every order is equally likely. Works on lists and arrays alike.
-    /// </summary>
-    public static void Shuffle<T>(IList<T> list, RandomSource random)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            int j = random.Range(i, list.Count);
-            if (j != i) (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
+    /// <summary>Every order equally likely, drawn from <paramref name="random"/>; see <see cref="ListShuffle"/>.</summary>
+    public static void Shuffle<T>(IList<T> list, RandomSource random) => ListShuffle.Shuffle(list, random);
 
     internal static bool WriteXmlFile(object item, string path, string failureText)
     {

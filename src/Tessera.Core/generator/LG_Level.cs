@@ -306,7 +306,7 @@ public sealed class LG_Level
         for (int i = 0; i < boardData.UsedSpaces.Count; i++)
             if (boardData.UsedSpaces[i].Type == SlotType.ROTATABLE) rotatable.Add(i);
         var kept = rotatable.ToList();
-        zo.Utils.Shuffle(kept, _random);
+        ListShuffle.Shuffle(kept, _random);
         int m = rotatable.Count;
         int keep = m < 7 ? m : m / 3;
         if (kept.Count > keep) kept.RemoveRange(keep, kept.Count - keep);
@@ -332,7 +332,7 @@ public sealed class LG_Level
         {
             _data.ColorPatternCollection = current; // shared with the parent on purpose: children keep its colours
             pictures = current.AvailableConnectors.ToList();
-            zo.Utils.Shuffle(pictures, _random);
+            ListShuffle.Shuffle(pictures, _random);
         }
         else
         {
@@ -342,7 +342,7 @@ public sealed class LG_Level
 
             pictures = Enumerable.Range(0, NumConnectorPatternPictures)
                 .Where(p => previous == null || !previous.AvailableConnectors.Contains(p)).ToList();
-            zo.Utils.Shuffle(pictures, _random);
+            ListShuffle.Shuffle(pictures, _random);
             if (NumConnectorPatternPictures > 3)
                 collection.AvailableConnectors = pictures.Take(NumConnectorPatternPictures / 4).ToList();
             _data.ColorPatternCollection = collection;
@@ -354,13 +354,13 @@ public sealed class LG_Level
             Log.Warning("Only " + pictures.Count + " connector pictures to choose from for " + numConnectors
                 + " connector types; adding others");
             var others = Enumerable.Range(0, NumConnectorPatternPictures).Where(p => !pictures.Contains(p)).ToList();
-            zo.Utils.Shuffle(others, _random);
+            ListShuffle.Shuffle(others, _random);
             pictures.AddRange(others.Take(numConnectors - pictures.Count));
         }
 
         _data.PatternIndexes = new LevelPatternIndexes { ChosenPatternIndexes = pictures.Take(numConnectors).ToList() };
         var colorMap = Enumerable.Range(0, (int)ConnectorType.NUM_CONNECTOR_TYPES).ToList();
-        zo.Utils.Shuffle(colorMap, _random);
+        ListShuffle.Shuffle(colorMap, _random);
         _data.PatternIndexes.ColorMap = colorMap;
         return next;
     }

@@ -113,7 +113,7 @@ public static class PuzzleCode
     {
         var pictures = Enumerable.Range(0, LG_Level.NumConnectorPatternPictures)
             .Where(p => previous == null || !previous.AvailableConnectors.Contains(p)).ToList();
-        zo.Utils.Shuffle(pictures, new RandomSource(seed ^ 0x0C0DE5EEDUL));
+        ListShuffle.Shuffle(pictures, new RandomSource(seed ^ 0x0C0DE5EEDUL));
         return new ColorPatternData
         {
             ColorPaletteIndex = palette,

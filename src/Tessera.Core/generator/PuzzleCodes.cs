@@ -6,7 +6,7 @@ namespace Tessera;
 /// Puzzle codes in the game: new generated levels get a code (their seed is drawn from the game's shared
 /// source, then they grow from a source of their own), the code is kept beside the level in a save of its
 /// own, and typed codes open their puzzle. No existing save changes: a level without a code save simply
-/// has no code.
+/// has no code. Keeping codes in the save-game store is the game's part (<c>PuzzleCodeStorage</c>).
 /// </summary>
 public static class PuzzleCodes
 {
@@ -69,27 +69,6 @@ public static class PuzzleCodes
         code = PuzzleCode.Encode(settings!);
         return true;
     }
-
-    /// <summary>Keeps a level's code beside it; false (logged by the store) when it could not be written.</summary>
-    public static bool Remember(string levelName, string code) =>
-        SaveGameSystem.SaveGame(new PuzzleCodeSave { Code = code }, levelName + SaveSuffix);
-
-    /// <summary>The code of a level, or nothing when it has none (older levels, hand-made levels) or its save is damaged.</summary>
-    public static string? CodeOf(string levelName)
-    {
-        var save = SaveGameSystem.LoadGame<PuzzleCodeSave>(levelName + SaveSuffix);
-        if (save == null) return null;
-        string? tidy = PuzzleCode.Tidy(save.Code);
-        if (tidy == null) Log.Warning("The saved puzzle code of " + levelName + " is not a valid code; the level has no code");
-        return tidy;
-    }
-
-    /// <summary>Drops a level's code, with the level's other saved data.</summary>
-    public static bool Forget(string levelName) => SaveGameSystem.DeleteSaveGame(levelName + SaveSuffix);
-
-    /// <summary>Puts the code of a level on the clipboard: false when the level has no code or the clipboard refused it.</summary>
-    public static bool CopyCodeOf(string levelName, IClipboard clipboard) =>
-        CodeOf(levelName) is { } code && clipboard.TrySetText(code);
 
     /// <summary>The code on the clipboard, tidied, for the "open code" field; nothing when it holds no valid code.</summary>
     public static string? CodeOnClipboard(IClipboard clipboard) => PuzzleCode.Tidy(clipboard.GetText());

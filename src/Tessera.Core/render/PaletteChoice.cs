@@ -25,27 +25,9 @@ public static class PaletteChoice
     /// <summary>The indexes of the texture's rows that are safe for colour-blind eyes, in order.</summary>
     public static IReadOnlyList<int> SafeIndexes => _safeIndexes.Value;
 
-    public static bool IsColorBlindSafe(SettingsStore store) =>
-        string.Equals(store.GetString(SettingKey, "FALSE"), "TRUE", StringComparison.Ordinal);
-
-    /// <summary>The option as the player set it (off until set).</summary>
-    public static bool IsColorBlindSafe() => IsColorBlindSafe(zoPrefs.Store);
-
-    /// <summary>Sets the option and flushes the store, so the choice survives a crash.</summary>
-    public static void SetColorBlindSafe(SettingsStore store, bool on)
-    {
-        store.SetString(SettingKey, on ? "TRUE" : "FALSE");
-        store.Save();
-    }
-
-    public static void SetColorBlindSafe(bool on) => SetColorBlindSafe(zoPrefs.Store, on);
-
     /// <summary>The indexes of <paramref name="rows"/> the game may use: all of them, or only the safe ones.</summary>
     public static IReadOnlyList<int> Allowed(IReadOnlyList<PaletteRow> rows, bool colorBlindSafe) =>
         colorBlindSafe ? SafeIndexesOf(rows) : Enumerable.Range(0, rows.Count).ToList();
-
-    /// <summary>The indexes of <paramref name="rows"/> allowed with the player's current option.</summary>
-    public static IReadOnlyList<int> Allowed(IReadOnlyList<PaletteRow> rows) => Allowed(rows, IsColorBlindSafe());
 
     /// <summary>
     /// The palette of a new world. Without the option this is the usual family rotation; with it, a safe

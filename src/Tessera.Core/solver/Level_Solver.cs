@@ -79,7 +79,7 @@ public sealed partial class Level_Solver
             claimed.Add(target);
         }
 
-        zo.Utils.Shuffle(steps, random);
+        ListShuffle.Shuffle(steps, random);
         return steps;
     }
 
