@@ -77,6 +77,9 @@ public sealed class Level : IHitOrderOverride, IBackgroundColored
     public ILevelSurroundings Surroundings { get; set; } = LevelSurroundings.None;
 
     public LevelData LevelData => _levelData;
+
+    /// <summary>The level's logical slots and tiles; <see cref="Board"/> and <see cref="TileManager"/> are views of them.</summary>
+    public LevelRuntimeState State { get; private set; } = new();
     public LevelDoors Doors => _doors;
     public IReadOnlyList<Level_CornerRepulsor> CornerRepulsors => _frame.CornerRepulsors;
     public Level_Back_Touch? BackTouch => _frame.BackTouch;
@@ -138,8 +141,10 @@ public sealed class Level : IHitOrderOverride, IBackgroundColored
         TileManager = new Level_TileManager { Random = Random };
         var boardGO = Templates.Instantiate(Level_Board.TemplatePath, Space.Level_Center, Quaternion.Identity) ?? new GameObject("Level_Board");
         Board = boardGO.GetComponent<Level_Board>() ?? boardGO.AddComponent<Level_Board>();
-        Board.Init(Space, levelData.Board, ColorPatterns, TileManager);
-        TileManager.Init(Space, Board, levelData, ColorPatterns);
+        // The slots and tiles are built once, as the level's logical state; the board and the tiles show them.
+        State = LevelRuntimeState.FromLevelData(levelData);
+        Board.Init(Space, levelData.Board, ColorPatterns, TileManager, State);
+        TileManager.Init(Space, Board, levelData, ColorPatterns, State);
         _frame.Init(boardGO, Space, _camera, Surroundings.IsHudEnabled);
         _backdrop.Init(boardGO, Space, Random);
         _backdrop.SetColors(GetBackgroundColor(), GetSecondaryBackgroundColor());
