@@ -57,12 +57,12 @@ public static class Recipe
 
     private static WorldRecipe World(int w, string idea, ulong seed, int doors, int connectors, float rotatableFrom, float rotatableTo,
         int palette, int[] patterns, int anchors = 0) => new()
-    {
-        World = w, Idea = idea, Seed = seed, Doors = doors, Connectors = connectors,
-        DifficultyFrom = From(w), DifficultyTo = To(w, doors),
-        RotatableFrom = rotatableFrom, RotatableTo = rotatableTo, FixedAnchors = anchors,
-        Palette = palette, Patterns = patterns,
-        // Later world boards keep to four types, so their difficulty meets the first generated world's.
-        WorldBoardConnectors = w >= 9 ? 4 : connectors,
-    };
+        {
+            World = w, Idea = idea, Seed = seed, Doors = doors, Connectors = connectors,
+            DifficultyFrom = From(w), DifficultyTo = To(w, doors),
+            RotatableFrom = rotatableFrom, RotatableTo = rotatableTo, FixedAnchors = anchors,
+            Palette = palette, Patterns = patterns,
+            // Later world boards keep to four types, so their difficulty meets the first generated world's.
+            WorldBoardConnectors = w >= 9 ? 4 : connectors,
+        };
 }

@@ -21,7 +21,7 @@ public static class WorldBuilderCommand
         bool check = args.Contains("--check");
         string chart = ValueAfter(args, "--chart") ?? Path.Combine(assets, "..", "..", "..", "docs", "difficulty-curve.png");
 
-        var levels = WorldSetBuilder.Build(Recipe.Worlds, name => zo.Utils.DeserializeXML<LevelData>(FileOf(assets, name)));
+        var levels = Build(assets);
         PrintSummary(levels);
 
         int result = check ? Compare(assets, levels) : Write(assets, levels);
@@ -39,6 +39,22 @@ public static class WorldBuilderCommand
     {
         int i = Array.IndexOf(args, option);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>Every level of worlds 0 to 19 as the recipe makes it; hand-made puzzles are read from <paramref name="assets"/>.</summary>
+    public static IReadOnlyList<LevelData> Build(string assets) =>
+        WorldSetBuilder.Build(Recipe.Worlds, name => zo.Utils.DeserializeXML<LevelData>(FileOf(assets, name)));
+
+    /// <summary>The files under <paramref name="assets"/> that are missing or not byte for byte what <paramref name="levels"/> would write.</summary>
+    public static IReadOnlyList<string> DifferingFiles(string assets, IReadOnlyList<LevelData> levels)
+    {
+        var differing = new List<string>();
+        foreach (var level in levels)
+        {
+            string file = FileOf(assets, level.LevelName);
+            if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(XmlRecords.ToBytes(level))) differing.Add(file);
+        }
+        return differing;
     }
 
     private static string FileOf(string assets, string levelName) => Path.Combine(assets, levelName + zo.Utils.ResourceXmlExtension);
@@ -69,17 +85,11 @@ public static class WorldBuilderCommand
 
     private static int Compare(string assets, IReadOnlyList<LevelData> levels)
     {
-        int differing = 0;
-        foreach (var level in levels)
-        {
-            string file = FileOf(assets, level.LevelName);
-            byte[] wanted = XmlRecords.ToBytes(level);
-            if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(wanted)) continue;
+        var differing = DifferingFiles(assets, levels);
+        foreach (string file in differing)
             Console.WriteLine("Differs from the recipe: " + file);
-            differing++;
-        }
-        Console.WriteLine(differing == 0 ? "Every level matches the recipe." : $"{differing} levels differ from the recipe.");
-        return differing == 0 ? 0 : 1;
+        Console.WriteLine(differing.Count == 0 ? "Every level matches the recipe." : $"{differing.Count} levels differ from the recipe.");
+        return differing.Count == 0 ? 0 : 1;
     }
 
     private static void PrintSummary(IReadOnlyList<LevelData> levels)

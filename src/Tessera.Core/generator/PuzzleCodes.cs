@@ -45,12 +45,15 @@ public static class PuzzleCodes
         }.Normalised();
 
         var generated = PuzzleCode.GenerateCore(settings, context, previousColorPatternCollection, currentColorPatternCollection);
-        return (generated with { Context = generated.Context with
+        return (generated with
         {
-            PreviousColorPaletteIndex = next.PreviousColorPaletteIndex,
-            PreviousPreviousColorPaletteIndex = next.PreviousPreviousColorPaletteIndex,
-            CustomSettings = context.CustomSettings,
-        } }, PuzzleCode.Encode(settings));
+            Context = generated.Context with
+            {
+                PreviousColorPaletteIndex = next.PreviousColorPaletteIndex,
+                PreviousPreviousColorPaletteIndex = next.PreviousPreviousColorPaletteIndex,
+                CustomSettings = context.CustomSettings,
+            }
+        }, PuzzleCode.Encode(settings));
     }
 
     /// <summary>

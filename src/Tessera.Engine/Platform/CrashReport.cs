@@ -51,9 +51,13 @@ public static class CrashReport
     /// <summary>Writes the report file (atomically); its path, or nothing when it could not be written.</summary>
     public static string? Write(Exception error, string folder)
     {
+        // A report tells the player's own clock when the game stopped; nothing in the game reads it back.
+#pragma warning disable RS0030
+        var now = DateTime.Now;
+#pragma warning restore RS0030
         var text = new StringBuilder();
         text.AppendLine(AppVersion.Line + " stopped because of an unexpected error.");
-        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"When: {DateTime.Now:yyyy-MM-dd HH:mm:ss zzz}"));
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"When: {now:yyyy-MM-dd HH:mm:ss zzz}"));
         text.AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}");
         text.AppendLine();
         text.AppendLine(error.ToString());
@@ -63,7 +67,7 @@ public static class CrashReport
             text.AppendLine("Last log lines:");
             foreach (string line in log.RecentLines) text.AppendLine(line);
         }
-        string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.txt"));
+        string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"crash-{now:yyyyMMdd-HHmmss}.txt"));
         try
         {
             AtomicFile.Write(path, stream => stream.Write(new UTF8Encoding(false).GetBytes(text.ToString())));

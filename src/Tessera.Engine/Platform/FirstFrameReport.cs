@@ -20,7 +20,10 @@ public static class FirstFrameReport
         if (Interlocked.Exchange(ref _reported, 1) != 0) return;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable))) return;
         using var self = Process.GetCurrentProcess();
+        // The process's start time is on the wall clock, so the first frame is measured on it too.
+#pragma warning disable RS0030
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
         Console.Out.WriteLine(Prefix + ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         Console.Out.Flush();
     }

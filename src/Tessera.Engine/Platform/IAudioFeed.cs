@@ -6,8 +6,8 @@ namespace Tessera.Engine;
 /// </summary>
 public interface IAudioFeed
 {
-    public const int SampleRate = 48000;
-    public const int Channels = 2;
+    const int SampleRate = 48000;
+    const int Channels = 2;
 
     /// <summary>Fills <paramref name="interleavedStereo"/> (left, right, left, ...) with the next samples, in [-1, 1].</summary>
     void Read(Span<float> interleavedStereo);

@@ -51,8 +51,11 @@ public sealed class LogFile : IDisposable
 
     public void Write(LogEntry entry)
     {
+        // Log lines carry the time of day for the person reading the file; the game never reads it back.
+#pragma warning disable RS0030
         string line = string.Create(CultureInfo.InvariantCulture,
             $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level.ToString().ToLowerInvariant(),-7} {entry.Text}");
+#pragma warning restore RS0030
         byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
         lock (_gate)
         {

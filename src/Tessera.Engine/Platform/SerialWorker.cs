@@ -6,6 +6,8 @@ namespace Tessera.Engine;
 /// A job runs in the execution context of the code that queued it; a job that throws is logged and the next one runs. <see cref="WaitUntilIdle"/> blocks until every job
 /// queued so far has finished, for quitting and for tests that look at the result.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+    Justification = "The engine's one background thread: slow work leaves the frame loop here, and nowhere else.")]
 public sealed class SerialWorker
 {
     private readonly string _name;

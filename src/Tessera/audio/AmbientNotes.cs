@@ -16,8 +16,13 @@ public sealed class AmbientNotes
 
     public bool Supports(NoteName name) => name switch
     {
-        NoteName.A => A_Supported, NoteName.B => B_Supported, NoteName.C => C_Supported,
-        NoteName.D => D_Supported, NoteName.E => E_Supported, NoteName.F => F_Supported, _ => G_Supported,
+        NoteName.A => A_Supported,
+        NoteName.B => B_Supported,
+        NoteName.C => C_Supported,
+        NoteName.D => D_Supported,
+        NoteName.E => E_Supported,
+        NoteName.F => F_Supported,
+        _ => G_Supported,
     };
 
     public void SetSupported(NoteName name, bool value)

@@ -17,7 +17,12 @@ public sealed class InstrumentNotes
     /// <summary>The list of one note name.</summary>
     public List<AudioClip?> Of(NoteName name) => name switch
     {
-        NoteName.A => A, NoteName.B => B, NoteName.C => C, NoteName.D => D,
-        NoteName.E => E, NoteName.F => F, _ => G,
+        NoteName.A => A,
+        NoteName.B => B,
+        NoteName.C => C,
+        NoteName.D => D,
+        NoteName.E => E,
+        NoteName.F => F,
+        _ => G,
     };
 }

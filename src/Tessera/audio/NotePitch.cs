@@ -7,8 +7,13 @@ public static class NotePitch
     {
         int fromC = name switch
         {
-            NoteName.C => 0, NoteName.D => 2, NoteName.E => 4, NoteName.F => 5,
-            NoteName.G => 7, NoteName.A => 9, _ => 11,
+            NoteName.C => 0,
+            NoteName.D => 2,
+            NoteName.E => 4,
+            NoteName.F => 5,
+            NoteName.G => 7,
+            NoteName.A => 9,
+            _ => 11,
         };
         int midi = 12 * (octave + 1) + fromC;
         return 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -35,7 +35,7 @@ public sealed class CoachMarks : Component
     {
         var level = game.CurrentLevel;
         if (GameManager.IsCustomPuzzle() || level == null || !level.LevelName.StartsWith(FirstWorldFolder, StringComparison.Ordinal)) return null;
-        if ( game.IsTransitioning || level.IsComplete || level.IsInValidCompleteState()) return null;
+        if (game.IsTransitioning || level.IsComplete || level.IsInValidCompleteState()) return null;
         if (MenuSystem.HasInstance && (MenuSystem.Instance!.IsMenuOrOverlayOpen || MenuSystem.Instance.IsWorldBannerShowing)) return null;
         if (level.IsWorldLevel())
             return level.HasOpenDoor() && !CoachMarkProgress.IsDone(CoachLesson.EnterDoor) ? CoachLesson.EnterDoor : null;

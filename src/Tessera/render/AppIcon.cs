@@ -21,23 +21,23 @@ public static class AppIcon
         var pixels = new byte[size * size * 4];
         const int samples = 4;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            Vector3 sum = Vector3.Zero;
-            float alpha = 0f;
-            for (int sy = 0; sy < samples; sy++)
-            for (int sx = 0; sx < samples; sx++)
+            for (int x = 0; x < size; x++)
             {
-                float u = (x + (sx + 0.5f) / samples) / size * 2f - 1f, v = (y + (sy + 0.5f) / samples) / size * 2f - 1f;
-                if (ColourAt(u, v) is { } c) { sum += c; alpha += 1f; }
+                Vector3 sum = Vector3.Zero;
+                float alpha = 0f;
+                for (int sy = 0; sy < samples; sy++)
+                    for (int sx = 0; sx < samples; sx++)
+                    {
+                        float u = (x + (sx + 0.5f) / samples) / size * 2f - 1f, v = (y + (sy + 0.5f) / samples) / size * 2f - 1f;
+                        if (ColourAt(u, v) is { } c) { sum += c; alpha += 1f; }
+                    }
+                int at = 4 * (y * size + x);
+                if (alpha > 0f) sum /= alpha;
+                pixels[at] = Byte(sum.X);
+                pixels[at + 1] = Byte(sum.Y);
+                pixels[at + 2] = Byte(sum.Z);
+                pixels[at + 3] = Byte(alpha / (samples * samples));
             }
-            int at = 4 * (y * size + x);
-            if (alpha > 0f) sum /= alpha;
-            pixels[at] = Byte(sum.X);
-            pixels[at + 1] = Byte(sum.Y);
-            pixels[at + 2] = Byte(sum.Z);
-            pixels[at + 3] = Byte(alpha / (samples * samples));
-        }
         return pixels;
     }
 

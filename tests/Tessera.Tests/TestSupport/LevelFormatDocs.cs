@@ -10,15 +10,7 @@ public static partial class LevelFormatDocs
     [GeneratedRegex(@"## A complete example.*?```xml\n(?<xml>.*?)\n```", RegexOptions.Singleline)]
     private static partial Regex ExampleBlock();
 
-    public static string DocsFolder
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-                if (File.Exists(Path.Combine(folder.FullName, SourceAssets.SolutionFile))) return Path.Combine(folder.FullName, "docs");
-            throw new InvalidOperationException("the tests do not run inside a checkout");
-        }
-    }
+    public static string DocsFolder => Checkout.File("docs");
 
     /// <summary>The example document exactly as the page shows it.</summary>
     public static string Example()

@@ -40,7 +40,7 @@ public class DailySessionTests
         try
         {
             using var log = Log.Record();
-            using var s = new PlayerSession();
+            using var s = TestGame.Start(new() { Scene = GameScene.MainMenuSceneName });
             GameObject Page(string name) => s.Menus.GameObject.FindChild("Overlay Canvas/" + name)!;
             UIButton ButtonOn(GameObject parent, string name) => parent.FindChild(name)!.GetComponent<UIButton>()!;
             Assert.False(Page(DailyMenus.DailyOverlayName).ActiveSelf);
@@ -128,7 +128,7 @@ public class DailySessionTests
     [Fact]
     public void TheProgressResetKeepsTheStatisticsUnlessThePlayerTicksToClearThemToo()
     {
-        using var s = new PlayerSession();
+        using var s = TestGame.Start(new() { Scene = GameScene.MainMenuSceneName });
         var records = new PlayRecords(s.DataPath);
         records.Statistics.PuzzlesSolved = 5;
         records.Daily.RecordSolved(new DateOnly(2026, 12, 24));

@@ -38,7 +38,7 @@ public sealed class PlayerLevelsTests : IDisposable
         // The editor's code of the saved file carries the same document.
         Assert.Equal(XmlRecords.ToBytes(saved), LevelCode.TryDecode(EditorLevelStore.CodeOf("MyLevels/mine"), out _));
 
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
         panel.OwnLevelsDropdown = UIFactory.Dropdown(panel.GameObject, "Own", new System.Numerics.Vector2(0.5f, 0.5f), default, new(200, 40), Array.Empty<string>(), 0);
         kit.Host.RunFrames(2);
@@ -91,7 +91,7 @@ public sealed class PlayerLevelsTests : IDisposable
         Directory.CreateDirectory(PlayerLevels.Folder);
         File.WriteAllText(PlayerLevels.FileOf("MyLevels/bad")!, XmlRecords.ToText(level));
         using var log = Log.Record();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         string before = kit.Current.LevelName;
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
         kit.Host.RunFrames(2);
@@ -106,7 +106,7 @@ public sealed class PlayerLevelsTests : IDisposable
     public void ALevelCodeTypedIntoTheCodeFieldIsKeptAndPlayedAndADamagedOneSavesNothing()
     {
         using var log = Log.Record();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         var panel = new GameObject("CustomPuzzlePanel").AddComponent<Menu_CustomPuzzleDesktop>();
         panel.CodeField = panel.AddComponent<PuzzleCodeField>();
         string code = LevelCode.Encode(LevelFormatDocs.ExampleLevel());

@@ -30,7 +30,7 @@ public sealed class AllWorldsPlayThroughTests
         AccessibilitySettings.ReduceMotion = true;
         zoPrefs.Save();
 
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         var played = new List<string>();
         if (world == 0)
         {

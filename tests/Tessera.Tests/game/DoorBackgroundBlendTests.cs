@@ -13,7 +13,7 @@ public class DoorBackgroundBlendTests
     public void ThroughADoorTheBackgroundCrossFadesBetweenTheTwoLevels()
     {
         using var temp = new TempFolder();
-        using var kit = GameTestKit.Start();
+        using var kit = TestGame.Start(TestGameOptions.NextStart);
         kit.SolveWithHintsAndLeave();
         var world = kit.Current;
         var door = world.SubLevels.First(s => !s.IsCompleted && s.TransitionSlot is { IsActive: true });
@@ -44,8 +44,10 @@ public class DoorBackgroundBlendTests
     {
         using var temp = new TempFolder();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = WindowGame.StartAndSolveFirstLevel(host);
-        bool RunUntil(Func<bool> done, int max) => WindowGame.RunUntil(host, done, max);
+        using var started = TestGame.StartIn(host, TestGameOptions.InWindow(seed: 21));
+        started.SolveFirstLevel();
+        var game = started.Game;
+        bool RunUntil(Func<bool> done, int max) => started.RunUntil(done, max);
         Assert.True(RunUntil(() => game.IsTransitioning, 60 * 8), "the solved puzzle was never left");
         Assert.True(RunUntil(() => !game.IsTransitioning && game.FromLevel == null, 60 * 8), "the world never settled");
         var world = game.CurrentLevel!;

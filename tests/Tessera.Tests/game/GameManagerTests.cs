@@ -12,7 +12,7 @@ public sealed class GameManagerTests
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, "../../etc/passwd\u0001");
         zoPrefs.Save();
         using var log = Log.Record();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         Assert.Equal(GameManager.DefaultStartingLevelName, game.Current.LevelName);
         Assert.Contains(log.Errors, e => e.StartsWith("Failed to find level save/xml! :", StringComparison.Ordinal));
     }
@@ -25,7 +25,7 @@ public sealed class GameManagerTests
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 22);
         zoPrefs.Save();
         using var log = Log.Record();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         Assert.True(game.Current.LevelData.IsRandomlyGenerated);
         Assert.True(game.Current.IsFullyRevealed());
         Assert.True(LevelFiles.HasSaveFile(game.Current.LevelName), "the generated level was not stored");
@@ -36,7 +36,7 @@ public sealed class GameManagerTests
     public void SkippingToTheGeneratedWorldsSetsWorldTwentyOnceAndPlaysOnInGeneratedWorlds()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         game.Game.SkipToRandomLevels();
         game.WaitForTransition();
         Assert.Equal(20, game.WorldNumber);
@@ -71,7 +71,7 @@ public sealed class GameManagerTests
     public void HintsBeyondTheStockAreRefusedDownToTheStockAndNeverGoNegative()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, 1);
         using var log = Log.Record();
         game.Game.SolveCurrentLevel(50);
@@ -88,7 +88,7 @@ public sealed class GameManagerTests
     public void TheHKeyOpensTheHintsMenuAndSpendsNothingByItself()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         game.Host.RunFrames(30);
         int before = HintManager.Instance.GetNumHints();
         game.Host.Input.PressKey(Key.H);
@@ -101,7 +101,7 @@ public sealed class GameManagerTests
     public void ResettingAWorldKeepsItsCompletedChildrenAndDestroysTheWholeTree()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         game.SolveWithHintsAndLeave();
         Assert.True(game.EnterNextChild());
         game.SolveWithHintsAndLeave();
@@ -138,7 +138,7 @@ public sealed class GameManagerTests
                 text = text.Replace("<SubLevelName>Levels/world_0/world_0_level_2</SubLevelName>", "<SubLevelName>Levels/world_0/gone</SubLevelName>");
             temp.WriteAsset(relative, text);
         }
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         game.SolveWithHintsAndLeave();
         using var log = Log.Record();
         var world = game.Current;

@@ -10,7 +10,7 @@ public sealed class GamePlayThroughTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         try
         {
             Assert.Equal(GameManager.DefaultStartingLevelName, game.Current.LevelName);
@@ -22,7 +22,7 @@ public sealed class GamePlayThroughTests
             var layout = game.TileLayout();
             Assert.Contains(layout, t => t.Slot >= 0);
             game.Kill();
-            game = GameTestKit.Start(seed: 99);
+            game = TestGame.Start(TestGameOptions.NextStart with { Seed = 99 });
             Assert.Equal(GameManager.DefaultStartingLevelName, game.Current.LevelName);
             AssertSameLayout(layout, game.TileLayout());
 
@@ -41,7 +41,7 @@ public sealed class GamePlayThroughTests
                     // Half-way through the world: a window close keeps the world's doors as they are.
                     var done = game.Current.SubLevels.Select(s => s.IsCompleted).ToList();
                     game.Dispose();
-                    game = GameTestKit.Start(seed: 5);
+                    game = TestGame.Start(TestGameOptions.NextStart with { Seed = 5 });
                     Assert.Equal("Levels/world_0/world_0_level_0", game.Current.LevelName);
                     Assert.Equal(done, game.Current.SubLevels.Select(s => s.IsCompleted).ToList());
                 }

@@ -19,7 +19,7 @@ public sealed class GameSaveTests
     public void AKillAtAnyMomentLosesAtMostTheLastFiveSecondsOfPlay(float killAtSeconds)
     {
         using var temp = new TempFolder();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         var layout = game.TileLayout();
         var saved = layout;
         float savedAt = 0f, now = 0f;
@@ -43,7 +43,7 @@ public sealed class GameSaveTests
         }
         Assert.True(now - savedAt <= 5.0f + 1e-3f, $"the last save was {now - savedAt} s before the kill");
         game.Kill();
-        var restarted = GameTestKit.Start(seed: 3);
+        var restarted = TestGame.Start(TestGameOptions.NextStart with { Seed = 3 });
         try
         {
             Assert.Equal(First, restarted.Current.LevelName);
@@ -61,7 +61,7 @@ public sealed class GameSaveTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         game.Game.SolveCurrentLevel(2);
         game.Host.RunFrames(60);
         Assert.True(game.Current.SaveCurrentLevel());
@@ -73,7 +73,7 @@ public sealed class GameSaveTests
         File.WriteAllText(AtomicFile.TemporaryPathOf(path), good[..(good.Length / 2)]);
         game.Kill();
 
-        var restarted = GameTestKit.Start(seed: 8);
+        var restarted = TestGame.Start(TestGameOptions.NextStart with { Seed = 8 });
         try
         {
             Assert.Equal(layout.Select(t => t.Slot), restarted.TileLayout().Select(t => t.Slot));
@@ -88,13 +88,13 @@ public sealed class GameSaveTests
     public void ClosingTheWindowSavesTheLastSeconds()
     {
         using var temp = new TempFolder();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         game.Host.RunFrames(5 * 60 + 10);
         game.Game.SolveCurrentLevel(1);
         game.Host.RunFrames(60);
         var layout = game.TileLayout();
         game.Dispose();
-        var restarted = GameTestKit.Start(seed: 4);
+        var restarted = TestGame.Start(TestGameOptions.NextStart with { Seed = 4 });
         try { Assert.Equal(layout.Select(t => t.Slot), restarted.TileLayout().Select(t => t.Slot)); }
         finally { restarted.Dispose(); }
     }
@@ -111,7 +111,7 @@ public sealed class GameSaveTests
         Assert.True(SaveGameSystem.SaveGame(bad, First));
 
         using var log = Log.Record();
-        var game = GameTestKit.Start();
+        var game = TestGame.Start(TestGameOptions.NextStart);
         try
         {
             Assert.Equal(First, game.Current.LevelName);

@@ -18,8 +18,8 @@ public class LevelPlayTests
     public void PlayingEveryTileIntoPlaceByMouseSolvesTheLevel(string name)
     {
         using var log = Log.Record();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load(name));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(name));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         Assert.False(level.IsInValidCompleteState());
 
@@ -33,8 +33,8 @@ public class LevelPlayTests
     [Fact]
     public void AnUnsolvedLevelNeverCompletes()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         host.RunFrames(120);
         Assert.False(play.Level.IsComplete);
         Assert.False(play.Level.InternalCompletionStateReached);
@@ -43,8 +43,8 @@ public class LevelPlayTests
     [Fact]
     public void ATapSelectsAMovableTileAndATouchOnASlotSendsItThere()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_1"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_1"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         int index = level.TileManager.Tiles.FindIndex(t => t.Type == TileType.BASIC);
         var tile = level.TileManager.Tiles[index];
@@ -61,8 +61,8 @@ public class LevelPlayTests
     [Fact]
     public void ARightClickTurnsARotatableTileBack()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_3"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_3"));
+        var (host, play) = (started.Host, started.Play);
         var mover = (Level_Tile_Rotatable)play.Level.TileManager.TileMovers[0];
         int before = mover.GetNumRotations();
         var at = LevelPlayTestKit.ScreenOf(play.Camera, mover.GetPosition() + new Vector3(0.2f, 0.2f, 0));
@@ -78,8 +78,8 @@ public class LevelPlayTests
     [Fact]
     public void TheTopmostTileIsHitFirstWhereTilesOverlap()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         var manager = play.Level.TileManager;
         var spot = new Vector3(-2.6f, 0f, 0f);
         manager.TileMovers[0].Transform.Position = spot;

@@ -20,7 +20,8 @@ public class LevelWindowTests
     {
         using var log = Log.Record();
         using var host = new RaylibHost(TestWindow.Options(width, height));
-        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(3))!;
+        using var started = TestGame.StartIn(host, TestGameOptions.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4")) with { Seed = 3, Frames = 0 });
+        var play = started.Play;
         host.RunFrames(3);
         var level = play.Level;
         var manager = level.TileManager;
@@ -70,7 +71,8 @@ public class LevelWindowTests
         using var host = new RaylibHost(TestWindow.Options());
         var input = new Tessera.Engine.Headless.ScriptedInput();
         host.ScriptedInput = input;
-        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"), new RandomSource(5))!;
+        using var started = TestGame.StartIn(host, TestGameOptions.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4")) with { Seed = 5, Frames = 0 });
+        var play = started.Play;
         host.RunFrames(3);
         var level = play.Level;
 

@@ -24,7 +24,7 @@ public sealed class LostWorldTests
         zoPrefs.Save();
         if (loss == "damaged") File.WriteAllText(GeneratedFile(temp, LostName), Garbage);
 
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         var replacement = game.Current;
         Assert.True(replacement.LevelData.IsRandomlyGenerated);
         game.SolveWithHintsAndLeave();
@@ -43,7 +43,7 @@ public sealed class LostWorldTests
     {
         using var temp = new TempFolder();
         string worldName, puzzleName;
-        using (var game = GameTestKit.Start())
+        using (var game = TestGame.Start(TestGameOptions.NextStart))
         {
             game.Game.SkipToRandomLevels();
             game.WaitForTransition();
@@ -56,7 +56,7 @@ public sealed class LostWorldTests
         }
         File.WriteAllText(GeneratedFile(temp, worldName), Garbage);
 
-        using var next = GameTestKit.Start();
+        using var next = TestGame.Start(TestGameOptions.NextStart);
         Assert.Equal(puzzleName, next.Current.LevelName);
         next.SolveWithHintsAndLeave();
         Assert.Equal(21, next.WorldNumber);

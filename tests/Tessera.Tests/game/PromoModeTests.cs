@@ -148,9 +148,9 @@ public sealed class PromoModeTests
         return File.ReadAllBytes(SaveGameSystem.GetSavePath(zoGlobal.PromoLevels[0])!);
     }
 
-    private static GameTestKit StartIn(PromoMode mode)
+    private static TestGame StartIn(PromoMode mode)
     {
         GameManager.RequestedPromoMode = mode;
-        return GameTestKit.Start();
+        return TestGame.Start(TestGameOptions.NextStart);
     }
 }

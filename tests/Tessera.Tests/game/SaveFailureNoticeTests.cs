@@ -12,7 +12,7 @@ public class SaveFailureNoticeTests
     [InlineData(Locale.JA, "進行状況を保存できません")]
     public void AFolderThatCannotBeWrittenIsToldOnceInThePlayersLanguage(Locale language, string told)
     {
-        using var s = new PlayerSession(GameScene.SceneName);
+        using var s = TestGame.Start();
         s.WaitForTransition();
         LocalisationManagerComponent.Instance!.SetLanguage(language);
         BackgroundFileWriter.Shared.WaitUntilIdle();
@@ -32,7 +32,7 @@ public class SaveFailureNoticeTests
         }
     }
 
-    private static void PlayWithoutAWritableFolder(PlayerSession s, string told)
+    private static void PlayWithoutAWritableFolder(TestGame s, string told)
     {
         // A file where the folder should be: no write can succeed there, not even as root.
         string blocked = Path.Combine(s.DataPath, "blocked");

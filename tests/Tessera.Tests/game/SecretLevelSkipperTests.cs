@@ -8,7 +8,7 @@ public class SecretLevelSkipperTests
     [Fact]
     public void TheSixteenthClickOnTheHiddenButtonJumpsToTheGeneratedWorlds()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var button = game.Host.Scene.Find("Secret_Level_Skipper")!.GetComponent<UIButton>()!;
         using var log = Log.Record();
         for (int i = 0; i < Secret_Level_Skipper.numClicksToSkip; i++) game.Click(button);
@@ -26,7 +26,7 @@ public class SecretLevelSkipperTests
     [Fact]
     public void DisablingTheButtonForgetsTheCount()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var skipper = game.Host.Scene.Find("Secret_Level_Skipper")!;
         var button = skipper.GetComponent<UIButton>()!;
         for (int i = 0; i < 10; i++) game.Click(button);

@@ -16,11 +16,10 @@ public sealed class TransitionWindowTests
     public void TheFlightUpToTheWorldShowsThePuzzleThenTheWorld()
     {
         using var temp = new TempFolder();
-        zoPrefs.Store = SettingsStore.InDataFolder();
-        HintManager.ResetInstance();
         using var host = new RaylibHost(TestWindow.Options());
-        var game = GameScene.Start(host, withMusic: false, random: new RandomSource(21))!;
-        bool RunUntil(Func<bool> done, int max) { for (int i = 0; i < max; i++) { host.RunFrames(1); if (done()) return true; } return false; }
+        using var started = TestGame.StartIn(host, TestGameOptions.InWindow(seed: 21));
+        var game = started.Game;
+        bool RunUntil(Func<bool> done, int max) => started.RunUntil(done, max);
         Assert.True(RunUntil(() => !game.IsTransitioning, 400), "the first level never appeared");
 
         var puzzle = game.CurrentLevel!;

@@ -19,7 +19,7 @@ public class InstantTapWindowTests
     public void InstantAndHeldClicksOnAMenuButtonAllCount()
     {
         using var folder = new TempFolder();
-        MenuGame.ResetCaches();
+        TestGame.ResetCaches();
         GameScene.Register(withMusic: false);
         string title = "tessera-taps-" + Guid.NewGuid().ToString("N");
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = title });
@@ -56,7 +56,7 @@ public class InstantTapWindowTests
         }
         finally
         {
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
         }
     }
 
@@ -66,7 +66,8 @@ public class InstantTapWindowTests
         using var folder = new TempFolder();
         string title = "tessera-tile-taps-" + Guid.NewGuid().ToString("N");
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = title });
-        var play = LevelPlayScene.Start(host, LevelPlayTestKit.Load(PlayAidsKit.Turning), new RandomSource(5))!;
+        using var started = TestGame.StartIn(host, TestGameOptions.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Turning)) with { Seed = 5, Frames = 0 });
+        var play = started.Play;
         host.RunFrames(10);
         var level = play.Level;
         var keyboard = PlayAidsKit.Keyboard;

@@ -16,8 +16,8 @@ public class LevelBadInputTests
         var data = LevelPlayTestKit.Load("Levels/world_0/world_0_level_2");
         data.PatternIndexes.ChosenPatternIndexes = new List<int> { 99 };
         data.ColorPatternCollection.ColorPaletteIndex = 5000;
-        var (host, play) = LevelPlayTestKit.StartHeadless(data);
-        using var _ = host;
+        using var started = TestGame.PlayLevel(data);
+        var (host, play) = (started.Host, started.Play);
         host.RunFrames(10);
         Assert.Contains(log.Errors, e => e.StartsWith("Invalid pattern Index! : 99", StringComparison.Ordinal));
         Assert.Contains(log.Errors, e => e.StartsWith("Invalid color palette index", StringComparison.Ordinal));
@@ -28,8 +28,8 @@ public class LevelBadInputTests
     [Fact]
     public void ATileThrownAtHugeSpeedStaysInTheView()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var from = LevelPlayTestKit.ScreenOf(play.Camera, level.TileManager.TileMovers[0].GetPosition());
         // One frame from the tile to far outside the window, then release: the fastest throw a mouse can make.
@@ -46,8 +46,8 @@ public class LevelBadInputTests
     public void TwoButtonsAtOnceAndADragThatLeavesTheWindowLoseNoTile()
     {
         using var log = Log.Record();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var movers = level.TileManager.TileMovers;
         var at = LevelPlayTestKit.ScreenOf(play.Camera, movers.First(m => m is Level_Tile_Standard).GetPosition());
@@ -60,8 +60,8 @@ public class LevelBadInputTests
     [Fact]
     public void ResizingTheWindowMidDragReframesAtOnceAndKeepsTilesInView()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         var tile = level.TileManager.TileMovers[0];
         var at = LevelPlayTestKit.ScreenOf(play.Camera, tile.GetPosition());

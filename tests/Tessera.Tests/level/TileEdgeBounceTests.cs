@@ -16,8 +16,8 @@ public class TileEdgeBounceTests
     public void AFlungTileBouncesOffEveryEdge(string edge, float dx, float dy)
     {
         using var temp = new TempFolder();
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_1"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_1"));
+        var (host, play) = (started.Host, started.Play);
         var space = play.Level.Space;
         var tile = play.Level.TileManager.TileMovers.OfType<Level_Tile_Standard>().First(t => t.Data!.AttachedSlot == null);
         var direction = new Vector3(dx, dy, 0);

@@ -8,8 +8,8 @@ public class TileRenderingTests
     [Fact]
     public void SlotsFixedTilesAndTilesTakeConsecutiveDrawingOrders()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_4"));
+        var (host, play) = (started.Host, started.Play);
         var level = play.Level;
         // Empty cells draw nothing and take no order.
         var drawnSlots = level.Board!.SlotRenderers.Where((_, i) => level.Board.Slots[i].Type != SlotType.EMPTY).ToList();
@@ -26,8 +26,8 @@ public class TileRenderingTests
     [Fact]
     public void AHeldTileRisesWithItsShadowAndSettlesWhenDropped()
     {
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var (host, play) = (started.Host, started.Play);
         var renderer = play.Level.TileManager.TileRenderers[0];
         var at = LevelPlayTestKit.ScreenOf(play.Camera, play.Level.TileManager.TileMovers[0].GetPosition());
         host.Input.Press(at).Idle(30);

@@ -42,7 +42,7 @@ public class DesktopPlatformTests
     public void AdvertsAndTheConsentQuestionFollowThePlatform(SupportedPlatforms? platform, bool mobile)
     {
         using var log = Log.Record();
-        using var game = new MenuGame(platform: platform);
+        using var game = TestGame.Start(new() { Platform = platform });
         game.Frames(5);
         Assert.Equal(mobile, game.Menus.CurrentMenu == MenuPanels.PANEL_DATA_CONSENT);
         Assert.Equal(mobile, log.Entries.Any(e => e.Text == "zoAdvertManager was Initialised"));
@@ -61,7 +61,7 @@ public class DesktopPlatformTests
     [Fact]
     public void ABuildWithoutAddressesLeavesOutRatingAndTheOtherGames()
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene, links: GameLinks.None);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, Links = GameLinks.None });
         var panel = game.Menus.DesktopMainMenuPanel!;
         Assert.False(panel.FindChild("RateButton")!.ActiveSelf);
         Assert.False(panel.FindChild("MoreGamesButton")!.ActiveSelf);
@@ -86,7 +86,7 @@ public class DesktopPlatformTests
         Device.OpenUrlOverride = url => { opened.Add(url); return true; };
         try
         {
-            using var game = new MenuGame(MenuScenes.MainMenuScene, links: links);
+            using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, Links = links });
             var main = game.Menus.DesktopMainMenuPanel!;
             game.Click(main.FindChild("RateButton")!.GetComponent<UIButton>()!);
             game.Click(game.Menus.RateAppPanel!.GetComponent<Menu_RateApp>()!.RateNowButton!);
@@ -107,7 +107,7 @@ public class DesktopPlatformTests
         zoIAPManager.ResetPurchasing();
         try
         {
-            using var game = new MenuGame(MenuScenes.MainMenuScene);
+            using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
             game.Click(game.Menus.DesktopMainMenuPanel!.FindChild("TipButton")!.GetComponent<UIButton>()!);
             var tip = game.Menus.TipDeveloperPanel!.GetComponent<Menu_TipTheCreator>()!;
             Assert.Equal(MenuPanels.PANEL_TIP_DEVELOPER, game.Menus.CurrentMenu);
@@ -139,7 +139,7 @@ public class DesktopPlatformTests
         zoIAPManager.ResetPurchasing();
         try
         {
-            using var game = new MenuGame();
+            using var game = TestGame.Start();
             game.Host.LoadScene(MenuScenes.GameScene);
             game.Frames(3);
             var menus = game.Menus;

@@ -44,7 +44,7 @@ public sealed class EventForwarderTests
     public void TheStoreStatisticsHearEachFinishedPuzzleAndWorld()
     {
         using var temp = new TempFolder();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         var stats = DesktopStoreStatsAndAchievements.Instance!;
         var heard = new List<string>();
         zoEventForwarder.Instance!.Heard += heard.Add;

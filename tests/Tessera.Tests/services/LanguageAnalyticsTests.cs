@@ -12,8 +12,7 @@ public class LanguageAnalyticsTests
     {
         using var temp = new TempFolder();
         var events = new RecordingAnalyticsService();
-        using var game = new MenuGame(scene, device: new DeviceLanguage("Japanese", Locale.JA),
-            prepare: _ => zoAnalytics.Instance!.Service = events);
+        using var game = TestGame.Start(new() { Scene = scene, Device = new DeviceLanguage("Japanese", Locale.JA), PrepareMenus = _ => zoAnalytics.Instance!.Service = events });
         game.Frames(2);
         game.Menus.OpenMenu(MenuSystem.MenuPanels.PANEL_SELECT_LANGUAGE);
         game.Frames(2);

@@ -16,7 +16,7 @@ public class ScreenshotTakerTests
         ScreenshotTaker.PicturesFolder = () => pictures;
         try
         {
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
             GameScene.Register(withMusic: false);
             var input = new ScriptedInput();
             using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
@@ -41,7 +41,7 @@ public class ScreenshotTakerTests
         finally
         {
             ScreenshotTaker.UseSystemPicturesFolder();
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
         }
     }
 
@@ -53,7 +53,7 @@ public class ScreenshotTakerTests
         try
         {
             using var log = Log.Record();
-            using var game = new MenuGame();
+            using var game = TestGame.Start();
             game.Press(Key.F12);
             Assert.Contains(log.Entries, e => e.Text == "ScreenshotTaker: no window, so no picture was taken");
             Assert.False(Directory.Exists(folder.File("Pictures")));

@@ -23,7 +23,7 @@ public sealed class DamagedSettingsTests
         string text = File.ReadAllText(path);
         File.WriteAllText(path, text.Replace("\"WORLD_NUMBER\">21<", "\"WORLD_NUMBER\">31<", StringComparison.Ordinal));
 
-        using (var game = GameTestKit.Start())
+        using (var game = TestGame.Start(TestGameOptions.NextStart))
         {
             Assert.Equal(21, game.WorldNumber);
             Assert.Equal(77, HintManager.Instance.GetNumHints());
@@ -33,7 +33,7 @@ public sealed class DamagedSettingsTests
             Assert.False(RestoredNoticeShows, "the notice came back");
         }
         Assert.True(File.Exists(path + DataFile.DamagedSuffix));
-        using (var next = GameTestKit.Start())
+        using (var next = TestGame.Start(TestGameOptions.NextStart))
         {
             next.Host.RunFrames(30);
             Assert.False(RestoredNoticeShows, "a whole file was announced as restored");

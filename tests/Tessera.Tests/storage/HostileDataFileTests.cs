@@ -96,7 +96,8 @@ public sealed class HostileDataFileTests : IDisposable
         {
             try { Run(operation); }
             catch (Exception e) { failure = e; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         worker.Start();
         // Only a guard against hanging the whole run: a correct build returns at once.
         bool returned = worker.Join(TimeSpan.FromSeconds(60));

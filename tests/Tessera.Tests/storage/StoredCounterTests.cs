@@ -53,7 +53,7 @@ public sealed class StoredCounterTests : IDisposable
     {
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, int.MaxValue);
         zoPrefs.Save();
-        using var game = GameTestKit.Start();
+        using var game = TestGame.Start(TestGameOptions.NextStart);
         // The first level is the first child of the first world: leaving it completes a world.
         game.SolveWithHintsAndLeave();
         Assert.Equal(StoredCounterRanges.MaxWorld + 1, game.WorldNumber);

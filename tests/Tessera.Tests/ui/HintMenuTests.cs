@@ -9,7 +9,7 @@ public class HintMenuTests
     public void TheSliderProposesTheLastShareAndTheButtonSaysHowMany()
     {
         var flow = new RecordingMenuGame { ActiveTiles = 10 };
-        using var game = new MenuGame(prepare: m => m.Game = flow);
+        using var game = TestGame.Start(new() { PrepareMenus = m => m.Game = flow });
         var m = game.Menus;
         m.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
         game.Frames(2);
@@ -45,7 +45,7 @@ public class HintMenuTests
     public void OneTileLeftFixesTheSliderAtOne()
     {
         var flow = new RecordingMenuGame { ActiveTiles = 1 };
-        using var game = new MenuGame(prepare: m => m.Game = flow);
+        using var game = TestGame.Start(new() { PrepareMenus = m => m.Game = flow });
         game.Menus.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
         game.Frames(2);
         var panel = game.Menus.UseHintsPanel!.GetComponent<Menu_UseHints>()!;
@@ -88,7 +88,7 @@ public class UseHintsPanelLayoutTests
     public void FreeHintResetAndBuyAreAllVisibleAndEachTakesItsOwnClick()
     {
         var flow = new RecordingMenuGame { VideoAvailable = true };
-        using var game = new MenuGame(prepare: m => { m.Game = flow; m.Adverts = flow; });
+        using var game = TestGame.Start(new() { PrepareMenus = m => { m.Game = flow; m.Adverts = flow; } });
         var m = game.Menus;
         m.OpenMenu(MenuSystem.MenuPanels.PANEL_USE_HINTS);
         game.Frames(3);
@@ -122,7 +122,7 @@ public class HudHintCountTests
     [Fact]
     public void TheHintButtonShowsTheStockOnceASecondAndNothingAtZero()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var m = game.Menus;
         m.EnableHintsHUD();
         var display = m.HudHints!.GetComponent<DisplayRemainingHints>()!;

@@ -9,7 +9,7 @@ public class LocalisationGlueTests
     public void AStoredLanguageThatNoLongerExistsGivesReadableEnglishLoggedOnce()
     {
         using var log = Log.Record();
-        using var game = new MenuGame(MenuScenes.MainMenuScene, storedLocale: "KLINGON", device: DeviceLanguage.Unknown);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, StoredLocale = "KLINGON", Device = DeviceLanguage.Unknown });
         game.Frames(10);
         game.Menus.GoToGameScene();
         Assert.True(game.Host.RunUntil(() => game.Host.Scene.Name == MenuScenes.GameScene, 30));
@@ -32,7 +32,7 @@ public class LocalisationGlueTests
     [Theory, MemberData(nameof(Scripts))]
     public void ChangingTheLanguageRewritesLabelsAndGivesTheFontsItsCharacters(Locale locale, string playText)
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         var play = game.Menus.DesktopMainMenuPanel!.FindChild("PlayButton/Text")!.GetComponent<UILabel>()!;
         Assert.Equal("Play", play.Text);
         LocalisationManagerComponent.Instance!.SetLanguage(locale);

@@ -17,7 +17,7 @@ public class MenuSystemTests
     public void EachPanelOpensWithTheUnderlayAndClosesWithEscape(MenuPanels panel)
     {
         using var log = Log.Record();
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         game.Menus.OpenMenu(panel);
         game.Frames(2);
         Assert.Equal(panel, game.Menus.CurrentMenu);
@@ -50,7 +50,7 @@ public class MenuSystemTests
     [Fact]
     public void SubPanelsReturnToThePanelTheyCameFrom()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var m = game.Menus;
         m.OpenMenu(MenuPanels.PANEL_MAN_MENU);
         m.OpenMenu(MenuPanels.PANEL_AUDIO_SETTINGS);
@@ -79,7 +79,7 @@ public class MenuSystemTests
     [Fact]
     public void BadRequestsAreLoggedAndChangeNothingElse()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         using var log = Log.Record();
         game.Menus.OpenMenu_String("panel_audio_settings");
         game.Menus.OpenMenu_String("NUM_PANELS");
@@ -96,7 +96,7 @@ public class MenuSystemTests
     [Fact]
     public void TheMainMenuWorksWithTheKeyboardAlone()
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         var m = game.Menus;
         Assert.True(m.DesktopMainMenuPanel!.ActiveSelf);
         Assert.Equal("PlayButton", UIEvents.Focused?.Name);
@@ -130,7 +130,7 @@ public class MenuSystemTests
     [Fact]
     public void PlayChangesSceneAfterADelayAndTheLanguageSurvives()
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene, device: new DeviceLanguage("Japanese", Locale.JA));
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, Device = new DeviceLanguage("Japanese", Locale.JA) });
         var manager = LocalisationManagerComponent.Instance!;
         var play = game.Menus.DesktopMainMenuPanel!.FindChild("PlayButton")!.GetComponent<UIButton>()!;
         game.Click(play);
@@ -146,7 +146,7 @@ public class MenuSystemTests
     [Fact]
     public void TheWorldBannerShowsOnlyTheSecondOfTwoQuickRequests()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var m = game.Menus;
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 4);
         m.DisplayWorldNumber(1f);
@@ -170,7 +170,7 @@ public class MenuSystemTests
     [Fact]
     public void HudButtonsFadeInAndOutAndOccupyTheirCorners()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var m = game.Menus;
         // The first level shows its hint button once it is revealed; start from a hidden one.
         game.Frames(30);
@@ -206,7 +206,7 @@ public class MenuSystemTests
     [Fact]
     public void TheHudHintsButtonOpensTheHintMenuWithAClick()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         game.Menus.EnableHintsHUD();
         game.Frames(30);
         game.Click(game.Menus.HudHints!);
@@ -217,7 +217,7 @@ public class MenuSystemTests
     public void EscapeOnTheFreeHintOfferAcceptsTheSingleHint()
     {
         var flow = new RecordingMenuGame { VideoAvailable = true };
-        using var game = new MenuGame(prepare: m => { m.Game = flow; m.Adverts = flow; });
+        using var game = TestGame.Start(new() { PrepareMenus = m => { m.Game = flow; m.Adverts = flow; } });
         int before = game.Menus.Hints.GetNumHints();
         game.Menus.ShowFreeHintMessagePanel(shownFromAdvert: false);
         game.Frames(2);
@@ -243,7 +243,7 @@ public class MenuSystemTests
     [Fact]
     public void WithoutAStoreTheHintPacksSayTheStoreIsNotAvailable()
     {
-        using var game = new MenuGame(prepare: menus => menus.Purchases = new MenuStandIns());
+        using var game = TestGame.Start(new() { PrepareMenus = menus => menus.Purchases = new MenuStandIns() });
         game.Menus.OpenMenu(MenuPanels.PANEL_BUY_HINTS);
         game.Frames(2);
         game.Click(game.Menus.BuyHintsPanel!.FindChild("LVL2_HintButton")!.GetComponent<UIButton>()!);

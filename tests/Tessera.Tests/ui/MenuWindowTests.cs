@@ -19,7 +19,7 @@ public class MenuWindowTests
     public void MenusHudHintsAndMessagesDrawInEveryScript(Locale locale)
     {
         using var folder = new TempFolder();
-        MenuGame.ResetCaches();
+        TestGame.ResetCaches();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
         GameScene.Register(withMusic: false);
@@ -75,7 +75,7 @@ public class MenuWindowTests
         }
         finally
         {
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
         }
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }

@@ -10,7 +10,7 @@ public class PanelStaleStateTests
     [Fact]
     public void ClosingAPanelClosesItsDropDowns()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var m = game.Menus;
         foreach (var panel in new[] { MenuPanels.PANEL_GRAPHICS_SETTINGS, MenuPanels.PANEL_CUSTOM_PUZZLE_SETTINGS })
         {
@@ -35,7 +35,7 @@ public class PanelStaleStateTests
     [Fact]
     public void EveryTextFollowsALanguageChange()
     {
-        using var game = new MenuGame(storedLocale: Locale.RU.ToString());
+        using var game = TestGame.Start(new() { StoredLocale = Locale.RU.ToString() });
         var m = game.Menus;
         var panels = new[]
         {
@@ -84,7 +84,7 @@ public class PanelStaleStateTests
     [Fact]
     public void AnUnknownLanguageButtonIsLoggedAndChangesNothing()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         using var log = Log.Record();
         game.Menus.SelectLanaguagePanel!.GetComponent<Menu_SelectLanguage>()!.ChangeLanguage("LANG_KLINGON");
         Assert.Equal(Locale.EN, Loc.CurrentLocale);

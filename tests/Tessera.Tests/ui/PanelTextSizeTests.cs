@@ -26,7 +26,7 @@ public class PanelTextSizeTests
     [Theory, MemberData(nameof(AllLanguages))]
     public void NoPanelTextIsSmallClippedOrCovered(Locale locale)
     {
-        using var game = new MenuGame(storedLocale: locale.ToString(), links: MenuGame.AllLinks);
+        using var game = TestGame.Start(new() { StoredLocale = locale.ToString(), Links = TestGame.AllLinks });
         var m = game.Menus;
         var faults = new List<string>();
         var panels = new[]

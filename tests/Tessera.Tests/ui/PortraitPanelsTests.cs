@@ -9,7 +9,7 @@ public class PortraitPanelsTests
     [Fact]
     public void EveryPanelFitsAPortraitWindow()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         game.Host.SetScreenSize(800, 1280);
         game.Frames(2);
         var m = game.Menus;

@@ -22,7 +22,7 @@ public class PuzzleCodeFieldTests
     [Theory, MemberData(nameof(PasteKeys))]
     public void AClickFocusesThePasteKeysPasteAndEnterOpens(Key held, Key key)
     {
-        using var game = new MenuGame(scene: MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         var m = game.Menus;
         m.OpenMenu_String("PANEL_CUSTOM_PUZZLE_SETTINGS");
         game.Frames(3);

@@ -34,7 +34,10 @@ internal static partial class X11Display
                         _heldName = name; // never closed, see above
                         return true;
                     }
+                    // Before the first frame, so no game time is lost: a server that is resetting comes back in a moment.
+#pragma warning disable RS0030
                     if (attempt < Attempts) Thread.Sleep(BetweenAttempts);
+#pragma warning restore RS0030
                 }
                 return false;
             }

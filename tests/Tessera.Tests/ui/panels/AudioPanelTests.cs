@@ -8,7 +8,7 @@ public class AudioPanelTests
     [Fact]
     public void DraggingTheEffectsSliderPlaysAtMostTwoExamplesASecond()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var sounds = GameAudio.Instance!.Sounds;
         var examples = 0;
         sounds.Played += s => { if (s == SoundManager.Sounds.SND_TILE_PICK_UP) examples++; };
@@ -27,7 +27,7 @@ public class AudioPanelTests
     [Fact]
     public void RestoringTheDefaultsUsesTheSoundManagersDefaults()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         game.Menus.OpenMenu(MenuSystem.MenuPanels.PANEL_AUDIO_SETTINGS);
         game.Frames(2);
         var panel = game.Menus.AudioSettingsPanel!.GetComponent<Menu_AudioSettings>()!;

@@ -124,7 +124,7 @@ public class GraphicsSettingsTests
     [Fact]
     public void TheSettingsPanelWritesTheDefaultsAtFirstOpeningAndEachChangeAfter()
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         File.Delete(GraphicsSettingsFile.GetGraphicsSettingsPaths());
         game.Menus.OpenMenu(MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS);
         game.Frames(2);

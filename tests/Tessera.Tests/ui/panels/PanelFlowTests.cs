@@ -20,7 +20,7 @@ public class PanelFlowTests
     public void EachPanelOpensFromTheMainMenuWithTheKeyboardAndClosesWithEscape(MenuPanels panel, string name)
     {
         using var log = Log.Record();
-        using var game = new MenuGame(MenuScenes.MainMenuScene, links: MenuGame.AllLinks);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, Links = TestGame.AllLinks });
         game.Menus.DesktopMenuFadeInOverlayAlpha = 0f;
         game.Menus.OpenMenu(panel);
         game.Frames(2);
@@ -51,7 +51,7 @@ public class PanelFlowTests
     [Theory, MemberData(nameof(Answers))]
     public void AConsentAnswerIsStoredAsGivenAndReachesTheAdvertManager(string button, bool personalised)
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         var adverts = new AdvertsInScene();
         game.Menus.OpenMenu(MenuPanels.PANEL_DATA_CONSENT);
         game.Frames(1);
@@ -69,11 +69,14 @@ public class PanelFlowTests
     [Fact]
     public void AnEarlierNoIsKeptWhenAPlayerPastWorldTwoStartsTheGame()
     {
-        using var game = new MenuGame(prepare: _ =>
+        using var game = TestGame.Start(new()
         {
-            zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 5);
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, false);
+            PrepareMenus = _ =>
+            {
+                zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 5);
+                zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
+                zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, false);
+            }
         });
         Assert.False(zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true));
         Assert.False(AnalyticsConsent.IsGiven());
@@ -85,7 +88,7 @@ public class PanelFlowTests
     public void ConfirmingTheResetErasesProgressKeepsSettingsAndStartsTheSceneAgain()
     {
         using var log = Log.Record();
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 6);
         zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, "Levels/world_6/world_6_level_2");
         zoPrefs.SetFloat(zoPrefs.PrefTypes.MUSIC_VOLUME, 0.3f);
@@ -124,7 +127,7 @@ public class PanelFlowTests
     public void BuyingThroughTheDialogGrantsOnceAndCancellingGrantsNothing()
     {
         using var log = Log.Record();
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         using var purchases = new PurchasesInScene(game.Menus);
         var dialog = game.Menus.PurchaseConfirmScript!;
 
@@ -169,7 +172,7 @@ public class PanelFlowTests
     [Fact]
     public void AnInterruptingAdvertCanBeSkippedOnlyAfterItsFirstSeconds()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         var house = new HouseAdverts();
         game.Menus.ConnectHouseServices(house.Screen, null);
         bool? watched = null;
@@ -198,7 +201,7 @@ public class PanelFlowTests
     [Fact]
     public void ARewardedAdvertWatchedToTheEndGrantsThroughTheFreeHintOverlay()
     {
-        using var game = new MenuGame();
+        using var game = TestGame.Start();
         using var adverts = new AdvertsInScene();
         game.Menus.ConnectHouseServices(adverts.House.Screen, null);
         game.Frames(2);
@@ -226,7 +229,7 @@ public class PanelFlowTests
     [Theory, MemberData(nameof(BadCodes))]
     public void ABadPuzzleCodeShowsWhyInThePlayersLanguage(string typed, string message)
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene, storedLocale: "FR");
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene, StoredLocale = "FR" });
         game.Menus.OpenMenu(MenuPanels.PANEL_CUSTOM_PUZZLE_SETTINGS);
         game.Frames(1);
         var panel = game.Menus.CustomPuzzleSettingsPanel!.GetComponent<Menu_CustomPuzzleDesktop>()!;
@@ -244,7 +247,7 @@ public class PanelFlowTests
     [Fact]
     public void FirstVisitShowsTheDefaultsAndNewPuzzleSavesTheChoices()
     {
-        using var game = new MenuGame(MenuScenes.MainMenuScene);
+        using var game = TestGame.Start(new() { Scene = MenuScenes.MainMenuScene });
         game.Menus.OpenMenu(MenuPanels.PANEL_CUSTOM_PUZZLE_SETTINGS);
         game.Frames(1);
         var panel = game.Menus.CustomPuzzleSettingsPanel!.GetComponent<Menu_CustomPuzzleDesktop>()!;

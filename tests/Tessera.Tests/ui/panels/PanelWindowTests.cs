@@ -18,13 +18,13 @@ public class PanelWindowTests
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
     {
         using var folder = new TempFolder();
-        MenuGame.ResetCaches();
+        TestGame.ResetCaches();
         zoIAPManager.ResetCache();
         zoIAPManager.ResetPurchasing();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
-        GameLinks.Current = MenuGame.AllLinks;
+        GameLinks.Current = TestGame.AllLinks;
         using var log = Log.Record();
         using var host = new RaylibHost(TestWindow.Options());
         GameScene.Prepare(host);
@@ -109,7 +109,7 @@ public class PanelWindowTests
         finally
         {
             Device.OpenUrlOverride = null;
-            MenuGame.ResetCaches();
+            TestGame.ResetCaches();
             zoIAPManager.ResetCache();
             zoIAPManager.ResetPurchasing();
         }

@@ -1,8 +1,0 @@
-namespace Tessera.Engine.Tests.Window;
-
-/// <summary>raylib has one window per process: window tests run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "Window";
-}

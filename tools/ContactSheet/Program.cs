@@ -1,1 +1,0 @@
-return Tessera.ContactSheetCommand.Run(args);
