@@ -10,9 +10,8 @@ public class LevelStateViewTests
     {
         using var log = Log.Record();
         // Its rotatable tiles start turned by 3, 1 and 2 quarters.
-        var (host, play) = LevelPlayTestKit.StartHeadless(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
-        using var _ = host;
-        var level = play.Level;
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load("Levels/world_0/world_0_level_2"));
+        var level = started.Play.Level;
 
         Assert.Same(level.State.Slots, level.Board!.Slots);
         Assert.Same(level.State.Tiles, level.TileManager.Tiles);
