@@ -4,21 +4,23 @@ namespace Tessera;
 
 /// <summary>
 /// The game around its levels, as the levels ask for it: the game manager's capture modes and progress, the
-/// menus' HUD and messages, the pause and the player's motion setting. Either may be missing (a scene that
-/// plays one level has neither).
+/// menus' HUD and messages, the pause and the player's motion setting. Any may be missing (a scene that plays
+/// one level has no game manager and no menus; the main menu has no pause).
 /// </summary>
 public sealed class GameLevelSurroundings : ILevelSurroundings
 {
     private readonly GameManager? _game;
     private readonly MenuSystem? _menus;
+    private readonly Func<bool>? _isPaused;
 
-    public GameLevelSurroundings(GameManager? game, MenuSystem? menus)
+    public GameLevelSurroundings(GameManager? game, MenuSystem? menus, Func<bool>? isPaused)
     {
         _game = game;
         _menus = menus;
+        _isPaused = isPaused;
     }
 
-    public bool IsPaused => PauseScreen.IsGamePaused;
+    public bool IsPaused => _isPaused?.Invoke() ?? false;
     public bool IsBehindMainMenu => _game?.IsMainMenu ?? false;
     public bool IsRecordingPromoVideo => _game?.TakePromoVideo ?? false;
     public bool TakesPromoScreenshots => _game?.TakePromoScreenshots ?? false;

@@ -91,9 +91,10 @@ public static class GameScene
         DailyMenus.Add(menus, game, records, Clock);
 
         var (adverts, hintFlight) = AddServices(managers, game, menus, random, mainMenu);
+        PauseScreen? pause = null;
         if (!mainMenu)
         {
-            GamePlayAids.Add(managers, game);
+            pause = GamePlayAids.Add(managers, game).Pause;
             managers.AddComponent<CoachMarks>().Game = game;
             var layout = managers.GetComponent<HudLayout>()!;
             layout.MarginsChanged += game.ReframeCurrentLevel;
@@ -105,7 +106,7 @@ public static class GameScene
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
         var screenshots = managers.AddComponent<ScreenshotTaker>();
-        game.LevelSurroundings = new GameLevelSurroundings(game, menus);
+        game.LevelSurroundings = new GameLevelSurroundings(game, menus, pause == null ? null : () => pause.IsPaused);
         new LevelWiring
         {
             Game = game,

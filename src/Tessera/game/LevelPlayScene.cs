@@ -14,6 +14,7 @@ public sealed class LevelPlayScene : Component
 
     private LevelData _data = new();
     private Orientation_Manager? _orientation;
+    private PauseScreen? _pause;
 
     public Level Level { get; private set; } = new();
     public Camera Camera { get; private set; } = null!;
@@ -113,7 +114,9 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
-        AddPlayAids(managers, () => play.Level).Layout.MarginsChanged += () => play.Level.Reframe();
+        var aids = AddPlayAids(managers, () => play.Level);
+        play._pause = aids.Pause;
+        aids.Layout.MarginsChanged += () => play.Level.Reframe();
     }
 
     /// <summary>
@@ -155,7 +158,7 @@ public sealed class LevelPlayScene : Component
     private void BuildLevel()
     {
         _orientation?.UpdateOrientation();
-        Level = new Level { Random = Random, Surroundings = new GameLevelSurroundings(null, null) };
+        Level = new Level { Random = Random, Surroundings = new GameLevelSurroundings(null, null, () => _pause?.IsPaused ?? false) };
         new LevelWiring { Hints = HintManager.Instance }.Connect(Level.Events);
         if (!Level.Init(Vector3.Zero, _data, Camera)) return;
         Level.PlaceCamera();
@@ -168,6 +171,6 @@ public sealed class LevelPlayScene : Component
         // A resized window is framed again in the same frame, before anything is drawn.
         _orientation?.UpdateOrientation();
         // A paused level stands still: no completion clock, no save clock.
-        if (!PauseScreen.IsGamePaused) Level.UpdateLevel();
+        if (!Level.Surroundings.IsPaused) Level.UpdateLevel();
     }
 }
