@@ -191,6 +191,16 @@ public static class StringIDs
     public const string STR_KEY_MENU = "STR_KEY_MENU";
     public const string STR_KEY_UNDO = "STR_KEY_UNDO";
     public const string STR_KEY_PAUSE = "STR_KEY_PAUSE";
+    public const string STR_GAMEPAD_BUTTONS = "STR_GAMEPAD_BUTTONS";
+    public const string STR_SHOW_GAMEPAD = "STR_SHOW_GAMEPAD";
+    public const string STR_SHOW_KEYBOARD = "STR_SHOW_KEYBOARD";
+    public const string STR_PRESS_A_BUTTON = "STR_PRESS_A_BUTTON";
+    public const string STR_PAD_MOVE_CURSOR = "STR_PAD_MOVE_CURSOR";
+    public const string STR_PAD_PICK_UP_DROP = "STR_PAD_PICK_UP_DROP";
+    public const string STR_PAD_TURN_CLOCKWISE = "STR_PAD_TURN_CLOCKWISE";
+    public const string STR_PAD_TURN_BACK = "STR_PAD_TURN_BACK";
+    public const string STR_PAD_BACK = "STR_PAD_BACK";
+    public const string STR_KEYS_SHARED = "STR_KEYS_SHARED";
 
     // The daily puzzle and the statistics.
     public const string STR_MENU_DAILY = "STR_MENU_DAILY";

@@ -40,6 +40,35 @@ public static class Input
     public static int TouchCount => State.Current.Touches.Count;
     public static Touch GetTouch(int index) => State.Current.Touches[index];
 
+    /// <summary>True while a gamepad is plugged in.</summary>
+    public static bool GamepadConnected => State.GamepadConnected;
+    /// <summary>True in the frame the gamepad was unplugged.</summary>
+    public static bool GamepadDisconnected => State.GamepadDisconnectedNow;
+    /// <summary>True in the frame a gamepad was plugged in.</summary>
+    public static bool GamepadJustConnected => State.GamepadConnectedNow;
+    public static string GamepadName => State.Current.Gamepad.Name;
+
+    public static bool GetGamepadButton(GamepadButton button) => State.GamepadHeld(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GamepadDown(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.GamepadUp(button);
+
+    /// <summary>The left stick, each axis −1..1, y up (zero without a pad).</summary>
+    public static Vector2 GamepadLeftStick => State.GamepadConnected ? State.Current.Gamepad.LeftStick : Vector2.Zero;
+    public static float GamepadLeftTrigger => State.GamepadConnected ? State.Current.Gamepad.LeftTrigger : 0f;
+    public static float GamepadRightTrigger => State.GamepadConnected ? State.Current.Gamepad.RightTrigger : 0f;
+
+    /// <summary>
+    /// The d-pad and the left stick as direction presses this frame (DPadUp … DPadRight), repeating while held like
+    /// an arrow key, so menus and the board cursor read both the same way.
+    /// </summary>
+    public static IReadOnlyList<GamepadButton> GamepadDirectionPresses => State.GamepadDirectionPresses;
+
+    /// <summary>A gamepad button went down or the pad gave a direction this frame.</summary>
+    public static bool GamepadUsed => State.GamepadUsed();
+
+    /// <summary>The arrow key that moves the same way as a d-pad direction (None for other buttons).</summary>
+    public static Key ArrowOf(GamepadButton direction) => GamepadDirections.ArrowOf(direction);
+
     /// <summary>True on phones and tablets, which report fingers instead of a mouse.</summary>
     public static bool IsHandheld => State.IsHandheld;
 }

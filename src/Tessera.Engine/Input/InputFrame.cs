@@ -15,4 +15,6 @@ public sealed class InputFrame
     public List<Key> KeyPresses { get; } = new();
     public string Text { get; set; } = "";
     public List<Touch> Touches { get; } = new();
+    /// <summary>The first gamepad plugged in, if any.</summary>
+    public GamepadFrame Gamepad { get; } = new();
 }

@@ -61,6 +61,7 @@ public abstract class Host : IDisposable
 
         RecordLastFrame();
         BeginFrame();
+        Context.Input.AdvanceGamepad(unscaled);
         if (Context.Input.KeyDown(Key.F3)) _overlay.Visible = !_overlay.Visible;
         Context.Scenes.ApplyPendingLoad();
         var scene = Context.Scenes.ActiveScene;

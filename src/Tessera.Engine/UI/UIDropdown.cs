@@ -73,7 +73,8 @@ public sealed class UIDropdown : UISelectable
 
     internal override bool Move(Key arrow)
     {
-        if (!IsInteractable || (arrow != Key.Up && arrow != Key.Down)) return false;
+        // A closed list lets the arrows move focus on; an open one walks its options.
+        if (!IsInteractable || !IsOpen || (arrow != Key.Up && arrow != Key.Down)) return false;
         Value = _value + (arrow == Key.Down ? 1 : -1);
         return true;
     }

@@ -6,6 +6,17 @@ internal sealed class UIState
     public UISelectable? Focused;
     public UISelectable? Pressed;
     public bool PointerOverControl;
+    /// <summary>
+    /// True until the mouse is used, and again once the keyboard or a gamepad is: a game started without touching the
+    /// mouse shows where the keys are.
+    /// </summary>
+    public bool FocusVisible = true;
+    /// <summary>False until the pointer was read once: its first reading is where it was, not a movement.</summary>
+    public bool PointerSeen;
+    public FocusScope? TopScope;
+    /// <summary>A component waiting for the next key or button as such (a key being remapped): controls leave the keys alone.</summary>
+    public Component? Capture;
+    public int CaptureReleasedFrame = -1;
 
     // Kept from frame to frame so that routing the pointer and drawing the controls make no garbage.
     public readonly UILayerBuffer InputLayers = new();

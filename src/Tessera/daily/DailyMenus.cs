@@ -61,13 +61,15 @@ public static class DailyMenus
         var status = Panel(back.GameObject, "StatusBackPanel", new Vector2(0, -100), new Vector2(560, 66), MenuPalette.Cool, 14f);
         page.StatusText = Label(status.GameObject, "Status", null, Vector2.Zero, new Vector2(540, 50), 26f);
         var buttonSize = new Vector2(180, 60);
-        Button(back.GameObject, "BackButton", StringIDs.STR_BACK, new Vector2(-200, -200), buttonSize, MenuPalette.Quiet, Close(shell.Root));
+        var scope = shell.Root.AddComponent<FocusScope>();
+        scope.BackButton = Button(back.GameObject, "BackButton", StringIDs.STR_BACK, new Vector2(-200, -200), buttonSize, MenuPalette.Quiet, Close(shell.Root));
         page.CopyButton = Button(back.GameObject, "CopyResultButton", StringIDs.STR_DAILY_COPY_RESULT, new Vector2(0, -200), buttonSize, MenuPalette.Cool, () => page.CopyResult(), fontSize: 22f);
         page.PlayButton = Button(back.GameObject, "PlayDailyButton", StringIDs.STR_MENU_PLAY, new Vector2(200, -200), buttonSize, MenuPalette.Accent, () =>
         {
             Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
             if (DailyLauncher.Play(records, clock, menus, game)) shell.Root.SetActive(false);
         });
+        scope.FirstFocus = page.PlayButton;
         return shell.Root;
     }
 
@@ -87,7 +89,8 @@ public static class DailyMenus
         var times = Panel(back.GameObject, "BestTimesBackPanel", new Vector2(0, -180), new Vector2(620, 110), MenuPalette.Cool, 14f);
         Label(times.GameObject, "Label", StringIDs.STR_STAT_BEST_TIMES, new Vector2(0, 32), new Vector2(580, 34), 24f);
         page.BestTimes = Paragraph(times.GameObject, "BestTimes", null, new Vector2(0, -14), new Vector2(580, 60), 22f);
-        Button(back.GameObject, "BackButton", StringIDs.STR_BACK, new Vector2(0, -285), new Vector2(240, 58), MenuPalette.Quiet, Close(shell.Root));
+        shell.Root.AddComponent<FocusScope>().BackButton =
+            Button(back.GameObject, "BackButton", StringIDs.STR_BACK, new Vector2(0, -285), new Vector2(240, 58), MenuPalette.Quiet, Close(shell.Root));
         return shell.Root;
     }
 

@@ -14,6 +14,12 @@ public static class GamePlayAids
         KeyboardBindings? bindings = null;
         var aids = LevelPlayScene.AddPlayAids(managers, () => game.CurrentLevel, () => TakeMenuKey(bindings), MenusAreOpen);
         bindings = aids.Bindings;
+        // The gamepad's back and menu buttons are the menus' to read; a carried tile is put down first.
+        if (Menus is { } menus)
+        {
+            menus.Panels.PadBindings = aids.Keyboard.PadBindings;
+            menus.Panels.BoardTakesBack = aids.Keyboard.PutDownCarried;
+        }
         game.UndoRedo = aids.Undo;
         aids.Undo.SavesLevelWithHistory = true;
         var placement = managers.AddComponent<HudUndoRedoPlacement>();

@@ -141,6 +141,7 @@ public sealed class LevelPlayScene : Component
         var keyboard = managers.AddComponent<KeyboardPlay>();
         keyboard.LevelSource = level;
         keyboard.Bindings = bindings;
+        keyboard.PadBindings = GamepadBindings.Load(zoPrefs.Store);
         keyboard.Undo = undo;
         keyboard.IsBlocked = () => pause.IsPaused || pause.ChangedThisFrame || (menuIsOpen?.Invoke() ?? false);
         // Until a menu system takes the menu key, it pauses.

@@ -7,8 +7,11 @@ namespace Tessera;
 /// Plays a puzzle from the keyboard: the arrows walk a cursor over the board, Tab jumps between the loose tiles,
 /// Enter or Space picks up a movable tile and drops it into the slot under the cursor (through the same tap-to-place
 /// movement a mouse uses) or turns a rotatable tile (Shift turns it back), Escape asks for the menu, Ctrl+Z undoes
-/// and Ctrl+Shift+Z redoes. Keys come from <see cref="Bindings"/>. The cursor stays out of sight for players who use
-/// the mouse: the first play key only shows it where it is, and moving or clicking the mouse hides it again.
+/// and Ctrl+Shift+Z redoes. Keys come from <see cref="Bindings"/>. A gamepad drives the same cursor: the d-pad or the
+/// left stick walks it, and the buttons of <see cref="PadBindings"/> pick up and drop, turn either way, jump between
+/// loose tiles, undo and redo (its back and menu buttons are the menus' to read). The cursor stays out of sight for
+/// players who use the mouse: the first play key or button only shows it where it is, and moving or clicking the mouse
+/// hides it again. A pad pulled out leaves the cursor where it was, for the keyboard to carry on.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -23,6 +26,8 @@ public sealed class KeyboardPlay : Component
     public Func<Level?> LevelSource { get; set; } = () => null;
 
     public KeyboardBindings Bindings { get; set; } = new();
+
+    public GamepadBindings PadBindings { get; set; } = new();
 
     /// <summary>Undo and redo go here when set.</summary>
     public UndoRedoController? Undo { get; set; }
@@ -70,6 +75,7 @@ public sealed class KeyboardPlay : Component
             _carriedTile = -1;
         }
         ReadKeys(_level);
+        ReadGamepad(_level);
         if (_carriedTile >= 0 && _level.TileManager.Tiles[_carriedTile].Type == TileType.FIXED) _carriedTile = -1;
         if (_cursorTile >= 0 && !IsLoose(_level, _cursorTile)) LeaveTile(_level);
         ShowMarker(_level);
@@ -110,6 +116,42 @@ public sealed class KeyboardPlay : Component
             if (_carriedTile >= 0) PutDown();
             else MenuRequested?.Invoke();
         }
+    }
+
+    private void ReadGamepad(Level level)
+    {
+        if (!Input.GamepadConnected || !Input.GamepadUsed) return;
+        var pad = PadBindings;
+        if (!_cursorShown)
+        {
+            // As with the keys, the first direction or play button shows the cursor and does nothing else.
+            if (Input.GamepadDirectionPresses.Count > 0 || pad.Pressed(GamepadAction.PickUpOrDrop) || pad.Pressed(GamepadAction.TurnClockwise)
+                || pad.Pressed(GamepadAction.TurnBack) || pad.Pressed(GamepadAction.NextLooseTile))
+                _cursorShown = true;
+            return;
+        }
+        foreach (var direction in Input.GamepadDirectionPresses)
+            MoveCursor(level, direction switch
+            {
+                GamepadButton.DPadUp => Sides.Up,
+                GamepadButton.DPadDown => Sides.Down,
+                GamepadButton.DPadLeft => Sides.Left,
+                _ => Sides.Right,
+            });
+        if (pad.Pressed(GamepadAction.NextLooseTile)) CycleLooseTiles(level, false);
+        if (pad.Pressed(GamepadAction.PickUpOrDrop)) Act(level, false);
+        if (pad.Pressed(GamepadAction.TurnClockwise)) Turn(level, false);
+        if (pad.Pressed(GamepadAction.TurnBack)) Turn(level, true);
+        if (pad.Pressed(GamepadAction.Undo)) Undo?.Undo();
+        if (pad.Pressed(GamepadAction.Redo)) Undo?.Redo();
+    }
+
+    /// <summary>Puts a carried tile down, as the back button does first; false when nothing was carried.</summary>
+    public bool PutDownCarried()
+    {
+        if (_carriedTile < 0 || !_cursorShown) return false;
+        PutDown();
+        return true;
     }
 
     private bool Pressed(KeyboardAction action) => Input.GetKeyDown(Bindings.KeyOf(action));
@@ -170,12 +212,24 @@ public sealed class KeyboardPlay : Component
         if (occupant == null) return;
         int index = manager.Tiles.IndexOf(occupant);
         if (index < 0) return;
-        if (occupant.Type == TileType.ROTATABLE)
-        {
-            manager.TileMovers[index].ApplyRotation(turnBack ? -1 : 1, Level_Tile_Rotatable.TapTurnTime, false);
-            Sfx.Play(SoundManager.Sounds.SND_TILE_ROTATE);
-        }
+        if (occupant.Type == TileType.ROTATABLE) TurnTile(manager, index, turnBack);
         else if (occupant.Type == TileType.BASIC) PickUp(manager, index);
+    }
+
+    /// <summary>Turns the rotatable tile under the cursor (back when <paramref name="turnBack"/>); anything else stays.</summary>
+    public void Turn(Level level, bool turnBack)
+    {
+        if (!UndoRedoController.IsAtRest(level) || _cursorTile >= 0 || _cursorSlot < 0) return;
+        var occupant = level.Board!.Slots[_cursorSlot].AttachedTile;
+        if (occupant == null || occupant.Type != TileType.ROTATABLE) return;
+        int index = level.TileManager.Tiles.IndexOf(occupant);
+        if (index >= 0) TurnTile(level.TileManager, index, turnBack);
+    }
+
+    private static void TurnTile(Level_TileManager manager, int index, bool turnBack)
+    {
+        manager.TileMovers[index].ApplyRotation(turnBack ? -1 : 1, Level_Tile_Rotatable.TapTurnTime, false);
+        Sfx.Play(SoundManager.Sounds.SND_TILE_ROTATE);
     }
 
     private void PickUp(Level_TileManager manager, int index)

@@ -2,7 +2,10 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>A ring around a control while it has keyboard focus, so Tab and the arrows show where they are.</summary>
+/// <summary>
+/// A ring around a control while it has keyboard or gamepad focus, so Tab, the arrows and the d-pad show where they
+/// are; it stays hidden for a player using the mouse.
+/// </summary>
 public sealed class FocusFrame : Component
 {
     public UISelectable? Target { get; set; }
@@ -11,6 +14,6 @@ public sealed class FocusFrame : Component
     {
         var image = GetComponent<UIImage>();
         if (image == null || Target == null) return;
-        image.Enabled = Target.IsFocused && Target.IsInteractable;
+        image.Enabled = UIEvents.FocusVisible && Target.IsFocused && Target.IsInteractable;
     }
 }

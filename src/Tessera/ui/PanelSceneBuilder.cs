@@ -154,7 +154,8 @@ public static class PanelSceneBuilder
         reset.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Danger;
         logic.TintedButtons.Add(reset);
         BackButton(panel, logic, -295, menus).GetComponent<UIRect>()!.Place(Centre, new Vector2(150, -295), new Vector2(240, 60));
-        PlayAidSettingsPage.Add(panel, logic, size, -218);
+        // The page lies over the panel: Escape and B close it first, like its back button.
+        menus.ExtraOverlays.Add(PlayAidSettingsPage.Add(panel, logic, size, -218).GameObject);
         return panel;
     }
 
@@ -245,6 +246,8 @@ public static class PanelSceneBuilder
         logic.PrivacyPolicyButton.GetComponent<MenuButtonColor>()!.Color = MenuPalette.Quiet;
         var buttons = new[] { logic.NoButton, logic.YesButton, logic.PrivacyPolicyButton };
         logic.TintedButtons.AddRange(buttons);
+        // The keys start on neither answer: Enter pressed at once must not answer for the player.
+        panel.AddComponent<FocusScope>().FirstFocus = logic.PrivacyPolicyButton;
         return panel;
     }
 

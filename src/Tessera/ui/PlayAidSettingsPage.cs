@@ -35,26 +35,60 @@ public static class PlayAidSettingsPage
         logic.UiScaleSlider.OnValueChanged += logic.OnUiScaleChanged;
         logic.UiScaleValue = Label(scale.GameObject, "UiScaleValue", null, new Vector2(x + 115f, 0), new Vector2(90, 40), 22f);
 
-        Label(page.GameObject, "KeysHeading", StringIDs.STR_KEYBOARD_KEYS, new Vector2(0, -12), new Vector2(640, 36), 24f, MenuPalette.SoftText);
-        var actions = Enum.GetValues<KeyboardAction>();
-        int perColumn = (actions.Length + 1) / 2;
-        for (int i = 0; i < actions.Length; i++)
+        logic.ListHeading = Label(page.GameObject, "KeysHeading", StringIDs.STR_KEYBOARD_KEYS, new Vector2(0, -12), new Vector2(640, 36), 24f, MenuPalette.SoftText);
+        logic.KeyboardList = ListRoot(page.GameObject, "KeyboardKeys");
+        var keys = Enum.GetValues<KeyboardAction>();
+        for (int i = 0; i < keys.Length; i++)
         {
-            var action = actions[i];
-            float cx = i < perColumn ? -250f : 250f;
-            float y = -50f - 40f * (i % perColumn);
-            var name = Label(page.GameObject, "KeyName_" + action, Menu_PlayAidSettings.NameOf(action), new Vector2(cx - 70f, y), new Vector2(330, 38), 17f);
-            name.Alignment = TextAlignment.Left;
-            var button = Button(page.GameObject, "Key_" + action, null, new Vector2(cx + 165f, y), new Vector2(110, 34), MenuPalette.Cool,
-                () => logic.BeginRebind(action), fontSize: 18f);
-            logic.KeyButtons[action] = button;
+            var action = keys[i];
+            logic.KeyButtons[action] = BindingRow(logic.KeyboardList, i, keys.Length, "Key_" + action, Menu_PlayAidSettings.NameOf(action), () => logic.BeginRebind(action));
         }
-        Button(page.GameObject, "ResetKeysButton", StringIDs.STR_RESET_KEYS, new Vector2(-150, -280), new Vector2(260, 50), MenuPalette.Quiet, logic.ResetKeys);
-        Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(150, -280), new Vector2(240, 50), MenuPalette.Quiet,
-            () => page.GameObject.SetActive(false));
+        // The gamepad's list: the d-pad and the stick always walk the cursor (a row without a button), then the buttons.
+        logic.GamepadList = ListRoot(page.GameObject, "GamepadButtons");
+        var pad = Enum.GetValues<GamepadAction>();
+        int rows = pad.Length + 1;
+        var (moveName, moveValue) = RowPlace(0, rows);
+        var move = Label(logic.GamepadList, "PadName_Move", StringIDs.STR_PAD_MOVE_CURSOR, moveName, new Vector2(330, 38), 17f);
+        move.Alignment = TextAlignment.Left;
+        Label(logic.GamepadList, "Pad_Move", null, moveValue, new Vector2(110, 34), 18f).Text = "↑↓←→ / L";
+        for (int i = 0; i < pad.Length; i++)
+        {
+            var action = pad[i];
+            logic.PadButtons[action] = BindingRow(logic.GamepadList, i + 1, rows, "Pad_" + action, Menu_PlayAidSettings.NameOf(action), () => logic.BeginRebind(action));
+        }
+        logic.SharedNote = Label(page.GameObject, "SharedNote", null, new Vector2(0, -238), new Vector2(900, 30), 18f, MenuPalette.Danger);
+        Button(page.GameObject, "ResetKeysButton", StringIDs.STR_RESET_KEYS, new Vector2(-300, -280), new Vector2(260, 50), MenuPalette.Quiet, logic.ResetKeys);
+        var switchButton = Button(page.GameObject, "SwitchKeysButton", StringIDs.STR_SHOW_GAMEPAD, new Vector2(0, -280), new Vector2(260, 50), MenuPalette.Cool, logic.SwitchList);
+        logic.SwitchLabel = switchButton.GameObject.GetComponentInChildren<UILabel>();
+        page.AddComponent<FocusScope>().BackButton = Button(page.GameObject, "PlayAidsBackButton", StringIDs.STR_BACK, new Vector2(300, -280),
+            new Vector2(240, 50), MenuPalette.Quiet, () => page.GameObject.SetActive(false));
         page.GameObject.SetActive(false);
         open.OnClick += () => page.GameObject.SetActive(true);
         return logic;
+    }
+
+    private static GameObject ListRoot(GameObject page, string name)
+    {
+        var root = new GameObject(name, page);
+        root.AddComponent<UIRect>().Fill();
+        return root;
+    }
+
+    // Two columns, the first filled first: where a row's name and its button sit.
+    private static (Vector2 Name, Vector2 Button) RowPlace(int index, int count)
+    {
+        int perColumn = (count + 1) / 2;
+        float cx = index < perColumn ? -250f : 250f;
+        float y = -50f - 40f * (index % perColumn);
+        return (new Vector2(cx - 70f, y), new Vector2(cx + 165f, y));
+    }
+
+    private static UIButton BindingRow(GameObject list, int index, int count, string name, string nameID, Action onClick)
+    {
+        var (namePlace, buttonPlace) = RowPlace(index, count);
+        var label = Label(list, name.Replace("_", "Name_", StringComparison.Ordinal), nameID, namePlace, new Vector2(330, 38), 17f);
+        label.Alignment = TextAlignment.Left;
+        return Button(list, name, null, buttonPlace, new Vector2(110, 34), MenuPalette.Cool, onClick, fontSize: 18f);
     }
 
     // The rows take the panel's own row colour, like the panel's other settings.

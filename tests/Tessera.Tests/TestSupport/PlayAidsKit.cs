@@ -89,20 +89,24 @@ public static class PlayAidsKit
     }
 
     /// <summary>Walks the keyboard cursor to a slot with arrow presses only; fails when it cannot get there.</summary>
-    public static void WalkCursorTo(HeadlessHost host, Level level, int slot)
+    public static void WalkCursorTo(HeadlessHost host, Level level, int slot) => WalkCursorTo(host, level, slot, key => Press(host, key));
+
+    /// <summary>Walks the cursor to a slot with <paramref name="step"/> given the arrow of each step (keys, or a gamepad's d-pad).</summary>
+    public static void WalkCursorTo(HeadlessHost host, Level level, int slot, Action<Key> step)
     {
         var keyboard = Keyboard;
-        ShowCursor(host);
+        if (!keyboard.CursorShown) step(Key.Up);
+        Assert.True(keyboard.CursorShown, "a play key did not show the cursor");
         int width = level.Board!.Width;
         for (int k = 0; k < 60 && keyboard.CursorSlot != slot; k++)
         {
-            if (keyboard.CursorSlot < 0) { Press(host, Key.Up); continue; }
+            if (keyboard.CursorSlot < 0) { step(Key.Up); continue; }
             int cx = keyboard.CursorSlot % width, cy = keyboard.CursorSlot / width, tx = slot % width, ty = slot / width;
             // Rows first, then columns; when a hole blocks a column move, the row move goes first next time.
             var key = k % 2 == 0
                 ? (cy < ty ? Key.Down : cy > ty ? Key.Up : cx < tx ? Key.Right : Key.Left)
                 : (cx < tx ? Key.Right : cx > tx ? Key.Left : cy < ty ? Key.Down : Key.Up);
-            Press(host, key);
+            step(key);
         }
         Assert.True(keyboard.CursorSlot == slot, "the cursor never reached slot " + slot + ", it is on " + keyboard.CursorSlot);
     }

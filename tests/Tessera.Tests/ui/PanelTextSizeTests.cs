@@ -49,6 +49,9 @@ public class PanelTextSizeTests
                 page.SetActive(true);
                 game.Frames(3);
                 Check("play aids");
+                page.GetComponent<Menu_PlayAidSettings>()!.SwitchList();
+                game.Frames(2);
+                Check("play aids, gamepad");
                 page.SetActive(false);
                 foreach (var dropdown in m.GraphicsSettingsPanel.GetComponentsInChildren<UIDropdown>())
                 {

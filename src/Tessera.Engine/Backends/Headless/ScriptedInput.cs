@@ -12,6 +12,11 @@ public sealed class ScriptedInput
     private Vector2 _position;
     private readonly bool[] _buttons = new bool[3];
     private readonly HashSet<Key> _keys = new();
+    private bool _padConnected;
+    private string _padName = "";
+    private readonly HashSet<GamepadButton> _padButtons = new();
+    private Vector2 _stick;
+    private float _leftTrigger, _rightTrigger;
 
     /// <summary>Frames still queued.</summary>
     public int Pending => _frames.Count;
@@ -56,6 +61,30 @@ public sealed class ScriptedInput
     /// <summary>Scrolls the wheel in the next frame.</summary>
     public ScriptedInput Scroll(float amount) => Queue(f => f.MouseScroll = new Vector2(0, amount));
 
+    /// <summary>Plugs a gamepad in, in the next frame.</summary>
+    public ScriptedInput PlugGamepad(string name = "Scripted gamepad") => Queue(f => { _padConnected = true; _padName = name; });
+
+    /// <summary>Pulls the gamepad out in the next frame; whatever it held is gone with it.</summary>
+    public ScriptedInput UnplugGamepad() => Queue(f =>
+    {
+        _padConnected = false;
+        _padButtons.Clear();
+        _stick = Vector2.Zero;
+        _leftTrigger = _rightTrigger = 0f;
+    });
+
+    public ScriptedInput GamepadDown(GamepadButton button) => Queue(f => _padButtons.Add(button));
+    public ScriptedInput GamepadUp(GamepadButton button) => Queue(f => _padButtons.Remove(button));
+
+    /// <summary>A gamepad button down in one frame, up in the next.</summary>
+    public ScriptedInput PressGamepad(GamepadButton button) => GamepadDown(button).GamepadUp(button);
+
+    /// <summary>Holds the left stick at <paramref name="at"/> (each axis −1..1, y up) from the next frame on.</summary>
+    public ScriptedInput Stick(Vector2 at) => Queue(f => _stick = at);
+
+    /// <summary>Holds the triggers (0..1) from the next frame on.</summary>
+    public ScriptedInput Triggers(float left, float right) => Queue(f => { _leftTrigger = left; _rightTrigger = right; });
+
     private ScriptedInput Queue(Action<InputFrame> step)
     {
         _frames.Enqueue(step);
@@ -69,6 +98,16 @@ public sealed class ScriptedInput
         frame.MousePosition = _position;
         Array.Copy(_buttons, frame.MouseButtons, 3);
         foreach (var k in _keys) frame.KeysHeld.Add(k);
+        var pad = frame.Gamepad;
+        pad.Connected = _padConnected;
+        if (_padConnected)
+        {
+            pad.Name = _padName;
+            foreach (var b in _padButtons) pad.ButtonsHeld.Add(b);
+            pad.LeftStick = _stick;
+            pad.LeftTrigger = _leftTrigger;
+            pad.RightTrigger = _rightTrigger;
+        }
         return frame;
     }
 

@@ -17,6 +17,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
     private readonly Dictionary<KeyboardKey, int> _keyPressesThisFrame = new();
+    private readonly RaylibGamepad _gamepad = new();
     private (int Width, int Height) _windowedSize;
     private Scene? _drawnScene;
     private string? _screenshotPath;
@@ -295,6 +296,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         frame.MouseButtons[2] = queued ? GlfwMouseButtons.NextFrame(2) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
         frame.MouseScroll = new Vector2(0, Raylib_cs.Raylib.GetMouseWheelMove());
         ReadKeys(frame);
+        _gamepad.Read(frame.Gamepad);
         var text = _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(), guard = 0; c > 0 && guard < 64; c = Raylib_cs.Raylib.GetCharPressed(), guard++)
             if (System.Text.Rune.IsValid(c)) text.Append(new System.Text.Rune(c).ToString());
