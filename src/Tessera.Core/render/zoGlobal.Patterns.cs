@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using Tessera.Engine;
 
 namespace Tessera;
 
@@ -25,5 +26,18 @@ public static partial class zoGlobal
             paths.Add(string.Create(CultureInfo.InvariantCulture,
                 $"Materials/ConnectorPatterns/{k + 1}_{_patternFamilies[k / 5]}_{k % 5 + 1}_{_patternDirections[k % 4]}"));
         return paths.MoveToImmutable();
+    }
+
+    /// <summary>
+    /// A palette for a new world from a family (7 palettes each) that neither of the last two worlds used.
+    /// Never a multiple of 7; on a fresh start (both −1) family 0 is avoided too.
+    /// </summary>
+    public static int ChooseNextColorPalette(int lastColorIndex, int secondToLastColorIndex, RandomSource random)
+    {
+        // Integer division truncates towards zero, so −1 counts as family 0.
+        int lastFamily = lastColorIndex / 7, secondFamily = secondToLastColorIndex / 7;
+        int family;
+        do family = random.Range(0, 6); while (family == lastFamily || family == secondFamily);
+        return 7 * family + random.Range(0, 6) + 1;
     }
 }

@@ -18,10 +18,12 @@ public sealed class GameAudio : zoSingleton<GameAudio>
     /// <summary>Set before the first frame; tools and most tests play effects only.</summary>
     public bool WithMusic { get; set; } = true;
 
+    /// <summary>Whether a promotional film is being recorded; the game scene connects its game manager.</summary>
+    public PromoVideoRelay PromoVideo { get; } = new();
+
     protected override void Awake()
     {
-        Sounds = new SoundManager(Mixer.CreateSource("effects"), new PrefsVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared,
-            GamePromoVideoState.Instance);
+        Sounds = new SoundManager(Mixer.CreateSource("effects"), new PrefsVolumeStore(), new SynthesisedSoundClips(), RandomSource.Shared, PromoVideo);
         AudioOutput.Feed = Mixer;
     }
 
@@ -30,7 +32,7 @@ public sealed class GameAudio : zoSingleton<GameAudio>
         if (!WithMusic) return;
         // Made on a background worker while the first frames are drawn; the music fades in when its bed is ready.
         _samples ??= new MusicSampleLoader(CacheFolder.Path, formerCacheFolder: System.IO.Path.Combine(DataFolder.Path, "cache"));
-        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared, GamePromoVideoState.Instance).Manager;
+        Music = new MusicRig(Mixer, _samples, Sounds, RandomSource.Shared, PromoVideo).Manager;
     }
 
     protected override void Update() => Music?.Update(Time.DeltaTime);

@@ -137,7 +137,7 @@ public sealed class SoundManager : IMusicVolumeSource
     /// seconds (0 when the clip is missing, which is logged).
     /// </summary>
     public float PlaySound(string soundPath, AudioSource source, float volume) =>
-        zo.Utils.PlaySound(soundPath, source, volume, _clips);
+        SoundPlayback.PlayOnce(soundPath, source, volume, _clips);
 
     private float StoredVolume(string key, float fallback)
     {

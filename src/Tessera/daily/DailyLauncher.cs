@@ -31,14 +31,14 @@ public static class DailyLauncher
             else daily.LevelName = name;
             records.SaveDaily();
         }
-        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, name);
+        ModeProgress.Custom.SetMostRecentLevelName(name);
         CustomPuzzleSettingsLogic.Continue(settings);
         Log.Message("Opening the daily puzzle of " + DailyState.Text(today) + " as " + name);
         return name;
     }
 
     /// <summary>Prepares today's daily and plays it: in the game in play, or by loading the game scene.</summary>
-    public static bool Play(PlayRecords records, IClock clock, MenuSystem? menus, GameManager? game)
+    public static bool Play(PlayRecords records, IClock clock, MenuSystem? menus, IDailyGame? game)
     {
         string? name = Prepare(records, clock);
         if (name == null) return false;

@@ -11,11 +11,11 @@ namespace Tessera;
 /// </summary>
 public static class DailyMenus
 {
-    public const string DailyOverlayName = "DailyOverlay";
-    public const string StatisticsOverlayName = "StatisticsOverlay";
+    public const string DailyOverlayName = ExtraOverlayPages.DailyOverlayName;
+    public const string StatisticsOverlayName = ExtraOverlayPages.StatisticsOverlayName;
 
     /// <summary>Adds the two pages to the scene's menus; the main-menu buttons open them by name.</summary>
-    public static void Add(MenuSystem menus, GameManager game, PlayRecords records, IClock clock)
+    public static void Add(MenuSystem menus, IDailyGame game, PlayRecords records, IClock clock)
     {
         var overlays = menus.GameObject.FindChild("Overlay Canvas");
         if (overlays == null)
@@ -33,13 +33,7 @@ public static class DailyMenus
     }
 
     /// <summary>Shows one of the pages (by its overlay name) over the menus.</summary>
-    public static void Open(MenuSystem menus, string overlayName)
-    {
-        Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
-        var page = menus.GameObject.FindChild("Overlay Canvas/" + overlayName);
-        if (page == null) Log.Warning("No page " + overlayName + " in this scene");
-        page?.SetActive(true);
-    }
+    public static void Open(MenuSystem menus, string overlayName) => ExtraOverlayPages.Open(menus, overlayName);
 
     private static Action Close(GameObject page) => () =>
     {
@@ -47,7 +41,7 @@ public static class DailyMenus
         page.SetActive(false);
     };
 
-    private static GameObject DailyPage(GameObject overlays, MenuSystem menus, GameManager game, PlayRecords records, IClock clock)
+    private static GameObject DailyPage(GameObject overlays, MenuSystem menus, IDailyGame game, PlayRecords records, IClock clock)
     {
         var (shell, back) = OverlayShell(overlays, DailyOverlayName, new Vector2(640, 560));
         var page = shell.Root.AddComponent<DailyPage>();

@@ -16,7 +16,7 @@ public sealed class PlayTracker : Component
     private float _levelSeconds;
     private float _unsavedSeconds;
 
-    public GameManager? Game { get; set; }
+    public IDailyGame? Game { get; set; }
     public PlayRecords? Records { get; set; }
 
     protected override void Awake() => HintManager.HintsSpent += OnHintsSpent;

@@ -7,7 +7,7 @@ namespace Tessera;
 
 /// <summary>
 /// A player that never tires: through the scripted input of a headless host it drags, taps and flicks tiles,
-/// taps doors, asks for hints (the H key), opens menus with Escape and pokes at empty space, at random but
+/// taps doors, asks for hints (the H key), opens menus with Escape, zooms with the wheel and pokes at empty space, at random but
 /// leaning on hints the longer a level takes, so it keeps finishing levels and moving between them.
 /// Started with <c>--autoplay SEED --headless</c>; the robustness tests kill and soak the game with it.
 /// </summary>
@@ -136,13 +136,19 @@ public sealed class AutoPlay : Component
         {
             input.Click(ScreenPoint(tile.Value));
         }
-        else if (roll < 0.95f)
+        else if (roll < 0.93f)
         {
             // A flick: a short, fast throw in any direction.
             var from = ScreenPoint(tile.Value);
             float angle = Random.Range(0f, MathF.Tau);
             float reach = Random.Range(0.1f, 0.5f) * Screen.Height;
             input.Drag(from, from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, Random.Range(1, 4));
+        }
+        else if (roll < 0.95f)
+        {
+            // Zoom in or out somewhere, now and then back to the framed view: clicks then land through a zoomed camera.
+            if (Random.Value < 0.25f) input.PressKey(BoardZoom.ResetKey);
+            else input.Move(RandomScreenPoint()).Scroll(Random.Range(-3, 5));
         }
         else
         {

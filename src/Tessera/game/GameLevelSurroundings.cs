@@ -36,13 +36,12 @@ public sealed class GameLevelSurroundings : ILevelSurroundings
 
     public LevelData? GenerateWorld(ColorPatternData childColors, RandomSource random)
     {
-        bool custom = GameManager.IsCustomPuzzle();
-        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        return LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(world, custom), 5, childColors, null, random,
+        var progress = ModeProgress.Current;
+        return LevelGeneration.Generate(true, DifficultyTargets.WorldLevelTarget(progress.WorldNumber, progress.IsCustom), 5, childColors, null, random,
             GameManager.CustomSettingsIfCustom());
     }
 
-    private static float CurrentPuzzleDifficulty() => GameManager.IsCustomPuzzle()
-        ? zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
-        : zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.StartingDifficulty);
+    private static float CurrentPuzzleDifficulty() => ModeProgress.IsCustomPuzzleMode
+        ? ModeProgress.Custom.Difficulty(GameManager.CustomSettingsIfCustom()?.Difficulty ?? DifficultyTargets.StartingDifficulty)
+        : ModeProgress.Game.Difficulty(DifficultyTargets.StartingDifficulty);
 }

@@ -4,11 +4,12 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// Owns the level being played: builds the starting level, updates the current level every frame, goes up to the
-/// parent when a level is complete, and flies the camera between two levels while they cross-fade. Keeps the world
-/// count and the difficulty progression in the settings store, and offers the resets the menus use.
+/// Moves the player between levels: builds the starting level, updates the current level every frame, goes up to
+/// the parent when a level is complete, and offers the restarts, skips and resets the menus use. The camera's flight
+/// between two levels is a <see cref="LevelFlight"/>; the world count and difficulty it moves on are
+/// <see cref="WorldProgress"/>'s.
 /// </summary>
-public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
+public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, IDailyGame
 {
     public float difficultyIncrementPerWorld = DifficultyTargets.DifficultyIncrementPerWorld;
     public float startingDifficulty = DifficultyTargets.StartingDifficulty;
@@ -35,17 +36,12 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     private readonly string _defaultStartingLevelName = DefaultStartingLevelName;
     private readonly string _defaultCustomStartingLevelName = "CUSTOM_PUZZLE_DEFAULT_START";
     private float _transitionTimeTotal = 2.5f;
+    private readonly LevelFlight _flight = new();
     public Level? CurrentLevel;
+    bool IDailyGame.IsMainMenu => IsMainMenu;
+    Level? IDailyGame.CurrentLevel => CurrentLevel;
     private CustomPuzzleSettings? _customPuzzleSettings;
     public const int randomPuzzlesStartWorld = DifficultyTargets.FirstGeneratedWorldNumber;
-    private float _currentTransitionCameraT;
-    private bool _isTransitioning;
-    private bool _transitionIsToChildLevel;
-    private float _transitionTime;
-    private Vector3 _camStartPosition;
-    private Color _camStartColor;
-    private Level? _fromLevel;
-    private Level? _toLevel;
 
     public const float PromoTransitionSeconds = 0.8f;
     public const string DefaultStartingLevelName = "Levels/world_0/world_0_level_1";
@@ -57,7 +53,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Random draws of the levels (start positions, generation, hints); the shared source in the game.</summary>
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
-    public bool IsTransitioning => _isTransitioning;
+    public bool IsTransitioning => _flight.IsFlying;
 
     /// <summary>Where the levels of this game tell their news; the scene builder connects the listeners.</summary>
     public LevelEvents LevelEvents { get; set; } = new();
@@ -67,8 +63,11 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     private Level NewLevel() => new() { Random = Random, Events = LevelEvents, Surroundings = LevelSurroundings };
 
-    // The frame a flight began on: the click that started it must not also cut it short.
-    private int _transitionStartFrame = -1;
+    /// <summary>Raised when a flight between levels begins, before it reads where the camera stands.</summary>
+    public event Action? FlightStarting;
+
+    /// <summary>Where the camera stood when the last flight began.</summary>
+    public Vector3 FlightStartPosition => _flight.CameraStart;
 
     // The scene's menus, when it has them (tools and tests may run the game without).
     private static MenuSystem? Menus => MenuSystem.HasInstance ? MenuSystem.Instance : null;
@@ -77,24 +76,16 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
 
     /// <summary>Undo and redo of the level in play, when the scene has them; a restart then goes through it.</summary>
     public UndoRedoController? UndoRedo { get; set; }
-    public float CurrentTransitionCameraT => _currentTransitionCameraT;
-    public Level? FromLevel => _fromLevel;
+    public float CurrentTransitionCameraT => _flight.CameraT;
+    public Level? FromLevel => _flight.From;
 
-    public static bool IsCustomPuzzle() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+    public static bool IsCustomPuzzle() => ModeProgress.IsCustomPuzzleMode;
 
     /// <summary>The player's custom-puzzle settings in custom mode, else nothing.</summary>
     public static CustomPuzzleSettings? CustomSettingsIfCustom() =>
-        IsCustomPuzzle() ? (HasInstance ? Instance?.GetCustomPuzzleSettings() : LoadCustomPuzzleSettings()) : null;
+        IsCustomPuzzle() ? (HasInstance ? Instance?.GetCustomPuzzleSettings() : CustomPuzzleMode.LoadSettings()) : null;
 
-    public CustomPuzzleSettings GetCustomPuzzleSettings() => _customPuzzleSettings ??= LoadCustomPuzzleSettings();
-
-    private static CustomPuzzleSettings LoadCustomPuzzleSettings()
-    {
-        var settings = SaveGameSystem.LoadGame<CustomPuzzleSettings>(zoGlobal.CustomPuzzleSettingsSaveName);
-        if (settings != null) return settings;
-        Log.Error("Started custom puzzle when no settings data was saved!");
-        return new CustomPuzzleSettings();
-    }
+    public CustomPuzzleSettings GetCustomPuzzleSettings() => _customPuzzleSettings ??= CustomPuzzleMode.LoadSettings();
 
     protected override void Start()
     {
@@ -114,10 +105,10 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
         {
             var settings = GetCustomPuzzleSettings();
             name = settings.ContinueFromLastCustomPuzzle
-                ? zoPrefs.GetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, _defaultCustomStartingLevelName)
+                ? ModeProgress.Custom.MostRecentLevelName(_defaultCustomStartingLevelName)
                 : _defaultCustomStartingLevelName;
         }
-        else name = zoPrefs.GetString(zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, _defaultStartingLevelName);
+        else name = ModeProgress.Game.MostRecentLevelName(_defaultStartingLevelName);
         return string.IsNullOrWhiteSpace(name) ? "backup_default_level_name" : name;
     }
 
@@ -137,7 +128,8 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             if (data == null) Log.Error("Failed to find level save/xml! :" + levelName);
             bool custom = IsCustomPuzzle();
             float difficulty = custom ? GetCustomPuzzleSettings().Difficulty : startingDifficulty;
-            var generated = LevelGeneration.Generate(false, difficulty, 5, null, custom ? CustomColors() : null, Random, CustomSettingsIfCustom());
+            var generated = LevelGeneration.Generate(false, difficulty, 5, null,
+                custom ? CustomPuzzleMode.ColorsFor(GetCustomPuzzleSettings(), Random) : null, Random, CustomSettingsIfCustom());
             generated.ParentLevelName = "";
             level = NewLevel();
             if (!level.Init(position, generated, true))
@@ -151,56 +143,37 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             if (IsReplacingALostLevel(levelName))
             {
                 Log.Warning("The level " + levelName + " is lost; a generated level and world take its place, the world count stays at "
-                            + zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0));
+                            + ModeProgress.Game.WorldNumber);
                 level.GenerateReplacementParentLevel();
             }
         }
         CurrentLevel = level;
         // The first level appears where the camera already looks: only its fade plays.
-        if (_fromLevel == null && Camera != null) Camera.Transform.Position = level.Space.CameraPosition;
+        if (_flight.From == null && Camera != null) Camera.Transform.Position = level.Space.CameraPosition;
         if (Camera != null) Camera.BackgroundColor = level.GetBackgroundColor();
         StartupBackground.Remember(level.GetBackgroundColor());
         TransitionToLevel(level, true);
     }
 
     private bool IsReplacingALostLevel(string levelName) =>
-        !IsMainMenu && !IsCustomPuzzle() && levelName != RandomLevelStartName && zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 0;
+        !IsMainMenu && !IsCustomPuzzle() && levelName != RandomLevelStartName && ModeProgress.Game.WorldNumber > 0;
 
     // A stored name that leads nowhere before the player has left the first world is best answered by the first level.
     private bool StartsOverAtFirstLevel(string levelName) =>
-        levelName != RandomLevelStartName && !IsCustomPuzzle() && zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) == 0
+        levelName != RandomLevelStartName && !IsCustomPuzzle() && ModeProgress.Game.WorldNumber == 0
         && levelName != _defaultStartingLevelName;
-
-    private ColorPatternData? CustomColors()
-    {
-        var settings = GetCustomPuzzleSettings();
-        if (!settings.HasColorPallete) return null;
-        var colors = new ColorPatternData { ColorPaletteIndex = settings.ColorPalleteIndex };
-        int n = LG_Level.NumConnectorPatternPictures;
-        if (n >= 4)
-        {
-            var indices = Enumerable.Range(0, n).ToList();
-            zo.Utils.Shuffle(indices, Random);
-            colors.AvailableConnectors.AddRange(indices.Take(n / 4));
-        }
-        return colors;
-    }
 
     /// <summary>Starts the flight into <paramref name="newLevel"/>; ignored while a flight runs.</summary>
     public void TransitionToLevel(Level newLevel, bool isTransitioningToChild)
     {
-        if (_isTransitioning) return;
+        if (_flight.IsFlying) return;
         if (IsMainMenu) _transitionTimeTotal = 0.01f;
-        _fromLevel = CurrentLevel == newLevel && _toLevel == null ? null : CurrentLevel;
-        _fromLevel?.SaveCurrentLevel();
-        if (!isTransitioningToChild && newLevel.CreatedByThisLevel(_fromLevel)) CompleteWorld();
-        _toLevel = CurrentLevel = newLevel;
-        _transitionIsToChildLevel = isTransitioningToChild;
-        _isTransitioning = true;
-        _transitionTime = 0f;
-        _transitionStartFrame = Time.FrameCount;
-        _camStartPosition = Camera?.Transform.Position ?? Vector3.Zero;
-        _camStartColor = Camera?.BackgroundColor ?? newLevel.GetBackgroundColor();
+        var from = CurrentLevel == newLevel && _flight.To == null ? null : CurrentLevel;
+        from?.SaveCurrentLevel();
+        if (!isTransitioningToChild && newLevel.CreatedByThisLevel(from)) CompleteWorld();
+        CurrentLevel = newLevel;
+        FlightStarting?.Invoke();
+        _flight.Begin(from, newLevel, isTransitioningToChild, Camera);
         if (IsMainMenu) return;
         Sfx.Play(SoundManager.Sounds.SND_LEVEL_TRANSITION);
         if (TakePromoVideo && GameAudio.HasInstance) GameAudio.Instance?.Music?.SwitchAmbientTrackForPromoVideo();
@@ -216,26 +189,17 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     private void CompleteWorld()
     {
         if (DesktopStoreStatsAndAchievements.HasInstance) DesktopStoreStatsAndAchievements.Instance!.OnWorldCompleted();
-        if (IsCustomPuzzle())
+        bool custom = IsCustomPuzzle();
+        int completed = WorldProgress.CompleteWorld(ModeProgress.Of(custom),
+            custom ? GetCustomPuzzleSettings().Difficulty : startingDifficulty, difficultyIncrementPerWorld);
+        if (custom)
         {
-            zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM, false);
-            zoPrefs.SetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0) + 1);
-            zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL,
-                zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, GetCustomPuzzleSettings().Difficulty) + difficultyIncrementPerWorld);
-            zoPrefs.Save();
             Menus?.DisplayWorldNumber(TransitionTimeTotal);
             return;
         }
-        zoPrefs.SetBool(zoPrefs.PrefTypes.HINT_USED_IN_WORLD, false);
-        int w = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, w + 1);
-        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL,
-            zoPrefs.GetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty) + difficultyIncrementPerWorld);
-        zoPrefs.Save();
-        Log.Message("World " + (w + 1) + " reached");
-        Menus?.DisplayWorldNumber(TransitionTimeTotal, completedWorld: w);
-        if (WorldProgression.ShouldShowRateApp(w + 1, zoPrefs.GetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, true),
-                zoPrefs.GetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, false)))
+        Log.Message("World " + (completed + 1) + " reached");
+        Menus?.DisplayWorldNumber(TransitionTimeTotal, completedWorld: completed);
+        if (WorldProgression.ShouldShowRateApp(completed + 1, RateAppSettings.ShouldRemind, RateAppSettings.NeverAsk))
             Menus?.EnableRateAppHUD();
     }
 
@@ -248,56 +212,37 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
             // The capture ends on its last level: the title shows and the game stays there.
             if (CurrentLevel.IsComplete && !AtLastPromoLevel) ReturnToParent();
         }
-        if (_isTransitioning && _toLevel != null) UpdateTransition();
-        else if (_fromLevel != null && _fromLevel != _toLevel)
+        if (_flight.IsFlying && _flight.To != null) UpdateTransition();
+        else if (_flight.From is { } left && left != _flight.To)
         {
             // A capture run replays the player's own levels: their saves are left alone.
-            if (_fromLevel.IsComplete && InPromoMode) _fromLevel.DestroyLevelAndChildren();
-            else if (_fromLevel.IsComplete)
+            if (left.IsComplete && InPromoMode) left.DestroyLevelAndChildren();
+            else if (left.IsComplete)
             {
-                _fromLevel.EraseAllDataOfLevelAndChildren();
-                _fromLevel.DestroyLevelAndChildren();
+                left.EraseAllDataOfLevelAndChildren();
+                left.DestroyLevelAndChildren();
             }
-            _fromLevel = null;
+            _flight.From = null;
         }
     }
 
     private void UpdateTransition()
     {
-        var to = _toLevel!;
-        _transitionTime += Time.DeltaTime;
-        if (PlayerAsksToSkipFlight()) _transitionTime = TransitionTimeTotal;
-        float t = Math.Clamp(_transitionTime / TransitionTimeTotal, 0f, 1f);
+        var to = _flight.To!;
+        float t = _flight.Advance(Time.DeltaTime, TransitionTimeTotal, PlayerAsksToSkipFlight());
         if (t >= 1f)
         {
-            _isTransitioning = false;
             to.TransitionInComplete();
             // A capture run plays someone else's sequence: the player's place in the game stays as it was.
-            if (!IsMainMenu && !InPromoMode)
-            {
-                zoPrefs.SetString(IsCustomPuzzle() ? zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME : zoPrefs.PrefTypes.MOST_RECENT_LEVEL_NAME, to.LevelName);
-                zoPrefs.Save();
-            }
+            if (!IsMainMenu && !InPromoMode) WorldProgress.Reached(ModeProgress.Of(IsCustomPuzzle()), to.LevelName);
         }
-        float d = WorldProgression.CameraT(t, _transitionIsToChildLevel, IsMainMenu);
-        to.UpdateTransitionIn(t, _transitionIsToChildLevel);
-        if (_fromLevel != null && _fromLevel != to)
-        {
-            _fromLevel.UpdateTransitionOut(t, _transitionIsToChildLevel);
-            if (d > 0.9f) _fromLevel.DisableAll();
-        }
-        _currentTransitionCameraT = WorldProgression.SmoothStep(d);
-        var effects = BackgroundEffectManager.HasInstance ? BackgroundEffectManager.Instance : null;
-        effects?.LevelTransition(_fromLevel, to, WorldProgression.SmoothStep(t));
-        if (Camera == null) return;
-        Camera.Transform.Position = _camStartPosition + (to.Space.CameraPosition - _camStartPosition) * _currentTransitionCameraT;
-        if (effects == null) Camera.BackgroundColor = Color.Lerp(_camStartColor, to.GetBackgroundColor(), WorldProgression.SmoothStep(t));
+        _flight.Show(t, IsMainMenu, Camera, BackgroundEffectManager.HasInstance ? BackgroundEffectManager.Instance : null);
     }
 
     // A click (or tap) during a flight, not on an open menu, lands the camera at once: a player who knows where they are
     // going need not wait.
     private bool PlayerAsksToSkipFlight() =>
-        !IsMainMenu && Time.FrameCount > _transitionStartFrame && Input.GetMouseButtonDown(0)
+        !IsMainMenu && Time.FrameCount > _flight.StartFrame && Input.GetMouseButtonDown(0)
         && !(Menus?.IsMenuOrOverlayOpen ?? false);
 
     /// <summary>A locked door was tapped: the note says what opens it.</summary>
@@ -312,8 +257,8 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Leaves the current level for its parent, building the parent first when needed.</summary>
     public void ReturnToParent()
     {
-        if (IsMainMenu || CurrentLevel == null || _isTransitioning) return;
-        zoPrefs.SetBool(IsCustomPuzzle() ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, false);
+        if (IsMainMenu || CurrentLevel == null || _flight.IsFlying) return;
+        ModeProgress.Of(IsCustomPuzzle()).HintUsedInPuzzle = false;
         CurrentLevel.SaveCurrentLevel();
         var parent = CurrentLevel.GetParent();
         if (parent == null) return;
@@ -326,7 +271,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     {
         if (CurrentLevel == null) return;
         // Played back through the history, the restart is one step the player can undo.
-        if (!_isTransitioning && UndoRedo?.Level == CurrentLevel && UndoRedo.Restart()) return;
+        if (!_flight.IsFlying && UndoRedo?.Level == CurrentLevel && UndoRedo.Restart()) return;
         string name = CurrentLevel.LevelName;
         var position = CurrentLevel.InitPosition;
         CurrentLevel.ResetSavedData();
@@ -337,9 +282,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Leaves the level tree in play (its saves kept) for the custom puzzle named <paramref name="levelName"/>.</summary>
     public void StartCustomPuzzle(string levelName)
     {
-        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, true);
-        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, levelName);
-        zoPrefs.Save();
+        WorldProgress.EnterCustomPuzzle(levelName);
         SaveProgress();
         DestroyTree(erase: false);
         InitAtStartingLevel(levelName, Vector3.Zero);
@@ -348,9 +291,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Restarts the game's progress from the first level.</summary>
     public void ResetToStartLevel()
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, startingDifficulty);
-        zoPrefs.Save();
+        WorldProgress.StartOver(startingDifficulty);
         DestroyTree(erase: true);
         if (InPromoMode) CurrentPromoIndex = 0;
         InitAtStartingLevel(InPromoMode ? zoGlobal.PromoLevels[0] : _defaultStartingLevelName, Vector3.Zero);
@@ -359,14 +300,11 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Jumps to the first generated world.</summary>
     public void SkipToRandomLevels()
     {
-        if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= randomPuzzlesStartWorld)
+        if (!WorldProgress.SkipToGeneratedWorlds(difficultyIncrementPerWorld))
         {
             Log.Message("Already reached random levels, don't skip");
             return;
         }
-        zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, randomPuzzlesStartWorld);
-        zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_DIFFICULTY_LEVEL, DifficultyTargets.SkippedToGeneratedWorlds(difficultyIncrementPerWorld));
-        zoPrefs.Save();
         DestroyTree(erase: true);
         InitAtStartingLevel(RandomLevelStartName, Vector3.Zero);
     }
@@ -375,9 +313,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     // scene for ever. Only the current level and its children lose their saves; the levels above keep theirs.
     private void DestroyTree(bool erase)
     {
-        _isTransitioning = false;
-        _fromLevel = null;
-        _toLevel = null;
+        _flight.Stop();
         if (CurrentLevel == null) return;
         if (erase) CurrentLevel.EraseAllDataOfLevelAndChildren();
         var root = CurrentLevel.Root();
@@ -388,7 +324,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>Plays up to <paramref name="numHintsToUse"/> hints on the current level, never more than the player has.</summary>
     public void SolveCurrentLevel(int numHintsToUse)
     {
-        if (CurrentLevel == null || _isTransitioning) return;
+        if (CurrentLevel == null || _flight.IsFlying) return;
         int stock = HintManager.Instance.GetNumHints();
         int allowed = numHintsToUse < 0 ? stock : Math.Min(numHintsToUse, stock);
         if (allowed <= 0)
@@ -403,7 +339,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     /// <summary>The window changed shape: frames the level in play again, unless a flight is taking the camera elsewhere.</summary>
     public void ReframeCurrentLevel()
     {
-        if (!_isTransitioning) CurrentLevel?.Reframe();
+        if (!_flight.IsFlying) CurrentLevel?.Reframe();
     }
 
     public int GetNumActiveTiles() => CurrentLevel?.GetNumActiveTiles() ?? 0;
@@ -425,7 +361,6 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride
     {
         // A scene change drops the tree with the scene's objects; only the references remain to let go.
         CurrentLevel = null;
-        _fromLevel = null;
-        _toLevel = null;
+        _flight.Stop();
     }
 }

@@ -26,6 +26,10 @@ public static class GamePlayAids
         placement.Buttons = aids.Buttons;
         placement.PlaceNow();
         managers.AddComponent<GamePuzzleCodes>().Game = game;
+        var zoom = managers.GetComponent<BoardZoom>()!;
+        zoom.Camera = game.Camera;
+        zoom.IsFlying = () => game.IsTransitioning;
+        game.FlightStarting += zoom.ResetNow;
         return aids;
     }
 

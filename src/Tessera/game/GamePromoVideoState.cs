@@ -1,12 +1,8 @@
 namespace Tessera;
 
-/// <summary>The sounds and the music ask the game manager of the running scene whether a film is being recorded.</summary>
-public sealed class GamePromoVideoState : IPromoVideoState
+/// <summary>The sounds and the music ask the scene's game manager whether a film is being recorded.</summary>
+public sealed class GamePromoVideoState(GameManager game) : IPromoVideoState
 {
-    public static GamePromoVideoState Instance { get; } = new();
-
-    private static GameManager? Game => GameManager.HasInstance ? GameManager.Instance : null;
-
-    public bool IsRecordingPromoVideo => Game?.TakePromoVideo ?? false;
-    public int PromoLevelNumber => Game?.CurrentPromoIndex ?? 0;
+    public bool IsRecordingPromoVideo => game.TakePromoVideo;
+    public int PromoLevelNumber => game.CurrentPromoIndex;
 }

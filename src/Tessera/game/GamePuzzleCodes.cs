@@ -101,7 +101,7 @@ public sealed class GamePuzzleCodes : Component, IPuzzleCodeOpener
     private bool PlayLevel(string levelName, CustomPuzzleSettings settings)
     {
         // Kept as the custom puzzle to continue from, so the next start returns to it.
-        zoPrefs.SetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, levelName);
+        ModeProgress.Custom.SetMostRecentLevelName(levelName);
         CustomPuzzleSettingsLogic.Continue(settings);
         var menus = MenuSystem.HasInstance ? MenuSystem.Instance : null;
         if (Game == null || Game.IsMainMenu)

@@ -82,6 +82,9 @@ public static class GameScene
 
         var menus = MenuScenes.BuildShared(scene, camera, MenuScenes.WithMusic);
         menus.Game = new GameManagerMenuAdapter(game);
+        if (GameAudio.HasInstance) GameAudio.Instance!.PromoVideo.Source = new GamePromoVideoState(game);
+        if (SceneManager.FindObjectOfType<Secret_Level_Skipper>(includeInactive: true) is { } skipper)
+            skipper.OnSkip = game.SkipToRandomLevels;
         menus.Hints = new HintManagerMenuAdapter();
 
         var records = PlayRecords.InDataFolder();
@@ -101,7 +104,7 @@ public static class GameScene
             var progressInUse = layout.InUse;
             // Only generated puzzles have codes: custom puzzles and the worlds from the first generated one on.
             layout.InUse = slot => slot == HudLayout.Slot.Code
-                ? GameManager.IsCustomPuzzle() || zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) >= GameManager.randomPuzzlesStartWorld
+                ? GameManager.IsCustomPuzzle() || ModeProgress.Game.WorldNumber >= GameManager.randomPuzzlesStartWorld
                 : progressInUse(slot);
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
@@ -131,6 +134,7 @@ public static class GameScene
         {
             visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
             visualiser.Random = random;
+            visualiser.IsCapturing = () => game.InPromoMode;
             visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
         }
 

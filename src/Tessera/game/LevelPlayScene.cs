@@ -149,6 +149,11 @@ public sealed class LevelPlayScene : Component
         {
             if (menu?.Invoke() != true) pause.Toggle();
         };
+        var zoom = managers.AddComponent<BoardZoom>();
+        zoom.LevelSource = level;
+        zoom.IsBlocked = keyboard.IsBlocked;
+        zoom.Focus = () => keyboard.Marker is { IsShown: true } marker ? marker.Transform.Position : null;
+        zoom.Triggers = new GamepadZoomTriggers();
         managers.AddComponent<AccessibilityCanvasScaler>();
         var layout = managers.AddComponent<HudLayout>();
         layout.LevelSource = level;

@@ -5,10 +5,9 @@ public static class PuzzleCounters
 {
     public static void CountCompletion()
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, 0) + 1);
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0) + 1);
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, WorldProgression.PuzzlesCompletedAfterOneMore(
-            zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, 0), zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0)));
+        PlayCounters.PuzzlesSinceLastAdvert++;
+        PlayCounters.PuzzlesSinceLastPurchase++;
+        PlayCounters.PuzzlesCompleted = WorldProgression.PuzzlesCompletedAfterOneMore(PlayCounters.PuzzlesCompleted, ModeProgress.Game.WorldNumber);
         zoPrefs.Save();
     }
 }

@@ -18,11 +18,7 @@ public static class WorldProgression
         newWorldNumber % 10 == 0 && shouldShowReminder && !neverShow;
 
     /// <summary>The cubic ease used by every flight: no jump at either end, zero speed at both.</summary>
-    public static float SmoothStep(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
+    public static float SmoothStep(float t) => Easing.SmoothStep(t);
 
     /// <summary>
     /// The share of the camera's way covered at transition time <paramref name="t"/>. Towards a child the camera

@@ -120,11 +120,7 @@ public sealed class LevelRelatives
 
     private void ShiftPaletteHistory()
     {
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
-        var previous = custom ? zoPrefs.PrefTypes.PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_COLOR_PALETTE_INDEX;
-        var previousPrevious = custom ? zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX : zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_COLOR_PALETTE_INDEX;
-        zoPrefs.SetInt(previousPrevious, zoPrefs.GetInt(previous, -1));
-        zoPrefs.SetInt(previous, _level.LevelData.ColorPatternCollection.ColorPaletteIndex);
+        ModeProgress.Current.RememberPalette(_level.LevelData.ColorPatternCollection.ColorPaletteIndex);
         zoPrefs.Save();
     }
 

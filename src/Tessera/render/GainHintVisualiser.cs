@@ -26,6 +26,9 @@ public sealed class GainHintVisualiser : zoSingleton<GainHintVisualiser>
 
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
+    /// <summary>Whether the game is recording store material, which earns no hints; the scene tells.</summary>
+    public Func<bool> IsCapturing { get; set; } = () => false;
+
     public IReadOnlyList<GameObject> Circles => _circleGOs;
     public Vector3 SavedStartPosition => _savedStartPosition;
     public Vector3 SavedEndPosition => _savedEndPosition;
@@ -53,14 +56,13 @@ public sealed class GainHintVisualiser : zoSingleton<GainHintVisualiser>
     /// <summary>A world revealed in full earns one free hint per world number, from world 1 on.</summary>
     public void GainHintTrigger(Vector3 startPosition, Vector3 endPosition)
     {
-        var gm = GameManager.HasInstance ? GameManager.Instance : null;
-        if (gm != null && (gm.TakePromoVideo || gm.TakePromoScreenshots)) return;
-        int w = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
-        int last = zoPrefs.GetInt(zoPrefs.PrefTypes.LAST_FREE_HINT_WORLD_NUM, -1);
+        if (IsCapturing()) return;
+        int w = ModeProgress.Game.WorldNumber;
+        int last = HintStockSetting.LastFreeHintWorld;
         if (w <= 0 || w == last) return;
         _savedStartPosition = startPosition;
         _savedEndPosition = endPosition;
-        zoPrefs.SetInt(zoPrefs.PrefTypes.LAST_FREE_HINT_WORLD_NUM, w);
+        HintStockSetting.LastFreeHintWorld = w;
         if (ShowFreeHintMessage != null)
         {
             ShowFreeHintMessage();
@@ -116,7 +118,7 @@ public sealed class GainHintVisualiser : zoSingleton<GainHintVisualiser>
     public static (float Along, float Sideways, float Alpha, float Scale) CircleAt(float elapsed, float arc, float frequency, float wobble, float maxScale)
     {
         float c = Math.Clamp(elapsed / FlightSeconds, 0f, 1f);
-        float e = WorldProgression.SmoothStep(c);
+        float e = Easing.SmoothStep(c);
         float s = MathF.Sin(c * MathF.PI);
         float alpha = 1f;
         if (e <= 0.2f) alpha = Math.Clamp(e / 0.2f, 0f, 1f);

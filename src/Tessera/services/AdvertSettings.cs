@@ -63,10 +63,10 @@ public sealed class AdvertSettings : zoAdvertSettings
     public override bool IsTimeForInteruptingAdvert()
     {
         if (!_ad_interuptAdsAreEnabled) return false;
-        if (zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, 0) < _ad_minPuzzlesBeforeFirstInteruptAd) return false;
-        if (zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, 0) < _ad_minPuzzlesSinceLastAdBeforeInteruptAd) return false;
-        bool boughtSomething = zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PURCHASES_MADE, 0) > 0;
-        if (boughtSomething && zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0) < _ad_minPuzzlesSinceLastIAPBeforeInteruptAd)
+        if (PlayCounters.PuzzlesCompleted < _ad_minPuzzlesBeforeFirstInteruptAd) return false;
+        if (PlayCounters.PuzzlesSinceLastAdvert < _ad_minPuzzlesSinceLastAdBeforeInteruptAd) return false;
+        bool boughtSomething = PlayCounters.PurchasesMade > 0;
+        if (boughtSomething && PlayCounters.PuzzlesSinceLastPurchase < _ad_minPuzzlesSinceLastIAPBeforeInteruptAd)
             return false;
         return CanShowAdvert_MinimumMinutesBetweenAdverts(_ad_minMinutesSinceLastAdBeforeInteruptAd);
     }

@@ -12,15 +12,14 @@ public static class AnalyticsConsent
 
     public static bool IsGiven()
     {
-        var store = zoPrefs.Store;
-        bool answered = zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false);
-        bool hasFlag = store.HasKey(nameof(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED));
+        bool answered = ConsentSettings.WasAnswered;
+        bool hasFlag = ConsentSettings.HasPersonalisedAnswer;
         if (answered && !hasFlag && !_missingLogged)
         {
             _missingLogged = true;
             Log.Warning("The consent answer has no GDPR_PERSONALISED_ADS_ENABLED value; analytics are not recorded");
         }
-        return answered && hasFlag && zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, false);
+        return answered && hasFlag && ConsentSettings.Personalised(fallback: false);
     }
 
     /// <summary>Lets the missing-answer warning be logged again; tests call it.</summary>

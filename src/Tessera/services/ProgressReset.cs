@@ -34,7 +34,7 @@ public static class ProgressReset
     };
 
     /// <summary>XML saves that are choices, not progress.</summary>
-    public static readonly IReadOnlyList<string> KeptSaves = new[] { CustomPuzzleSettingsLogic.SaveName };
+    public static readonly IReadOnlyList<string> KeptSaves = new[] { zoGlobal.CustomPuzzleSettingsSaveName };
 
     /// <summary>Erases the progress; false when a save could not be deleted (logged, the rest still erased).</summary>
     public static bool EraseAllProgress()

@@ -161,8 +161,8 @@ public sealed class zoAdvertManager : zoSingleton<zoAdvertManager>
     /// <summary>Applies the consent answer the consent panel has just stored.</summary>
     public void SetGDPRPersonaliseAdverts()
     {
-        if (!zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false)) return;
-        bool enabled = zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
+        if (!ConsentSettings.WasAnswered) return;
+        bool enabled = ConsentSettings.Personalised(fallback: true);
         _canHavePersonalosedAds = enabled;
         SendConsentEvent(enabled);
     }
@@ -217,7 +217,7 @@ public sealed class zoAdvertManager : zoSingleton<zoAdvertManager>
 
     private void AdvertCountersReset()
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_ADVERT_WATCHED, 0);
+        PlayCounters.PuzzlesSinceLastAdvert = 0;
         zoPrefs.Save();
         _adSettings?.AdvertShown();
     }
@@ -228,8 +228,8 @@ public sealed class zoAdvertManager : zoSingleton<zoAdvertManager>
     /// </summary>
     private void ReadConsent()
     {
-        bool answered = zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false);
-        bool enabled = zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
+        bool answered = ConsentSettings.WasAnswered;
+        bool enabled = ConsentSettings.Personalised(fallback: true);
         _canHavePersonalosedAds = answered && enabled;
         if (answered) SendConsentEvent(enabled);
     }

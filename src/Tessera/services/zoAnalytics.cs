@@ -36,7 +36,7 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
     public void IAPPurchased(zoIAPManager.IAP_SKU sku)
     {
         Forward(f => f.IAPPurchased(sku));
-        int n = Count(zoPrefs.PrefTypes.NUM_PURCHASES_MADE);
+        int n = PlayCounters.CountPurchase();
         ParameterList Common() => new ParameterList { { "sku_type", sku.ToString() } }.WithWorld().With("level_difficulty", Difficulty());
         if (n == 0) Send("iap_first_purchase", Common());
         else if (n == 1) Send("iap_second_purchase", Common());
@@ -46,7 +46,7 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
     public void HintUsed(int numHints)
     {
         Forward(f => f.HintUsed(numHints));
-        int n = Count(zoPrefs.PrefTypes.NUM_TIMES_HINTS_USED);
+        int n = PlayCounters.CountHintUse();
         ParameterList Common() => new ParameterList { { "num_hints_used", numHints }, { "num_times_hints_used", n + 1 } }
             .WithWorld().With("level_difficulty", Difficulty());
         if (n == 0) Send("hints_first_use", Common());
@@ -84,20 +84,9 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
     public static string WorldName(int worldNumber) =>
         "world_" + worldNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a counter, stores it one higher at once and gives the value before.</summary>
-    private static int Count(zoPrefs.PrefTypes counter)
-    {
-        int n = Math.Max(0, zoPrefs.GetInt(counter, 0));
-        zoPrefs.SetInt(counter, n == int.MaxValue ? n : n + 1);
-        zoPrefs.Save();
-        return n;
-    }
-
     private void FirstTime(zoPrefs.PrefTypes flag, string eventName)
     {
-        if (zoPrefs.GetBool(flag, false)) return;
-        zoPrefs.SetBool(flag, true);
-        zoPrefs.Save();
+        if (!PlayCounters.FirstOpening(flag)) return;
         Send(eventName, new ParameterList().WithWorld().With("level_difficulty", Difficulty()));
     }
 
@@ -123,7 +112,7 @@ public sealed class zoAnalytics : zoSingleton<zoAnalytics>, ILanguageAnalytics
         // The main progression's world, also while a custom puzzle is played.
         public ParameterList WithWorld()
         {
-            int world = zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+            int world = ModeProgress.Game.WorldNumber;
             return With("world_number", world).With("world_name", WorldName(world));
         }
     }

@@ -32,17 +32,9 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
     public const string iap_tip_2 = "iap_tip_2";
     public const string iap_tip_3 = "iap_tip_3";
 
-    private static readonly string[] GeneralNames = { iap_hints_1, iap_hints_2, iap_hints_3, iap_hints_4, iap_tip_1, iap_tip_2, iap_tip_3 };
-
     /// <summary>Settings of the build: the application id and the store words in store-specific ids.</summary>
-    public const string ApplicationId = "com.tessera.puzzle";
-    public const string PortalWord = "portal";
-
-    private static readonly (string Store, string Word)[] StoreWords =
-    {
-        ("Apple", "ios"), ("GooglePlay", "android.googleplay"), ("Amazon", "android.amazon"),
-        ("Windows", "windows"), ("Portal", "android." + PortalWord), (HouseStore.StoreName, "desktop"),
-    };
+    public const string ApplicationId = StoreCatalogue.ApplicationId;
+    public const string PortalWord = StoreCatalogue.PortalWord;
 
     // Kept across scenes: the catalogue is registered once per run.
     private static IStoreController? m_StoreController;
@@ -88,14 +80,11 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
             Log.Message("No purchase service in this build; purchases are refused as not initialised");
             return;
         }
-        var catalogue = GeneralNames.Select(name => new CatalogueProduct(name,
-            StoreWords.ToDictionary(s => s.Store, s => StoreSpecificId(s.Word, name), StringComparer.Ordinal))).ToList();
-        Service.Initialize(this, catalogue);
+        Service.Initialize(this, StoreCatalogue.Products());
     }
 
     /// <summary>The application's id, a dot, the store's word, a dot and the product suffix ("hints_1" …).</summary>
-    public static string StoreSpecificId(string storeWord, string generalName) =>
-        ApplicationId + "." + storeWord + "." + generalName["iap_".Length..];
+    public static string StoreSpecificId(string storeWord, string generalName) => StoreCatalogue.StoreSpecificId(storeWord, generalName);
 
     public void BuyConsumableIAP(IAP_SKU sku)
     {
@@ -146,20 +135,9 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
         _ => 0,
     };
 
-    public static string GetIAPGeneralNameFromSku(IAP_SKU sku)
-    {
-        if (sku >= IAP_SKU.IAP_HINTS_1 && sku <= IAP_SKU.IAP_TIP_3) return GeneralNames[(int)sku];
-        Log.Error("INVALID IAP_SKU passed to GetIAPGeneralNameFromSku!!!! " + sku);
-        return "";
-    }
+    public static string GetIAPGeneralNameFromSku(IAP_SKU sku) => StoreCatalogue.NameOf(sku);
 
-    public static IAP_SKU GetIAPSKUFromGeneralName(string name)
-    {
-        int index = Array.IndexOf(GeneralNames, name);
-        if (index >= 0) return (IAP_SKU)index;
-        Log.Error("INVALID sku string passed to GetIAPSKUFromGeneralName!!!! ");
-        return IAP_SKU.IAP_INVALID;
-    }
+    public static IAP_SKU GetIAPSKUFromGeneralName(string name) => StoreCatalogue.ProductOf(name);
 
     public void OnInitialized(IStoreController controller)
     {
@@ -280,7 +258,7 @@ public sealed partial class zoIAPManager : zoSingleton<zoIAPManager>, IStoreList
     // "Succeded" is the operation's established name. Returns the message of the outcome, shown unless told not to.
     private string PurchaseSucceded(IAP_SKU sku, bool show = true)
     {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_PUZZLES_SINCE_LAST_IAP_PURCHASE, 0);
+        PlayCounters.PuzzlesSinceLastPurchase = 0;
         zoPrefs.Save();
         int hints = HintsOf(sku);
         if (hints > 0) HintStock.AddHints(hints);

@@ -8,10 +8,10 @@ namespace zo;
 
 /// <summary>
 /// The game's file helpers: XML and JSON documents on disk and in the game's resources, and the in-place
-/// shuffle. Every writer goes through <see cref="AtomicFile"/>, so a failed write leaves the old file whole.
+/// shuffle (the sound helpers sit with the audio). Every writer goes through <see cref="AtomicFile"/>, so a failed write leaves the old file whole.
 /// No helper throws: failures are logged and give false or nothing.
 /// </summary>
-public static class Utils
+public static partial class Utils
 {
     public const string ResourceXmlExtension = ".xml";
     public const string ResourceJsonExtension = ".json";
@@ -180,37 +180,6 @@ public static class Utils
         var material = ReadableMaterial(go, "alpha");
         return material?.Color.A ?? 0f;
     }
-
-    /// <summary>Plays a clip once on a source, overlapping what it plays; its length in seconds, 0 (logged) when missing.</summary>
-    public static float PlaySound(string soundPath, AudioSource source, float volume, ISoundClipProvider? clips = null)
-    {
-        var clip = (clips ?? SoundClips).Load(soundPath);
-        if (clip == null)
-        {
-            Log.Error("Failed to load audio file : " + soundPath);
-            return 0f;
-        }
-        source.PlayOneShot(clip, volume);
-        return clip.Length;
-    }
-
-    /// <summary>Sets a source to loop the clip at a volume and starts it; logged and left alone when the clip is missing.</summary>
-    public static void PlayLoopingSound(string soundPath, AudioSource source, float volume, ISoundClipProvider? clips = null)
-    {
-        var clip = (clips ?? SoundClips).Load(soundPath);
-        if (clip == null)
-        {
-            Log.Error("Failed to load loopoing audio file : " + soundPath);
-            return;
-        }
-        source.Clip = clip;
-        source.Loop = true;
-        source.Volume = volume;
-        source.Play();
-    }
-
-    /// <summary>Where the sound helpers find clips unless a caller names its own: the game's synthesised effects.</summary>
-    public static ISoundClipProvider SoundClips { get; } = new SynthesisedSoundClips();
 
     private static T? LoadResource<T>(string path, string failureText) where T : class
     {

@@ -75,7 +75,7 @@ public static class CustomPuzzleSettingsLogic
     {
         settings.ContinueFromLastCustomPuzzle = true;
         bool saved = SaveGameSystem.SaveGame(settings, SaveName);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, true);
+        ModeProgress.IsCustomPuzzleMode = true;
         zoPrefs.Save();
         return saved;
     }
@@ -88,26 +88,23 @@ public static class CustomPuzzleSettingsLogic
     {
         if (SaveGameSystem.DoesSaveGameExist(SaveName))
         {
-            string last = zoPrefs.GetString(zoPrefs.PrefTypes.MOST_RECENT_CUSTOM_PUZZLE_NAME, "");
+            var progress = ModeProgress.Custom;
+            string last = progress.MostRecentLevelName("");
             if (last.Length == 0) Log.Message("No earlier custom puzzle to erase");
             else if (eraser == null) Log.Warning("Nothing to erase the custom puzzle " + last + " with; its progress stays");
             else eraser.EraseCustomPuzzleAndParent(last);
-            zoPrefs.SetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0);
-            zoPrefs.SetFloat(zoPrefs.PrefTypes.CURRENT_CUSTOM_DIFFICULTY_LEVEL, settings.Difficulty);
+            progress.WorldNumber = 0;
+            progress.SetDifficulty(settings.Difficulty);
             // Any palette but the chosen one, so the first custom world may use it.
             int previous = settings.ColorPalleteIndex == 0 ? 1 : 0;
-            zoPrefs.SetInt(zoPrefs.PrefTypes.PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX, previous);
-            zoPrefs.SetInt(zoPrefs.PrefTypes.PREVIOUS_PREVIOUS_CUSTOM_COLOR_PALETTE_INDEX, previous);
+            progress.PreviousPalette = previous;
+            progress.PreviousPreviousPalette = previous;
             zoPrefs.Save();
         }
-        var flags = FlagsOf(settings);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_MAX_DIFFICULTY, flags.MaxDifficulty);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_TYPE_RESTRICTIONS, flags.TypeRestrictions);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_NO_ROTATIONS, flags.NoRotations);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.CUSTOM_SETTING_NO_MOVABLES, flags.NoMovables);
+        FlagsOf(settings).Store();
         settings.ContinueFromLastCustomPuzzle = false;
         bool saved = SaveGameSystem.SaveGame(settings, SaveName);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, true);
+        ModeProgress.IsCustomPuzzleMode = true;
         zoPrefs.Save();
         return saved;
     }

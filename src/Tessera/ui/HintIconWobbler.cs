@@ -23,7 +23,7 @@ public sealed class HintIconWobbler : Component
         if (_timer <= 0f)
         {
             _timer = Random.Range(100, 200);
-            if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 3)
+            if (ModeProgress.Game.WorldNumber > 3)
             {
                 _wobbleT = 0f;
                 // The HUD may have moved the button since the last wobble.

@@ -106,9 +106,7 @@ public sealed class MenuHud
     /// </summary>
     public void DisplayWorldNumber(float transitionTime, int? completedWorld)
     {
-        int world = _menus.Game.IsCustomPuzzle()
-            ? zoPrefs.GetInt(zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER, 0)
-            : zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        int world = ModeProgress.Of(_menus.Game.IsCustomPuzzle()).WorldNumber;
         _menus.StopSequence(_worldNumberSequence);
         _worldNumberSequence = null;
         _menus.WorldNumberGroup?.GameObject.SetActive(false);

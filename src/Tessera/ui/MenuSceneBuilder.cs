@@ -174,9 +174,9 @@ public static class MenuSceneBuilder
         var row = new[] { rate, tip, more }.Where(b => b.GameObject.ActiveSelf).ToList();
         for (int i = 0; i < row.Count; i++) row[i].GetComponent<UIRect>()!.Place(Centre, new Vector2((i - (row.Count - 1) / 2f) * 152f, -76), small);
         var daily = Button(panel, "DailyButton", StringIDs.STR_MENU_DAILY, new Vector2(-114, -148), new Vector2(220, 56), MenuPalette.Accent,
-            () => DailyMenus.Open(menus, DailyMenus.DailyOverlayName), fontSize: 24f);
+            () => ExtraOverlayPages.Open(menus, ExtraOverlayPages.DailyOverlayName), fontSize: 24f);
         var statistics = Button(panel, "StatisticsButton", StringIDs.STR_MENU_STATISTICS, new Vector2(114, -148), new Vector2(220, 56), MenuPalette.Cool,
-            () => DailyMenus.Open(menus, DailyMenus.StatisticsOverlayName), fontSize: 24f);
+            () => ExtraOverlayPages.Open(menus, ExtraOverlayPages.StatisticsOverlayName), fontSize: 24f);
         var privacy = Button(panel, "ConsentButton", StringIDs.STR_CONSENT_TITLE, new Vector2(0, -215), new Vector2(240, 44), MenuPalette.Quiet,
             () => menus.OpenMenu_String("PANEL_DATA_CONSENT"), fontSize: 22f);
         var quit = Button(panel, "QuitButton", StringIDs.STR_MENU_QUIT, new Vector2(0, -280), new Vector2(240, 56), MenuPalette.Quiet, menus.ShowConfirmExitOverlay);

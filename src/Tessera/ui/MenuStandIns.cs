@@ -8,10 +8,10 @@ namespace Tessera;
 /// </summary>
 public sealed class MenuStandIns : IMenuGame, IMenuHints, IMenuTouchBlocker, IMenuAdverts, IMenuPurchases
 {
-    public const int StartingHints = 10;
+    public const int StartingHints = HintStockSetting.StartingHints;
 
     public bool IsMainMenu() => SceneManager.ActiveScene.Name == MenuScenes.MainMenuScene;
-    public bool IsCustomPuzzle() => zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE);
+    public bool IsCustomPuzzle() => ModeProgress.IsCustomPuzzleMode;
     public bool IsPromoVideoMode() => false;
     public bool IsPromoScreenshotMode() => false;
     public void ReturnToParent() { }
@@ -20,13 +20,9 @@ public sealed class MenuStandIns : IMenuGame, IMenuHints, IMenuTouchBlocker, IMe
     public void SolveCurrentLevel(int numHintsToUse) => Log.Message("No level to solve with " + numHintsToUse + " hints");
     public void ResetCurrentLevel() { }
 
-    public int GetNumHints() => zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_HINTS, StartingHints);
+    public int GetNumHints() => HintStockSetting.Stock;
 
-    public void AddHints(int numHints)
-    {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, GetNumHints() + numHints);
-        zoPrefs.Save();
-    }
+    public void AddHints(int numHints) => HintStockSetting.SetStock(GetNumHints() + numHints);
 
     public void DisableAllTouchesWhileActive(GameObject touchBlockingObject, bool replaceExistingBlockingObject) { }
 

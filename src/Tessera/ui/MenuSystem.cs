@@ -101,18 +101,14 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
             HudHints?.GameObject.SetActive(true);
         }
         // Players past world 2 are not asked any more; an answer they gave stays as it is, a "no" above all.
-        if (zoPrefs.GetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 0) > 2 && !zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false))
-        {
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, true);
-            zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
-        }
+        if (ModeProgress.Game.WorldNumber > 2 && !ConsentSettings.WasAnswered) ConsentSettings.Answer(personalised: true);
         if (Game.IsMainMenu() && DesktopMainMenuPanel != null)
         {
             DesktopMainMenuPanel.SetActive(true);
             MenuPanelNavigation.FocusFirstControl(DesktopMainMenuPanel);
         }
         // Only a build that shows adverts asks for data consent by itself; the desktop builds never do.
-        if (zoGlobal.CurrentPlatformSupportsAdverts() && !zoPrefs.GetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, false))
+        if (zoGlobal.CurrentPlatformSupportsAdverts() && !ConsentSettings.WasAnswered)
             OpenMenu(MenuPanels.PANEL_DATA_CONSENT);
     }
 
@@ -217,14 +213,14 @@ public sealed class MenuSystem : zoSingleton<MenuSystem>
     public void GoToGameScene()
     {
         Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        ModeProgress.IsCustomPuzzleMode = false;
         ChangeSceneAfterDelay(MenuScenes.GameScene);
     }
 
     public void ExitToMainMenu()
     {
         Sfx.Play(SoundManager.Sounds.SND_BUTTON_CLICK);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
+        ModeProgress.IsCustomPuzzleMode = false;
         ChangeSceneAfterDelay(MenuScenes.MainMenuScene);
     }
 

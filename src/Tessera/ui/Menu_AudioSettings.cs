@@ -13,6 +13,9 @@ public sealed class Menu_AudioSettings : MenuPanel
     public UISlider? MusicVolumeSlider, SfxVolumeSlider;
     private float _timeSinceLastSfxExample;
 
+    /// <summary>Where the volumes are kept, also when the scene has no sound manager.</summary>
+    public IVolumeStore Volumes { get; set; } = new PrefsVolumeStore();
+
     protected override void Start()
     {
         base.Start();
@@ -29,13 +32,13 @@ public sealed class Menu_AudioSettings : MenuPanel
 
     public void OnMusicVolumeChanged(float value)
     {
-        zoPrefs.SetFloat(zoPrefs.PrefTypes.MUSIC_VOLUME, value);
+        Volumes.SetFloat(SoundManager.MusicVolumeKey, value);
         if (GameAudio.HasInstance) GameAudio.Instance!.Sounds.SetMusicVolume(value);
     }
 
     public void OnSfxVolumeChanged(float value)
     {
-        zoPrefs.SetFloat(zoPrefs.PrefTypes.SFX_VOLUME, value);
+        Volumes.SetFloat(SoundManager.SfxVolumeKey, value);
         if (GameAudio.HasInstance) GameAudio.Instance!.Sounds.SetSfxVolume(value);
         // Let the player hear the new level, but not a burst of sounds while dragging: two a second at most.
         if (_timeSinceLastSfxExample <= SecondsBetweenExamples) return;
@@ -60,7 +63,7 @@ public sealed class Menu_AudioSettings : MenuPanel
     private void ShowCurrentVolumes()
     {
         var sounds = GameAudio.HasInstance ? GameAudio.Instance!.Sounds : null;
-        MusicVolumeSlider?.SetValueWithoutNotify(sounds?.GetMusicVolume() ?? zoPrefs.GetFloat(zoPrefs.PrefTypes.MUSIC_VOLUME, DefaultVolume));
-        SfxVolumeSlider?.SetValueWithoutNotify(sounds?.GetSfxVolume() ?? zoPrefs.GetFloat(zoPrefs.PrefTypes.SFX_VOLUME, DefaultVolume));
+        MusicVolumeSlider?.SetValueWithoutNotify(sounds?.GetMusicVolume() ?? Volumes.GetFloat(SoundManager.MusicVolumeKey, DefaultVolume));
+        SfxVolumeSlider?.SetValueWithoutNotify(sounds?.GetSfxVolume() ?? Volumes.GetFloat(SoundManager.SfxVolumeKey, DefaultVolume));
     }
 }

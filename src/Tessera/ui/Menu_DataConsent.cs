@@ -24,8 +24,7 @@ public sealed class Menu_DataConsent : MenuPanel
     private void Answer(bool personalised)
     {
         Click();
-        zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_PERSONALISED_ADS_ENABLED, personalised);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.GDPR_WAS_SET, true);
+        ConsentSettings.Answer(personalised);
         zoPrefs.Save();
         if (zoAdvertManager.HasInstance) zoAdvertManager.Instance!.SetGDPRPersonaliseAdverts();
         Menus?.CloseCurrentMenu();

@@ -35,9 +35,7 @@ public sealed class Menu_RateApp : MenuPanel
     {
         Click();
         if (_rateURL.Length > 0) Device.OpenUrl(_rateURL);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, false);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, true);
-        zoPrefs.Save();
+        RateAppSettings.StopAsking();
         if (zoAnalytics.HasInstance) zoAnalytics.Instance!.AppRated_Rate();
         Menus?.CloseCurrentMenu();
     }
@@ -45,8 +43,7 @@ public sealed class Menu_RateApp : MenuPanel
     public void RemindMeToRateApp()
     {
         Click();
-        zoPrefs.SetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, true);
-        zoPrefs.Save();
+        RateAppSettings.RemindLater();
         if (zoAnalytics.HasInstance) zoAnalytics.Instance!.AppRated_Remind();
         Menus?.CloseCurrentMenu();
     }
@@ -54,9 +51,7 @@ public sealed class Menu_RateApp : MenuPanel
     public void NeverRateApp()
     {
         Click();
-        zoPrefs.SetBool(zoPrefs.PrefTypes.SHOULD_SHOW_RATE_APP_REMINDER, false);
-        zoPrefs.SetBool(zoPrefs.PrefTypes.NEVER_SHOW_USER_APP_RATER, true);
-        zoPrefs.Save();
+        RateAppSettings.StopAsking();
         if (zoAnalytics.HasInstance) zoAnalytics.Instance!.AppRated_Never();
         Menus?.CloseCurrentMenu();
     }

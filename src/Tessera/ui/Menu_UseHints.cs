@@ -127,7 +127,7 @@ public sealed class Menu_UseHints : MenuPanel
     {
         if (WorldNumberText == null) return;
         bool custom = Menus?.Game.IsCustomPuzzle() ?? false;
-        int world = zoPrefs.GetInt(custom ? zoPrefs.PrefTypes.CUSTOM_WORLD_NUMBER : zoPrefs.PrefTypes.WORLD_NUMBER, 0);
+        int world = ModeProgress.Of(custom).WorldNumber;
         WorldNumberText.Text = Loc.Get(worldNumberStringID, world);
     }
 

@@ -11,7 +11,7 @@ public sealed class Secret_Level_Skipper : Component
     public const int numClicksToSkip = 15;
     public int buttonCount;
 
-    /// <summary>What the jump does; by default the game manager's skip to the generated worlds.</summary>
+    /// <summary>What the jump does: the game scene makes it the skip to the generated worlds.</summary>
     public Action? OnSkip { get; set; }
 
     public void OnButtonClicked()
@@ -19,8 +19,7 @@ public sealed class Secret_Level_Skipper : Component
         buttonCount++;
         if (buttonCount > numClicksToSkip)
         {
-            if (OnSkip != null) OnSkip();
-            else if (GameManager.HasInstance) GameManager.Instance!.SkipToRandomLevels();
+            OnSkip?.Invoke();
             Log.Message("Jumped to world 20 - " + buttonCount);
             buttonCount = 0;
         }

@@ -48,6 +48,30 @@ public class LevelSolverTests
         Assert.Equal(increment, Level_Solver.SolverDelayIncrement(plan.Steps.Count), 5);
     }
 
+    // A solve played out: (a film?, its index, tiles in the way, corrections that fly (true) or turn) -> the start of
+    // each movement, the tiles in the way first.
+    public static TheoryData<bool, int, int, bool[], float[]> Pacings => new()
+    {
+        // In play: out of the way one after another, a breath, then the corrections in the same rhythm.
+        { false, 0, 2, [true, false], [0f, 0.3f, 0.7f, 1.0f] },
+        // The opening film: slow, five seconds in, and flights and turns on clocks of their own.
+        { true, 0, 1, [true, false, true], [0.3f, 5.3f, 5.54f, 6.02f] },
+        // A later film: brisker, and a turn may start with a flight.
+        { true, 2, 0, [true, false, true], [0f, 0f, 0.18f] },
+    };
+
+    [Theory, MemberData(nameof(Pacings))]
+    public void ASolveIsPacedForPlayOrForAFilm(bool film, int filmIndex, int inTheWay, bool[] flights, float[] expected)
+    {
+        var solver = new Level_Solver();
+        solver.StartPacing(flights.Length, film, filmIndex);
+        var starts = Enumerable.Range(0, inTheWay).Select(_ => solver.NextBlockingDelay()).ToList();
+        solver.PauseAfterClearing();
+        starts.AddRange(flights.Select(solver.NextStepDelay));
+        Assert.Equal(expected.Length, starts.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], starts[i], 4);
+    }
+
     [Fact]
     public void TheStepsComeInShuffledOrder()
     {

@@ -41,6 +41,14 @@ public sealed class RealInput
 
     public void MoveTo(Vector2 at) => Run(Move(at));
 
+    /// <summary>Two clicks at a point, 40 ms apart, as a quick double click.</summary>
+    public void DoubleClick(Vector2 at, int button = 1) =>
+        Run(Move(at).Concat(new[] { "click", "--repeat", "2", "--delay", "40", button.ToString() }).ToArray());
+
+    /// <summary>Turns the wheel by whole notches where the pointer is (positive away from the player), all at once.</summary>
+    public void Scroll(int notches) =>
+        Run("windowraise", _window, "click", "--repeat", Math.Abs(notches).ToString(), "--delay", "0", notches > 0 ? "4" : "5");
+
     public void Press(int button = 1) => Run("mousedown", button.ToString());
 
     public void Release(int button = 1) => Run("mouseup", button.ToString());

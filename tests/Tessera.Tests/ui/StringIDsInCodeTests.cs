@@ -8,9 +8,9 @@ public class StringIDsInCodeTests
     [Fact]
     public void EveryIDNamedInTheCodeHasATextInAllFifteenLanguages()
     {
-        string source = SourceFolder();
         var named = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (string file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        // The core names IDs too: the messages of refused puzzle and level codes.
+        foreach (string file in SourceFolders("Tessera", "Tessera.Core").SelectMany(f => Directory.EnumerateFiles(f, "*.cs", SearchOption.AllDirectories)))
         {
             string text = File.ReadAllText(file);
             foreach (Match m in Regex.Matches(text, "\"(STR_[A-Z0-9_]+)\"")) named.Add(m.Groups[1].Value);
@@ -27,12 +27,15 @@ public class StringIDsInCodeTests
         }
     }
 
-    private static string SourceFolder()
+    private static IEnumerable<string> SourceFolders(params string[] projects)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string candidate = Path.Combine(dir.FullName, "src", "Tessera");
-            if (Directory.Exists(candidate)) return candidate;
+            if (!Directory.Exists(Path.Combine(dir.FullName, "src", "Tessera"))) continue;
+            var folders = projects.Select(p => Path.Combine(dir.FullName, "src", p)).ToList();
+            foreach (string folder in folders)
+                if (!Directory.Exists(folder)) throw new DirectoryNotFoundException(folder + " not found beside src/Tessera");
+            return folders;
         }
         throw new DirectoryNotFoundException("src/Tessera not found above the test folder");
     }

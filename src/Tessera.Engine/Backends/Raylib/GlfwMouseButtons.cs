@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -28,11 +27,9 @@ internal static unsafe class GlfwMouseButtons
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
         if (window == s_window) return true;
-        var setCallback = FindSetCallback();
-        if (setCallback == IntPtr.Zero) return false;
         foreach (var t in s_timelines) t.Arrived(false);
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
-        s_previous = set(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        if (!GlfwFunctions.SetWindowCallback(window, "glfwSetMouseButtonCallback", "Quick clicks may be missed",
+                (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton, out s_previous)) return false;
         s_window = window;
         return true;
     }
@@ -53,51 +50,5 @@ internal static unsafe class GlfwMouseButtons
         if (s_previous != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)s_previous)(window, button, action, mods);
         // GLFW's buttons 0, 1 and 2 are left, right and middle, as ours; action 1 is a press, 0 a release.
         if (window == s_window && button is >= 0 and < Buttons) s_timelines[button].Arrived(action != 0);
-    }
-
-    // glfwSetMouseButtonCallback is linked into raylib's library but not exported: its address is the library's load
-    // address (from a function raylib does export) plus its offset in the library's symbol table.
-    private static IntPtr FindSetCallback()
-    {
-        const string setName = "glfwSetMouseButtonCallback", anchorName = "GetWindowHandle";
-        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || !BitConverter.IsLittleEndian) return IntPtr.Zero;
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, anchorName, out var anchor)) return Fail("raylib's library was not found");
-            string? path = MappedFileAt(anchor);
-            if (path == null) return Fail("raylib's library file was not found");
-            var offsets = ElfSymbols.FunctionOffsets(path, new[] { setName, anchorName });
-            if (!offsets.TryGetValue(setName, out ulong set) || !offsets.TryGetValue(anchorName, out ulong anchorOffset))
-                return Fail("raylib's library has no symbol table to find the mouse-button callback in");
-            return (IntPtr)((ulong)anchor - anchorOffset + set);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
-        {
-            return Fail(e.Message);
-        }
-    }
-
-    private static IntPtr Fail(string why)
-    {
-        Log.Warning("Quick clicks may be missed: " + why + ".");
-        return IntPtr.Zero;
-    }
-
-    /// <summary>The file mapped at an address of this process, from /proc/self/maps.</summary>
-    private static string? MappedFileAt(IntPtr address)
-    {
-        ulong a = (ulong)address;
-        foreach (string line in File.ReadLines("/proc/self/maps"))
-        {
-            int dash = line.IndexOf('-'), space = line.IndexOf(' ');
-            if (dash < 0 || space < dash) continue;
-            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong from)
-                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong to)) continue;
-            if (a < from || a >= to) continue;
-            int slash = line.IndexOf('/');
-            return slash < 0 ? null : line[slash..].Trim();
-        }
-        return null;
     }
 }

@@ -52,6 +52,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _windowedSize = (width, height);
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
+        GlfwScroll.Install();
         _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
         Context.MeasureText = _fonts.Measure;
         Context.RequestScreenshot = RequestScreenshot;
@@ -294,7 +295,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         frame.MouseButtons[0] = queued ? GlfwMouseButtons.NextFrame(0) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = queued ? GlfwMouseButtons.NextFrame(1) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.MouseButtons[2] = queued ? GlfwMouseButtons.NextFrame(2) : Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
-        frame.MouseScroll = new Vector2(0, Raylib_cs.Raylib.GetMouseWheelMove());
+        frame.MouseScroll = GlfwScroll.IsInstalled ? GlfwScroll.TakeFrame() : Raylib_cs.Raylib.GetMouseWheelMoveV();
         ReadKeys(frame);
         _gamepad.Read(frame.Gamepad);
         var text = _typed.Clear();
@@ -386,6 +387,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _fonts.Dispose();
         _textures.Dispose();
         GlfwMouseButtons.Release();
+        GlfwScroll.Release();
         _atlas.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }

@@ -11,17 +11,18 @@ public static class LevelGeneration
 {
     /// <summary>The generation context of the current mode, read from the settings store.</summary>
     public static GenerationContext ContextFromPrefs(CustomPuzzleSettings? customSettings = null) =>
-        ContextOfMode(zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false), customSettings);
+        ContextOfMode(ModeProgress.IsCustomPuzzleMode, customSettings);
 
     /// <summary>The generation context of the given mode, read from the settings store.</summary>
     public static GenerationContext ContextOfMode(bool custom, CustomPuzzleSettings? customSettings)
     {
-        var keys = new GenerationContext { IsCustomPuzzle = custom };
-        return keys with
+        var progress = ModeProgress.Of(custom);
+        return new GenerationContext
         {
-            NumGeneratedLevels = Math.Max(0, zoPrefs.Store.GetInt(keys.NumGeneratedLevelsKey, 0)),
-            PreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousColorPaletteIndexKey, -1),
-            PreviousPreviousColorPaletteIndex = zoPrefs.Store.GetInt(keys.PreviousPreviousColorPaletteIndexKey, -1),
+            IsCustomPuzzle = custom,
+            NumGeneratedLevels = Math.Max(0, progress.NumGeneratedLevels),
+            PreviousColorPaletteIndex = progress.PreviousPalette,
+            PreviousPreviousColorPaletteIndex = progress.PreviousPreviousPalette,
             CustomSettings = custom ? customSettings : null,
             ColorBlindSafePalettes = PaletteChoice.IsColorBlindSafe(),
         };
@@ -30,9 +31,10 @@ public static class LevelGeneration
     /// <summary>Writes what the generator changed back to the settings store and saves it.</summary>
     public static void WriteBack(GenerationContext context)
     {
-        zoPrefs.Store.SetInt(context.NumGeneratedLevelsKey, context.NumGeneratedLevels);
-        zoPrefs.Store.SetInt(context.PreviousColorPaletteIndexKey, context.PreviousColorPaletteIndex);
-        zoPrefs.Store.SetInt(context.PreviousPreviousColorPaletteIndexKey, context.PreviousPreviousColorPaletteIndex);
+        var progress = ModeProgress.Of(context.IsCustomPuzzle);
+        progress.NumGeneratedLevels = context.NumGeneratedLevels;
+        progress.PreviousPalette = context.PreviousColorPaletteIndex;
+        progress.PreviousPreviousPalette = context.PreviousPreviousColorPaletteIndex;
         zoPrefs.Save();
     }
 

@@ -8,7 +8,7 @@ namespace Tessera;
 /// </summary>
 public sealed class HintManager : IHintStock
 {
-    public const int startingHints = 10;
+    public const int startingHints = HintStockSetting.StartingHints;
 
     private static HintManager? _localInstance;
 
@@ -23,7 +23,7 @@ public sealed class HintManager : IHintStock
     public static void ResetInstance() => _localInstance = null;
 
     // Read from the store every time, so the stock cannot drift from what is saved.
-    public int GetNumHints() => zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_HINTS, startingHints);
+    public int GetNumHints() => HintStockSetting.Stock;
 
     /// <summary>Spends hints the solver has played; the hint-used flags of the current mode are set even for none.</summary>
     public void UseHints(int numHintsUsed)
@@ -37,10 +37,10 @@ public sealed class HintManager : IHintStock
         int stock = GetNumHints();
         if (stock < numHintsUsed) Log.Error("Exceded amount of hints available!");
         stock = Math.Max(stock - numHintsUsed, 0);
-        bool custom = zoPrefs.GetBool(zoPrefs.PrefTypes.IS_CUSTOM_PUZZLE, false);
-        zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_PUZZLE, true);
-        zoPrefs.SetBool(custom ? zoPrefs.PrefTypes.HINT_USED_IN_WORLD_CUSTOM : zoPrefs.PrefTypes.HINT_USED_IN_WORLD, true);
-        Store(stock);
+        var progress = ModeProgress.Current;
+        progress.HintUsedInPuzzle = true;
+        progress.HintUsedInWorld = true;
+        HintStockSetting.SetStock(stock);
         if (numHintsUsed > 0) HintsSpent?.Invoke(numHintsUsed);
     }
 
@@ -51,12 +51,6 @@ public sealed class HintManager : IHintStock
             Log.Error("Tried to add a negative number of hints: " + numHintsToAdd);
             return;
         }
-        Store((int)Math.Min((long)GetNumHints() + numHintsToAdd, int.MaxValue));
-    }
-
-    private static void Store(int stock)
-    {
-        zoPrefs.SetInt(zoPrefs.PrefTypes.NUM_HINTS, stock);
-        zoPrefs.Save();
+        HintStockSetting.SetStock((int)Math.Min((long)GetNumHints() + numHintsToAdd, int.MaxValue));
     }
 }
