@@ -117,6 +117,8 @@ public sealed class LevelPlayScene : Component
         var aids = AddPlayAids(managers, () => play.Level);
         play._pause = aids.Pause;
         aids.Layout.MarginsChanged += () => play.Level.Reframe();
+        var pad = managers.AddComponent<PadEscape>();
+        (pad.Keyboard, pad.Pause) = (aids.Keyboard, aids.Pause);
     }
 
     /// <summary>
@@ -135,6 +137,7 @@ public sealed class LevelPlayScene : Component
         var pause = managers.AddComponent<PauseScreen>();
         pause.LevelSource = level;
         pause.Bindings = bindings;
+        if (menuIsOpen != null) pause.MenuIsOpen = menuIsOpen;
         var progress = managers.AddComponent<ProgressHud>();
         progress.LevelSource = level;
         progress.IsPaused = () => pause.IsPaused;

@@ -19,15 +19,11 @@ public class InstantTapWindowTests
     public void InstantAndHeldClicksOnAMenuButtonAllCount()
     {
         using var folder = new TempFolder();
-        TestGame.ResetCaches();
-        GameScene.Register(withMusic: false);
         string title = "tessera-taps-" + Guid.NewGuid().ToString("N");
         using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = title });
-        GameScene.Prepare(host);
         try
         {
-            host.LoadScene(MenuScenes.MainMenuScene);
-            host.RunFrames(5);
+            using var game = TestGame.StartIn(host, new() { OwnDataFolder = false, Scene = MenuScenes.MainMenuScene, Seed = null, Frames = 5 });
             var menus = MenuSystem.Instance!;
             var audio = menus.DesktopMainMenuPanel!.FindChild("AudioButton")!.GetComponent<UIButton>()!;
             int clicks = 0;

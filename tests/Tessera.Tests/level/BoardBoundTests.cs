@@ -67,11 +67,8 @@ public sealed class BoardBoundTests : IDisposable
             refusals["level code"] = PlayerLevelCodes.Open(LevelCode.Encode(level), out string error) == null && error == LevelCodeErrors.NotPlayable
                                      && log.Warnings.Any(w => w.Contains(message, StringComparison.Ordinal));
         }
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        try { refusals["validator"] = ValidateLevelsCommand.Run(new[] { ValidateLevelsCommand.Option, _temp.File("bound.xml") }) == 1 && output.ToString().Contains(message, StringComparison.Ordinal); }
-        finally { Console.SetOut(console); }
+        var (exit, output, _) = InProcessCommand.Run(() => ValidateLevelsCommand.Run(new[] { ValidateLevelsCommand.Option, _temp.File("bound.xml") }));
+        refusals["validator"] = exit == 1 && output.Contains(message, StringComparison.Ordinal);
 
         Assert.True(refusals.Values.All(r => r), why + ": not refused by " + string.Join(", ", refusals.Where(r => !r.Value).Select(r => r.Key)));
     }

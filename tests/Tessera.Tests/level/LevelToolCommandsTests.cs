@@ -8,19 +8,7 @@ public sealed class LevelToolCommandsTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static (int Exit, string Out, string Err) Run(Func<int> command)
-    {
-        var (output, errors) = (new StringWriter(), new StringWriter());
-        var (previousOut, previousErr) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try { return (command(), output.ToString(), errors.ToString()); }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousErr);
-        }
-    }
+    private static (int Exit, string Out, string Err) Run(Func<int> command) => InProcessCommand.Run(command);
 
     private static (int Exit, string Out, string Err) Tool(params string[] args) =>
         Run(() => ToolCommands.TryRun(args, out int exit) ? exit : throw new InvalidOperationException("no tool for " + args[0]));

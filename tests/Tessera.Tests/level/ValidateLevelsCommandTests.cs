@@ -38,11 +38,8 @@ public sealed class ValidateLevelsCommandTests : IDisposable
 
     private static (int Exit, string[] Lines) Run(params string[] targets)
     {
-        var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
-        try { return (ValidateLevelsCommand.Run(new[] { ValidateLevelsCommand.Option }.Concat(targets).ToArray()), output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)); }
-        finally { Console.SetOut(previous); }
+        var (exit, output, _) = InProcessCommand.Run(() => ValidateLevelsCommand.Run(new[] { ValidateLevelsCommand.Option }.Concat(targets).ToArray()));
+        return (exit, output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

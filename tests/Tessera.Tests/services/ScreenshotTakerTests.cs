@@ -16,14 +16,10 @@ public class ScreenshotTakerTests
         ScreenshotTaker.PicturesFolder = () => pictures;
         try
         {
-            TestGame.ResetCaches();
-            GameScene.Register(withMusic: false);
             var input = new ScriptedInput();
             using var host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0 });
             host.ScriptedInput = input;
-            GameScene.Prepare(host);
-            host.LoadScene(MenuScenes.MainMenuScene);
-            host.RunFrames(5);
+            using var game = TestGame.StartIn(host, new() { OwnDataFolder = false, Scene = MenuScenes.MainMenuScene, Seed = null, Frames = 5 });
             input.PressKey(Key.F12);
             host.RunFrames(4);
             input.PressKey(Key.F12);

@@ -19,18 +19,14 @@ public class MenuWindowTests
     public void MenusHudHintsAndMessagesDrawInEveryScript(Locale locale)
     {
         using var folder = new TempFolder();
-        TestGame.ResetCaches();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
         zoPrefs.SetInt(zoPrefs.PrefTypes.WORLD_NUMBER, 7);
-        GameScene.Register(withMusic: false);
         using var log = Log.Record();
         using var host = new RaylibHost(TestWindow.Options());
-        GameScene.Prepare(host);
         string name = locale.ToString().ToLowerInvariant();
         try
         {
-            host.LoadScene(MenuScenes.MainMenuScene);
-            host.RunFrames(3);
+            using var game = TestGame.StartIn(host, new() { OwnDataFolder = false, Scene = MenuScenes.MainMenuScene, Seed = null });
             var menus = MenuSystem.Instance!;
             menus.DesktopMenuFadeInOverlayAlpha = 0f;
             menus.DesktopMenuFadeInOverlay!.Alpha = 0f;

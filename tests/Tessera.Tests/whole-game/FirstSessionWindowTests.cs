@@ -121,18 +121,14 @@ public class FirstSessionWindowTests
     private sealed class Session : IDisposable
     {
         private readonly ScriptedInput _input = new();
+        private readonly TestGame _game;
         private int _picture;
 
         public Session()
         {
-            TestGame.ResetCaches();
-            HintManager.ResetInstance();
-            LocalisationManagerComponent.DeviceLanguageSource = () => new DeviceLanguage("English", Locale.EN);
-            GameScene.Register(withMusic: false, random: new RandomSource(3));
             Host = new RaylibHost(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 60 });
             Host.ScriptedInput = _input;
-            GameScene.Prepare(Host);
-            Host.LoadScene(MenuScenes.MainMenuScene);
+            _game = TestGame.StartIn(Host, new() { OwnDataFolder = false, Scene = MenuScenes.MainMenuScene, Seed = 3, Frames = 0 });
             WaitFor(() => MenuSystem.HasInstance && Host.Scene.FindObjectOfType<UI_ScreenFader>() == null, 300, "the main menu never faded in");
             Settle();
         }
@@ -198,8 +194,8 @@ public class FirstSessionWindowTests
 
         public void Dispose()
         {
+            _game.Dispose();
             Host.Dispose();
-            LocalisationManagerComponent.DeviceLanguageSource = DeviceLanguage.FromEnvironment;
         }
     }
 }

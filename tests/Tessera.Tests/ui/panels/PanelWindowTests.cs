@@ -18,21 +18,16 @@ public class PanelWindowTests
     public void PanelsAdvertAndPurchaseQuestionDraw(Locale locale)
     {
         using var folder = new TempFolder();
-        TestGame.ResetCaches();
         zoIAPManager.ResetCache();
         zoIAPManager.ResetPurchasing();
         zoPrefs.SetString(zoPrefs.PrefTypes.LOCALE, locale.ToString());
-        GameScene.Register(withMusic: false);
         Device.OpenUrlOverride = _ => true;
-        GameLinks.Current = TestGame.AllLinks;
         using var log = Log.Record();
         using var host = new RaylibHost(TestWindow.Options());
-        GameScene.Prepare(host);
         string name = "panels-" + locale.ToString().ToLowerInvariant();
         try
         {
-            host.LoadScene(MenuScenes.MainMenuScene);
-            host.RunFrames(3);
+            using var game = TestGame.StartIn(host, new() { OwnDataFolder = false, Scene = MenuScenes.MainMenuScene, Seed = null, Links = TestGame.AllLinks });
             var menus = MenuSystem.Instance!;
             menus.DesktopMenuFadeInOverlayAlpha = 0f;
             menus.DesktopMenuFadeInOverlay!.Alpha = 0f;

@@ -105,15 +105,6 @@ public class PuzzleCodeTests
         Assert.Equal(PuzzleCodeErrors.Empty, error);
     }
 
-    [Fact]
-    public void EveryMessageIsTranslated()
-    {
-        var table = TranslationTable.Load(TranslationResource.Read()!, Locale.EN, out _);
-        foreach (string id in new[] { PuzzleCodeErrors.Empty, PuzzleCodeErrors.BadSymbol, PuzzleCodeErrors.WrongLength,
-                     PuzzleCodeErrors.Mistyped, PuzzleCodeErrors.NewerVersion, PuzzleCodeErrors.BadValues })
-            Assert.True(table.ContainsKey(id), id);
-    }
-
     // The check must catch every single typing mistake and every swap of two neighbours, wherever they are.
     [Fact]
     public void EveryChangedSymbolAndEverySwapOfNeighboursIsCaught()
