@@ -41,14 +41,7 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
-        // The level's calls up into the game and the menus, and the folders that reach into the level.
-        ("input", "level"),
-        ("level", "game"),
-        ("level", "services"),
-        ("level", "ui"),
-        ("render", "level"),
-        ("solver", "game"),
-        ("solver", "level"),
+        // The menus still read the level: its screen corners, the level of the progress display and the pause, level codes.
         ("ui", "level"),
     ];
 

@@ -21,8 +21,16 @@ public sealed class TileInstance
         TargetSlotIndex = data.SlotIndex;
         TargetSlotGroup = data.IdenticalConnectorGroupIndex;
         Type = data.Type_slot == SlotType.ROTATABLE ? TileType.ROTATABLE : TileType.BASIC;
-        for (int s = 0; s < (int)Sides.NUM_SIDES; s++)
-            CurrentConnectors[s] = s < data.ConnectorValues.Count ? (ConnectorType)data.ConnectorValues[s] : ConnectorType.NONE;
+        HomeConnectorsOf(data).CopyTo(CurrentConnectors, 0);
+    }
+
+    /// <summary>The connectors of the tile of <paramref name="data"/> before any turn, one per side.</summary>
+    public static ConnectorType[] HomeConnectorsOf(SlotData data)
+    {
+        var connectors = new ConnectorType[(int)Sides.NUM_SIDES];
+        for (int s = 0; s < connectors.Length; s++)
+            connectors[s] = s < data.ConnectorValues.Count ? (ConnectorType)data.ConnectorValues[s] : ConnectorType.NONE;
+        return connectors;
     }
 
     public void RotateRight()

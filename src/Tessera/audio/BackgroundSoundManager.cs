@@ -345,7 +345,9 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             oldSource.Clip = null;
         }
         ReleaseSilentBeds();
-        _melodyGenerator?.SetClipList(GetClipList(_currentInstrument));
+        // Only a melody still sounding takes the new bed's notes: a finished one is never played again, and a new
+        // level may already have let go of its instrument.
+        if (_melodyGenerator is { IsFinised: false }) _melodyGenerator.SetClipList(GetClipList(_currentInstrument));
     }
 
     private float ReadMusicVolume()

@@ -61,6 +61,14 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
 
     public bool IsTransitioning => _flight.IsFlying;
 
+    /// <summary>Where the levels of this game tell their news; the scene builder connects the listeners.</summary>
+    public LevelEvents LevelEvents { get; set; } = new();
+
+    /// <summary>What the levels of this game ask of it; the scene builder gives it.</summary>
+    public ILevelSurroundings LevelSurroundings { get; set; } = Tessera.LevelSurroundings.None;
+
+    private Level NewLevel() => new() { Random = Random, Events = LevelEvents, Surroundings = LevelSurroundings };
+
     /// <summary>Raised when a flight between levels begins, before it reads where the camera stands.</summary>
     public event Action? FlightStarting;
 
@@ -113,7 +121,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
     /// <summary>Builds the level named <paramref name="levelName"/> (generated when there is none) and enters it.</summary>
     public void InitAtStartingLevel(string levelName, Vector3 position)
     {
-        var level = new Level { Random = Random };
+        var level = NewLevel();
         var data = LevelFiles.LoadLevelData(levelName);
         if (data == null && StartsOverAtFirstLevel(levelName))
         {
@@ -129,7 +137,7 @@ public sealed class GameManager : zoSingleton<GameManager>, IHitOrderOverride, I
             var generated = LevelGeneration.Generate(false, difficulty, 5, null,
                 custom ? CustomPuzzleMode.ColorsFor(GetCustomPuzzleSettings(), Random) : null, Random, CustomSettingsIfCustom());
             generated.ParentLevelName = "";
-            level = new Level { Random = Random };
+            level = NewLevel();
             if (!level.Init(position, generated, true))
             {
                 Log.Error("A generated level could not be built: " + generated.LevelName);

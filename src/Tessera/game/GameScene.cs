@@ -104,10 +104,11 @@ public static class GameScene
         tracker.Records = records;
         DailyMenus.Add(menus, game, records, Clock);
 
-        AddServices(managers, game, menus, random, mainMenu);
+        var (adverts, hintFlight) = AddServices(managers, game, menus, random, mainMenu);
+        PauseScreen? pause = null;
         if (!mainMenu)
         {
-            GamePlayAids.Add(managers, game);
+            pause = GamePlayAids.Add(managers, game).Pause;
             managers.AddComponent<CoachMarks>().Game = game;
             var layout = managers.GetComponent<HudLayout>()!;
             layout.MarginsChanged += game.ReframeCurrentLevel;
@@ -118,17 +119,31 @@ public static class GameScene
                 : progressInUse(slot);
         }
         else managers.AddComponent<GamePuzzleCodes>().Game = game;
-        managers.AddComponent<ScreenshotTaker>();
+        var screenshots = managers.AddComponent<ScreenshotTaker>();
+        game.LevelSurroundings = new GameLevelSurroundings(game, menus, pause == null ? null : () => pause.IsPaused);
+        new LevelWiring
+        {
+            Game = game,
+            Menus = menus,
+            Audio = GameAudio.HasInstance ? GameAudio.Instance : null,
+            Adverts = adverts,
+            HintFlight = hintFlight,
+            Screenshots = screenshots,
+            Hints = HintManager.Instance,
+        }.Connect(game.LevelEvents);
         MenuScenes.AnnounceBuilt(scene, menus);
     }
 
     // Purchases are the desktop build's own local store, in both scenes (the main menu sells tips too). Adverts play
     // only in the game scene and only on a platform that shows them; elsewhere the advert manager stays inert.
-    private static void AddServices(GameObject managers, GameManager game, MenuSystem menus, RandomSource random, bool mainMenu)
+    // Returns the adverts and the free-hint flight, which only the game scene has.
+    private static (zoAdvertManager? Adverts, GainHintVisualiser? HintFlight) AddServices(GameObject managers, GameManager game,
+        MenuSystem menus, RandomSource random, bool mainMenu)
     {
+        GainHintVisualiser? visualiser = null;
         if (!mainMenu)
         {
-            var visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
+            visualiser = new GameObject("GainHintVisualiser").AddComponent<GainHintVisualiser>();
             visualiser.Random = random;
             visualiser.IsCapturing = () => game.InPromoMode;
             visualiser.ShowFreeHintMessage = () => menus.ShowFreeHintMessagePanel(false);
@@ -144,9 +159,10 @@ public static class GameScene
         var services = new GameObject("Services");
         services.SetActive(false);
         HouseAdverts = null;
+        zoAdvertManager? adverts = null;
         if (!mainMenu)
         {
-            var adverts = services.AddComponent<zoAdvertManager>();
+            adverts = services.AddComponent<zoAdvertManager>();
             adverts.RewardReceiver = new MenuAdvertRewards(menus);
             if (zoGlobal.CurrentPlatformSupportsAdverts())
             {
@@ -160,6 +176,7 @@ public static class GameScene
         store.Feedback = new MenuPurchaseFeedback(menus);
         services.SetActive(true);
         menus.ConnectHouseServices(HouseAdverts?.Screen, HouseStore);
+        return (adverts, visualiser);
     }
 
     private static void ResetSingletonCaches()

@@ -14,6 +14,7 @@ public sealed class LevelPlayScene : Component
 
     private LevelData _data = new();
     private Orientation_Manager? _orientation;
+    private PauseScreen? _pause;
 
     public Level Level { get; private set; } = new();
     public Camera Camera { get; private set; } = null!;
@@ -114,6 +115,7 @@ public sealed class LevelPlayScene : Component
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
         var aids = AddPlayAids(managers, () => play.Level);
+        play._pause = aids.Pause;
         aids.Layout.MarginsChanged += () => play.Level.Reframe();
         var pad = managers.AddComponent<PadEscape>();
         (pad.Keyboard, pad.Pause) = (aids.Keyboard, aids.Pause);
@@ -165,7 +167,8 @@ public sealed class LevelPlayScene : Component
     private void BuildLevel()
     {
         _orientation?.UpdateOrientation();
-        Level = new Level { Random = Random };
+        Level = new Level { Random = Random, Surroundings = new GameLevelSurroundings(null, null, () => _pause?.IsPaused ?? false) };
+        new LevelWiring { Hints = HintManager.Instance }.Connect(Level.Events);
         if (!Level.Init(Vector3.Zero, _data, Camera)) return;
         Level.PlaceCamera();
         Camera.BackgroundColor = Level.GetBackgroundColor();
@@ -177,6 +180,6 @@ public sealed class LevelPlayScene : Component
         // A resized window is framed again in the same frame, before anything is drawn.
         _orientation?.UpdateOrientation();
         // A paused level stands still: no completion clock, no save clock.
-        if (!PauseScreen.IsGamePaused) Level.UpdateLevel();
+        if (!Level.Surroundings.IsPaused) Level.UpdateLevel();
     }
 }

@@ -5,15 +5,39 @@ namespace Tessera;
 
 /// <summary>
 /// One level in play: builds its space, colours, board and tiles from its description, places them in the world,
-/// and runs its per-frame life: completion, tile feedback, forced movements and drawing order. Every scene object
-/// of the level hangs under one board object, so destroying that object removes the level.
+/// and runs its per-frame life. The parts of that life are classes of their own: the completion clock
+/// (<see cref="LevelCompletion"/>), the doors and sub-levels (<see cref="LevelDoors"/>), the levels built around it
+/// (<see cref="LevelRelatives"/>), the fade of a flight (<see cref="LevelFade"/>), its saves (<see cref="LevelSaving"/>),
+/// the screen corners (<see cref="LevelScreenFrame"/>) and the background shapes (<see cref="LevelBackdrop"/>). Every
+/// scene object of the level hangs under one board object, so destroying that object removes the level. The level
+/// never calls up into the game: it raises <see cref="Events"/> and asks its <see cref="Surroundings"/>.
 /// </summary>
-public sealed partial class Level : IHitOrderOverride
+public sealed class Level : IHitOrderOverride, IBackgroundColored
 {
-    public const float ValidStateSecondsToComplete = 0.5f;
-    public const float FinalCompletionSeconds = 1.5f;
+    public const float ValidStateSecondsToComplete = LevelCompletion.ValidStateSecondsToComplete;
+    public const float FinalCompletionSeconds = LevelCompletion.FinalCompletionSeconds;
+    public const float SaveIntervalSeconds = LevelSaving.SaveIntervalSeconds;
+    public const float ChildSpacing = LevelLayout.ChildSpacing;
+    public const float ChildDepthPerColumn = LevelLayout.ChildDepthPerColumn;
+    public const int NumBackgroundObjects = LevelBackdrop.NumBackgroundObjects;
+    public const string BackgroundOverlayTemplatePath = LevelFade.BackgroundOverlayTemplatePath;
+    public const float PromoScreenshotStartSeconds = LevelPromoCapture.PromoScreenshotStartSeconds;
+    public const float PromoScreenshotDelaySeconds = LevelPromoCapture.PromoScreenshotDelaySeconds;
+    public static readonly Vector3 PromoParentOffset = LevelLayout.PromoParentOffset;
 
-    public bool IsComplete;
+    /// <summary>What a level knows about the slot at one index: the child behind it, its door, its tile.</summary>
+    public sealed class SubLevel
+    {
+        public bool IsCompleted;
+        public string LevelName = "";
+        public Level? InitedLevel;
+        public GameObject? TransitionSlotGO;
+        public Level_TransitionSlot? TransitionSlot;
+        public List<SubLevel> AdjacentSubLevels = new(4);
+        public int TileIndex = -1;
+        public bool IsFirstSubLevelSlot;
+    }
+
     public Level_Space Space = new();
     public string LevelName = "";
     public Vector3 InitPosition;
@@ -21,16 +45,21 @@ public sealed partial class Level : IHitOrderOverride
     public Level_Board? Board;
     public Level_TileManager TileManager = new();
     public ColorPatternInstance ColorPatterns = new(EngineColorPatternResources.Shared);
-    private readonly List<Level_CornerRepulsor> _cornerRepulsors = new();
-    private Level_Back_Touch? _backTouch;
     private Camera? _camera;
-    private float _timeInValidCompleteState;
-    private float _finalCompletionTimer;
-    private float promoTime;
-    private float extraPromoDelayBeforeScreenshot;
-    private bool promoScreenshotTaken;
-    private bool promoHasSolvedAlready;
-    private bool _internalCompletionStateReached;
+    private readonly LevelCompletion _completion = new();
+    private readonly LevelDoors _doors = new();
+    private readonly LevelRelatives _relatives;
+    private readonly LevelFade _fade = new();
+    private readonly LevelSaving _saving = new();
+    private readonly LevelScreenFrame _frame = new();
+    private readonly LevelBackdrop _backdrop = new();
+    private readonly LevelPromoCapture _promo = new();
+    private readonly Level_Solver _solver = new();
+    private float _preCalculatedDifficulty = -1f;
+    // Levels of a tree count towards the player's completed puzzles; a level played on its own does not.
+    private bool _countsCompletion;
+
+    public Level() => _relatives = new LevelRelatives(this);
 
     /// <summary>Raised once, in the frame the solved position has held long enough and the tiles freeze.</summary>
     public event Action? Solved;
@@ -38,16 +67,56 @@ public sealed partial class Level : IHitOrderOverride
     /// <summary>Raised once, when the level counts as completed (1.5 seconds after it was solved).</summary>
     public event Action? Completed;
 
-    public LevelData LevelData => _levelData;
-    public IReadOnlyList<Level_CornerRepulsor> CornerRepulsors => _cornerRepulsors;
-    public Level_Back_Touch? BackTouch => _backTouch;
-    public GameObject? BoardObject => Board?.GameObject;
-
-    /// <summary>True once the solved position held for half a second: the tiles are frozen.</summary>
-    public bool InternalCompletionStateReached => _internalCompletionStateReached;
-
     /// <summary>Random draws for the start positions and pushes; the shared source unless a test gives its own.</summary>
     public RandomSource Random { get; set; } = RandomSource.Shared;
+
+    /// <summary>Where the level tells its news; shared by every level of its tree.</summary>
+    public LevelEvents Events { get; set; } = new();
+
+    /// <summary>What the level asks of the game around it; shared by every level of its tree.</summary>
+    public ILevelSurroundings Surroundings { get; set; } = LevelSurroundings.None;
+
+    public LevelData LevelData => _levelData;
+
+    /// <summary>The level's logical slots and tiles; <see cref="Board"/> and <see cref="TileManager"/> are views of them.</summary>
+    public LevelRuntimeState State { get; private set; } = new();
+    public LevelDoors Doors => _doors;
+    public IReadOnlyList<Level_CornerRepulsor> CornerRepulsors => _frame.CornerRepulsors;
+    public Level_Back_Touch? BackTouch => _frame.BackTouch;
+    public GameObject? BoardObject => Board?.GameObject;
+    public IReadOnlyList<SubLevel> SubLevels => _doors.SubLevels;
+    public Level? ParentLevel => _relatives.Parent;
+    public IReadOnlyList<Level_BackgroundObject> BackgroundObjects => _backdrop.BackgroundObjects;
+    public GameObject? BackgroundOverlayGO => _fade.OverlayGO;
+    public MeshRenderer? BackgroundOverlayRenderer => _fade.OverlayRenderer;
+    public Material? BackgroundOverlayMaterial => _fade.OverlayMaterial;
+
+    public bool IsComplete
+    {
+        get => _completion.IsComplete;
+        set => _completion.IsComplete = value;
+    }
+
+    /// <summary>True once the solved position held for half a second: the tiles are frozen.</summary>
+    public bool InternalCompletionStateReached => _completion.InternalCompletionStateReached;
+
+    /// <summary>Seconds since the tiles froze on the solve; 0 before.</summary>
+    public float SecondsSinceSolved => _completion.SecondsSinceSolved;
+
+    /// <summary>True when the tiles were put back from a save, so they were not at the level's start when it was built.</summary>
+    public bool StartedFromSavedTiles => _saving.StartedFromSavedTiles;
+
+    /// <summary>Correct tiles (in a slot that matches) over all tiles; 1 for a level without tiles.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>A new level of this level's tree: same random source, same events, same surroundings.</summary>
+    internal Level NewRelative() => new() { Random = Random, Events = Events, Surroundings = Surroundings };
+
+    public static void RegisterNestedTemplates()
+    {
+        Level_TransitionSlot.RegisterTemplate();
+        LevelFade.RegisterTemplate();
+    }
 
     /// <summary>Builds the level at <paramref name="position"/>; false (logged) when the description cannot be built.</summary>
     public bool Init(Vector3 position, LevelData levelData, Camera? camera = null)
@@ -72,55 +141,45 @@ public sealed partial class Level : IHitOrderOverride
         TileManager = new Level_TileManager { Random = Random };
         var boardGO = Templates.Instantiate(Level_Board.TemplatePath, Space.Level_Center, Quaternion.Identity) ?? new GameObject("Level_Board");
         Board = boardGO.GetComponent<Level_Board>() ?? boardGO.AddComponent<Level_Board>();
-        Board.Init(Space, levelData.Board, ColorPatterns, TileManager);
-        TileManager.Init(Space, Board, levelData, ColorPatterns);
-        InitScreenCornerRepulsors(boardGO);
-        InitBackTouch(boardGO);
-        InitBackgroundObjects(boardGO);
+        // The slots and tiles are built once, as the level's logical state; the board and the tiles show them.
+        State = LevelRuntimeState.FromLevelData(levelData);
+        Board.Init(Space, levelData.Board, ColorPatterns, TileManager, State);
+        TileManager.Init(Space, Board, levelData, ColorPatterns, State);
+        _frame.Init(boardGO, Space, _camera, Surroundings.IsHudEnabled);
+        _backdrop.Init(boardGO, Space, Random);
+        _backdrop.SetColors(GetBackgroundColor(), GetSecondaryBackgroundColor());
         UpdateRenderOrder();
         return true;
     }
 
-    private void InitScreenCornerRepulsors(GameObject boardGO)
+    /// <summary>Builds the named level; false (logged) when it has no description or cannot be built.</summary>
+    public bool Init(Vector3 position, string levelName, bool withAllSubLevelsCompleted)
     {
-        for (int i = 0; i < (int)Corner.NUM_CORNERS; i++)
+        var data = LevelFiles.LoadLevelData(levelName);
+        if (data == null)
         {
-            var go = Templates.Instantiate(Level_CornerRepulsor.TemplatePath, Vector3.Zero, Quaternion.Identity, boardGO)!;
-            go.Name = "CornerRepulsor_" + (Corner)i;
-            var repulsor = go.GetComponent<Level_CornerRepulsor>()!;
-            repulsor.Init((Corner)i);
-            repulsor.IsHudEnabled = corner => MenuSystem.HasInstance && MenuSystem.Instance!.IsHudEnabled(corner);
-            _cornerRepulsors.Add(repulsor);
+            Log.Error("Failed to find level save/xml! :" + levelName);
+            return false;
         }
-        PlaceCornerRepulsors();
+        return Init(position, data, withAllSubLevelsCompleted);
     }
 
-    private void PlaceCornerRepulsors()
+    /// <summary>
+    /// Builds the level with its doors and sub-levels and restores its saved state. Children are built with every
+    /// sub-level completed: their own slots open nothing.
+    /// </summary>
+    public bool Init(Vector3 position, LevelData levelData, bool withAllSubLevelsCompleted)
     {
-        var bl = Space.CameraBounds_BottomLeft;
-        var tr = Space.CameraBounds_TopRight;
-        var positions = new[] { bl, new Vector3(bl.X, tr.Y, tr.Z), tr, new Vector3(tr.X, bl.Y, tr.Z) };
-        float s = MathF.Abs(tr.Y - bl.Y) * 0.15f;
-        for (int i = 0; i < _cornerRepulsors.Count; i++)
-        {
-            _cornerRepulsors[i].Transform.Position = positions[i];
-            _cornerRepulsors[i].Transform.LocalScale = new Vector3(s);
-        }
-    }
-
-    private void InitBackTouch(GameObject boardGO)
-    {
-        var go = Templates.Instantiate(Level_Back_Touch.TemplatePath, Space.CameraBounds_Center + new Vector3(0, 0, 1), Quaternion.Identity, boardGO)!;
-        _backTouch = go.GetComponent<Level_Back_Touch>();
-        _backTouch?.SetAssociatedCamera(_camera);
-        PlaceBackTouch();
-    }
-
-    private void PlaceBackTouch()
-    {
-        if (_backTouch == null) return;
-        _backTouch.Transform.Position = Space.CameraBounds_Center + new Vector3(0, 0, 1);
-        _backTouch.Transform.LocalScale = new Vector3(Space.CameraBounds_Width + 1f, Space.CameraBounds_Height + 1f, 1f);
+        _relatives.ForgetParent();
+        _doors.Clear();
+        if (!Init(position, levelData, (Camera?)null)) return false;
+        _countsCompletion = true;
+        _doors.Build(Board!, LevelData.Board, withAllSubLevelsCompleted, _camera, TransitionSlotTapped, () => Surroundings.AllowsPulsing);
+        UpdateTransitionSlots();
+        _fade.Init(Space, Board!.GameObject);
+        InitSavedData();
+        UpdateRenderOrder();
+        return true;
     }
 
     /// <summary>
@@ -133,8 +192,7 @@ public sealed partial class Level : IHitOrderOverride
         Space.Init(InitPosition, _levelData, _camera);
         _camera.Transform.Position = Space.CameraPosition;
         Board.RefreshBorders(Space);
-        PlaceCornerRepulsors();
-        PlaceBackTouch();
+        _frame.Place(Space);
         foreach (var mover in TileManager.TileMovers)
             if (mover is Level_Tile_Standard standard && Component.Exists(standard))
                 standard.Transform.Position = standard.ClampInside(standard.Transform.Position);
@@ -153,24 +211,23 @@ public sealed partial class Level : IHitOrderOverride
 
     public int GetNumActiveTiles() => TileManager.Tiles.Count(t => t.Type != TileType.FIXED);
 
-    /// <summary>Correct tiles (in a slot that matches) over all tiles; 1 for a level without tiles.</summary>
-    public float Progress { get; private set; }
-
     /// <summary>The per-frame update of the level in play.</summary>
     public void UpdateLevel()
     {
         if (Board == null) return;
         // A paused level stands still: no completion clock, no save clock.
-        if (!PauseScreen.IsGamePaused)
+        if (!Surroundings.IsPaused)
         {
             UpdateCompletion(Time.DeltaTime);
-            if (GameManager.HasInstance && GameManager.Instance!.TakePromoScreenshots) UpdatePromoScreenshots(Time.DeltaTime);
-            UpdateSaveTimer(Time.DeltaTime);
+            if (Surroundings.TakesPromoScreenshots)
+                _promo.Update(Time.DeltaTime, TileManager.HasPendingForcedTileMovements(), GetNumActiveTiles(), Solve,
+                    () => Events.RaiseScreenshotRequested(true));
+            if (_saving.SaveIsDue(Time.DeltaTime)) SaveCurrentLevel();
         }
-        UpdateTileFeedback();
-        UpdateMusicProgress();
+        Progress = TileFeedback.Update(TileManager);
+        if (TileManager.Tiles.Count > 0) Events.RaiseProgressChanged(Progress);
         TileManager.UpdateForcedTileMovements();
-        UpdateBackgroundColors();
+        _backdrop.SetColors(GetBackgroundColor(), GetSecondaryBackgroundColor());
         UpdateRenderOrder();
     }
 
@@ -187,93 +244,29 @@ public sealed partial class Level : IHitOrderOverride
 
     private void UpdateCompletion(float dt)
     {
-        if (IsComplete) return;
         // The free-hint message asks the player to look: the level waits for it to close.
-        if (MenuSystem.HasInstance && MenuSystem.Instance!.IsFreeHintMessageVisible()) return;
-        if (!_internalCompletionStateReached)
+        if (IsComplete || Surroundings.HoldsCompletion) return;
+        var step = _completion.Advance(dt, IsInValidCompleteState, Surroundings.IsRecordingPromoVideo);
+        if (step == LevelCompletionStep.Solved)
         {
-            if (!IsInValidCompleteState())
-            {
-                _timeInValidCompleteState = 0f;
-                return;
-            }
-            _timeInValidCompleteState += dt;
-            if (_timeInValidCompleteState <= ValidStateSecondsToComplete) return;
-            _internalCompletionStateReached = true;
             TileManager.MarkAllTilesAsComplete();
-            if (!IsBehindMainMenu() && !IsRecordingPromoVideo()) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
+            // The level behind the main menu and a film play silently.
+            if (!Surroundings.IsBehindMainMenu && !Surroundings.IsRecordingPromoVideo) Sfx.Play(SoundManager.Sounds.SND_LEVEL_COMPLETE);
             Solved?.Invoke();
             return;
         }
-        _finalCompletionTimer += dt;
-        ShowSolvedMoment(_finalCompletionTimer);
-        // A film moves straight on to the next level; the player's pause to enjoy the solve would be dead air.
-        if (_finalCompletionTimer < FinalCompletionSeconds && !IsRecordingPromoVideo()) return;
-        IsComplete = true;
+        if (step is LevelCompletionStep.Showing or LevelCompletionStep.Completed)
+            TileFeedback.ShowSolvedMoment(TileManager.TileRenderers, _completion.SecondsSinceSolved, Time.DeltaTime);
+        if (step != LevelCompletionStep.Completed) return;
+        if (_countsCompletion) Events.RaiseLevelCompleted(this);
         Completed?.Invoke();
     }
 
-    /// <summary>Seconds since the tiles froze on the solve; 0 before.</summary>
-    public float SecondsSinceSolved => _finalCompletionTimer;
-
-    private void ShowSolvedMoment(float seconds)
-    {
-        var renderers = TileManager.TileRenderers;
-        if (renderers.Count == 0) return;
-        bool over = SolvedMoment.IsOver(seconds);
-        // Already put back: nothing more to do until the level goes.
-        if (over && seconds - Time.DeltaTime >= SolvedMoment.EndSeconds) return;
-        // The light runs diagonally, from the top left corner to the bottom right, so it crosses rows and columns alike.
-        float first = float.MaxValue, last = float.MinValue;
-        foreach (var r in renderers)
-        {
-            first = MathF.Min(first, SweepPlace(r));
-            last = MathF.Max(last, SweepPlace(r));
-        }
-        float length = MathF.Max(last - first, 1e-3f);
-        float pulse = over ? 0f : SolvedMoment.Pulse(seconds);
-        foreach (var r in renderers)
-        {
-            float glow = over ? 0f : SolvedMoment.SweepGlow(seconds, (SweepPlace(r) - first) / length);
-            r.ShowSolvedMoment(glow, pulse);
-        }
-    }
-
     /// <summary>Where a tile lies along the sweep's diagonal.</summary>
-    public static float SweepPlace(TileRenderer r) => r.Transform.Position.X - r.Transform.Position.Y;
-
-    private void UpdateTileFeedback()
-    {
-        var tiles = TileManager.Tiles;
-        int correct = 0;
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            var tile = tiles[i];
-            var renderer = TileManager.TileRenderers[i];
-            var mover = TileManager.TileMovers[i];
-            var slot = tile.AttachedSlot;
-            renderer.HasAttachedSlot = slot != null;
-            bool isCorrect = slot != null && slot.IsValid();
-            renderer.IsIncorrectlyPlaced = !isCorrect;
-            if (isCorrect) correct++;
-            for (int s = 0; s < (int)Sides.NUM_SIDES; s++)
-            {
-                var side = (Sides)s;
-                var edge = mover.GetRotatedSideIndex(side);
-                renderer.SetEdgeVisibility(edge, ShowsOuterEdge(slot, side));
-            }
-        }
-        Progress = tiles.Count > 0 ? correct / (float)tiles.Count : 1f;
-    }
+    public static float SweepPlace(TileRenderer r) => TileFeedback.SweepPlace(r);
 
     /// <summary>A tile's side shows its outer edge unless it faces another tile, or a fixed tile carrying a connector there.</summary>
-    public static bool ShowsOuterEdge(SlotInstance? slot, Sides side)
-    {
-        if (slot == null) return true;
-        var neighbour = slot.AdjacentSlots[(int)side];
-        if (neighbour == null || neighbour.Type == SlotType.EMPTY) return true;
-        return neighbour.Type == SlotType.FIXED_BASIC && neighbour.CurrentConnectors[(int)zoGlobal.OpositeSideOf(side)] == ConnectorType.NONE;
-    }
+    public static bool ShowsOuterEdge(SlotInstance? slot, Sides side) => TileFeedback.ShowsOuterEdge(slot, side);
 
     /// <summary>Gives every slot, fixed tile and tile its drawing-order numbers, counted up from 1.</summary>
     public void UpdateRenderOrder()
@@ -285,50 +278,177 @@ public sealed partial class Level : IHitOrderOverride
                 Board.SlotRenderers[i].SetRenderOrder(ref order);
         foreach (var renderer in Board.FixedTileRenderers) renderer.SetRenderOrder(ref order);
         foreach (int index in TileManager.TileRenderOrder) TileManager.TileRenderers[index].SetRenderOrder(ref order);
-        UpdateDoorAndOverlayRenderOrder(ref order);
-        UpdateBackgroundRenderOrder();
+        _doors.SetRenderOrder(ref order);
+        _fade.SetRenderOrder();
+        _backdrop.UpdateRenderOrder();
     }
-
-    // The level behind the main menu plays silently.
-    private static bool IsRecordingPromoVideo() => GameManager.HasInstance && GameManager.Instance!.TakePromoVideo;
-
-    /// <summary>Screenshot capture: a picture, then a third of the tiles solved, then a picture, until the level is done.</summary>
-    private void UpdatePromoScreenshots(float dt)
-    {
-        promoTime += dt;
-        if (promoTime < PromoScreenshotStartSeconds || TileManager.HasPendingForcedTileMovements()) return;
-        int active = GetNumActiveTiles();
-        if (active < 2)
-        {
-            Solve(-1);
-            return;
-        }
-        if (promoScreenshotTaken)
-        {
-            promoHasSolvedAlready = true;
-            Solve(Math.Max(3, active / 3));
-            promoScreenshotTaken = false;
-            return;
-        }
-        extraPromoDelayBeforeScreenshot += dt;
-        if (extraPromoDelayBeforeScreenshot <= PromoScreenshotDelaySeconds) return;
-        extraPromoDelayBeforeScreenshot = 0f;
-        promoScreenshotTaken = true;
-        if (promoHasSolvedAlready) RequestPromoScreenshot(true);
-    }
-
-    public const float PromoScreenshotStartSeconds = 1.5f;
-    public const float PromoScreenshotDelaySeconds = 0.5f;
-
-    internal static void RequestPromoScreenshot(bool isSubScreenshot) =>
-        SceneManager.FindObjectOfType<ScreenshotTaker>()?.TakeScreenshot(isSubScreenshot);
-
-    private static bool IsBehindMainMenu() => GameManager.HasInstance && GameManager.Instance!.IsMainMenu;
 
     /// <summary>Destroys every scene object of the level.</summary>
     public void DestroyLevel()
     {
         Board?.GameObject.Destroy();
         Board = null;
+    }
+
+    // ---- Doors and the tree of levels
+
+    /// <summary>
+    /// A child's place shows its door until the child is completed, then its tile. A door opens next to a
+    /// completed child (not next to a slot that merely has none) and around the level the world follows on from.
+    /// </summary>
+    public void UpdateTransitionSlots()
+    {
+        if (Board != null) _doors.Update(Board, TileManager);
+    }
+
+    /// <summary>Whether a door of this level is open and showing (the coach mark for doors points at one).</summary>
+    public bool HasOpenDoor() => _doors.HasOpenDoor();
+    public bool IsWorldLevel() => _doors.IsWorldLevel();
+    public bool IsFullyRevealed() => _doors.IsFullyRevealed();
+    public bool HasInitedParent() => _relatives.Parent != null;
+    public void SetParentLevel(Level newParentLevel) => _relatives.SetParentLevel(newParentLevel);
+
+    /// <summary>Whether <paramref name="fromLevel"/> is the level this world follows on from: leaving it upwards completes a world.</summary>
+    public bool CreatedByThisLevel(Level? fromLevel) =>
+        fromLevel != null && _doors.FirstSubLevelName is { } first && first == fromLevel.LevelName;
+
+    public void AddChildLevel(Level childLevel) => _doors.AddChildLevel(childLevel);
+    public void RemoveReferenceToInitedSubLevel(string subLevelName) => _doors.RemoveReferenceToInitedSubLevel(subLevelName);
+
+    /// <summary>Hides the level: nothing of it is drawn, touched or stepped.</summary>
+    public void DisableAll()
+    {
+        Board?.GameObject.SetActive(false);
+        _fade.Show(false);
+    }
+
+    /// <summary>The touch-began callback of every door.</summary>
+    public void TransitionSlotTapped(GameObject transitionSlotGO)
+    {
+        var child = _doors.Tapped(transitionSlotGO, CreateChildLevel, out bool wasLocked);
+        if (wasLocked) Events.RaiseLockedDoorTapped(this);
+        else if (child != null) Events.RaiseDoorOpened(child);
+    }
+
+    /// <summary>The child behind the door named <paramref name="childName"/>: loaded, or generated when it has no description.</summary>
+    public Level? CreateChildLevel(string childName) => _relatives.CreateChildLevel(childName);
+
+    /// <summary>Generates the child for a placeholder (or a missing file) and renames the slot after it, saving both.</summary>
+    public Level? GenerateNewChildLevel(string childName) => _relatives.GenerateNewChildLevel(childName);
+
+    /// <summary>The parent, built first when there is none: loaded by name, or generated around this level.</summary>
+    public Level? GetParent() => _relatives.GetParent();
+
+    /// <summary>Gives a level whose world was lost a generated world to go back to, through an ordinary door.</summary>
+    public Level? GenerateReplacementParentLevel() => _relatives.GenerateReplacementParentLevel();
+
+    /// <summary>Destroys this level and every child in memory, and makes its parent forget it.</summary>
+    public void DestroyLevelAndChildren()
+    {
+        foreach (var child in _doors.InitedLevels.ToList()) child.DestroyLevelAndChildren();
+        _relatives.Parent?.RemoveReferenceToInitedSubLevel(LevelName);
+        _relatives.ForgetParent();
+        DestroyLevel();
+        _fade.Forget();
+    }
+
+    /// <summary>The top of the tree this level belongs to.</summary>
+    public Level Root() => _relatives.Root();
+
+    /// <summary>Every level of the tree below and including this one, children first.</summary>
+    public IEnumerable<Level> LevelsInMemory()
+    {
+        foreach (var child in _doors.InitedLevels)
+            foreach (var level in child.LevelsInMemory()) yield return level;
+        yield return this;
+    }
+
+    public static Vector3 ChildOffset(BoardData board, int x, int y) => LevelLayout.ChildOffset(board, x, y);
+    public static (int X, int Y) GetSlotXAndY(BoardData board, string compareString) => LevelLayout.GetSlotXAndY(board, compareString);
+    public static Vector3 ChildOffsetOf(BoardData board, string childName) => LevelLayout.ChildOffsetOf(board, childName);
+
+    // ---- Flights
+
+    private Color FadeColor() => _camera?.BackgroundColor ?? GetBackgroundColor();
+
+    /// <summary>Fades the level being entered in: hidden at first, then its elements, then its background.</summary>
+    public void UpdateTransitionIn(float transitionT, bool transitionIsToChildLevel)
+    {
+        if (Board != null) _fade.TransitionIn(this, transitionT, transitionIsToChildLevel, FadeColor());
+    }
+
+    /// <summary>Fades the level being left out: its background first, then its elements.</summary>
+    public void UpdateTransitionOut(float transitionT, bool transitionIsToChildLevel)
+    {
+        if (Board != null) _fade.TransitionOut(this, transitionT, transitionIsToChildLevel, FadeColor());
+    }
+
+    public void UpdateFadeOverlays(Color col, float alpha) => LevelFade.FadeElements(Board, TileManager, _doors, col, alpha);
+
+    /// <summary>Called once when the camera has arrived: takes over completed children, opens doors, tells who listens.</summary>
+    public void TransitionInComplete()
+    {
+        if (_doors.TakeOverChildCompletion()) SaveCurrentLevel();
+        UpdateTransitionSlots();
+        _fade.Show(false);
+        if (IsFullyRevealed())
+            Events.RaiseRevealed(new LevelRevealed(this, IsWorldLevel(), Space.Level_Center, _frame.BottomRightCorner(Space)));
+        Events.RaiseArrived(this);
+    }
+
+    public float CalculateDifficulty()
+    {
+        if (_preCalculatedDifficulty < 0f) _preCalculatedDifficulty = zoGlobal.CalculateDifficulty(LevelData.Board);
+        return _preCalculatedDifficulty;
+    }
+
+    /// <summary>Lets the solver place <paramref name="numHintsToUse"/> tiles, or every misplaced one for −1.</summary>
+    public void Solve(int numHintsToUse)
+    {
+        if (!IsFullyRevealed())
+        {
+            Log.Error("Tried to solve a level before it was fully revealed!");
+            return;
+        }
+        if (TileManager.HasPendingForcedTileMovements())
+        {
+            Log.Error("Tried to solve a level while it was already being solved!");
+            return;
+        }
+        if (Board == null) return;
+        _solver.SolveLevel(this, Board, TileManager, numHintsToUse);
+    }
+
+    // ---- Saves
+
+    /// <summary>The level's state as a save document.</summary>
+    public LevelSave CaptureSave() => LevelSaving.Capture(Board, TileManager, _doors);
+
+    /// <summary>
+    /// Captures the level's state on this frame and writes it under its name on the background writer (beside
+    /// the old file, then renamed over it), so the frame never waits for the disk.
+    /// </summary>
+    public bool SaveCurrentLevel()
+    {
+        if (Board == null || string.IsNullOrEmpty(LevelName)) return false;
+        // A capture run replays the player's own levels: their saves are left as the player left them.
+        if (Surroundings.InPromoMode) return false;
+        return SaveGameSystem.SaveGameInBackground(CaptureSave(), LevelName);
+    }
+
+    /// <summary>Puts every tile back where the save has it; a save that does not fit this level restores what fits.</summary>
+    public void InitSavedData()
+    {
+        if (Board != null) _saving.Restore(Board, TileManager, _doors, LevelName);
+    }
+
+    /// <summary>Forgets where the tiles were, keeping which children are completed.</summary>
+    public void ResetSavedData() => LevelSaving.ResetTiles(LevelName);
+
+    /// <summary>Deletes the saves of this level and of every child in memory; a generated level loses its description too.</summary>
+    public void EraseAllDataOfLevelAndChildren()
+    {
+        foreach (var sub in _doors.SubLevels) sub.InitedLevel?.EraseAllDataOfLevelAndChildren();
+        LevelSaving.Erase(LevelName, LevelData.IsRandomlyGenerated);
     }
 }

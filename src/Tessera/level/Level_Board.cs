@@ -20,7 +20,8 @@ public sealed class Level_Board : Component
     private readonly List<Transform> _slotTransforms = new();
     private readonly List<bool[]> _groupBorders = new();
 
-    public readonly List<SlotInstance> Slots = new();
+    /// <summary>The level's logical slots (its <see cref="LevelRuntimeState"/>), in slot-index order; the board only shows them.</summary>
+    public List<SlotInstance> Slots { get; private set; } = new();
     public readonly List<GameObject> SlotGOs = new();
     public Vector3 BoardCenter;
     public readonly List<TileRenderer> FixedTileRenderers = new();
@@ -49,10 +50,12 @@ public sealed class Level_Board : Component
         });
     }
 
-    public void Init(Level_Space space, BoardData data, ColorPatternInstance colorPatterns, Level_TileManager tileManager)
+    /// <summary>Builds the slots' scene objects over the slots of <paramref name="state"/>, which already know their neighbours.</summary>
+    public void Init(Level_Space space, BoardData data, ColorPatternInstance colorPatterns, Level_TileManager tileManager, LevelRuntimeState state)
     {
         _space = space;
         _data = data;
+        Slots = state.Slots;
         _colorPatterns = colorPatterns;
         BoardCenter = space.Level_Center + (Vector3)data.OffsetFromLevelCenter;
         InitSlots(tileManager);
@@ -87,9 +90,7 @@ public sealed class Level_Board : Component
                 slotRenderer.Init(d.Type_slot);
                 SlotRenderers.Add(slotRenderer);
 
-                var slot = new SlotInstance();
-                slot.Init(d);
-                Slots.Add(slot);
+                var slot = Slots[i];
 
                 if (d.Type_slot == SlotType.FIXED_BASIC)
                 {
@@ -116,7 +117,6 @@ public sealed class Level_Board : Component
                 }
             }
 
-        LinkNeighbours();
         for (int r = 0; r < height; r++)
             for (int c = 0; c < width; c++)
             {
@@ -127,20 +127,6 @@ public sealed class Level_Board : Component
                     if (box != null) box.Enabled = false;
                 }
                 else CombineSlotColliders(c, r);
-            }
-    }
-
-    private void LinkNeighbours()
-    {
-        int width = _data.Width, height = _data.Height;
-        for (int r = 0; r < height; r++)
-            for (int c = 0; c < width; c++)
-            {
-                var adjacent = Slots[GetIndex(c, r)].AdjacentSlots;
-                adjacent[(int)Sides.Up] = r > 0 ? Slots[GetIndex(c, r - 1)] : null;
-                adjacent[(int)Sides.Down] = r < height - 1 ? Slots[GetIndex(c, r + 1)] : null;
-                adjacent[(int)Sides.Left] = c > 0 ? Slots[GetIndex(c - 1, r)] : null;
-                adjacent[(int)Sides.Right] = c < width - 1 ? Slots[GetIndex(c + 1, r)] : null;
             }
     }
 

@@ -4,7 +4,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>Base of the two tile behaviours: the tile's record and the level's space and board.</summary>
-public class Level_Tile : Touchable
+public class Level_Tile : Touchable, IRenderedTile
 {
     public TileInstance? Data;
     public Level_Space? AssociatedSpace;
@@ -17,6 +17,8 @@ public class Level_Tile : Touchable
         AssociatedSpace = space;
         AssociatedBoard = board;
     }
+
+    TileInstance? IRenderedTile.Tile => Data;
 
     public Vector3 GetPosition() => Transform.Position;
 

@@ -12,7 +12,8 @@ namespace Tessera;
 public sealed class Level_TileManager : IHitOrderOverride
 {
     public readonly List<Level_Tile> TileMovers = new();
-    public readonly List<TileInstance> Tiles = new();
+    /// <summary>The level's logical tiles (its <see cref="LevelRuntimeState"/>); the manager gives each a scene object.</summary>
+    public List<TileInstance> Tiles { get; private set; } = new();
     public readonly List<GameObject> TileGOs = new();
     public readonly List<TileRenderer> TileRenderers = new();
     public readonly List<int> TileRenderOrder = new();
@@ -34,8 +35,13 @@ public sealed class Level_TileManager : IHitOrderOverride
     public IReadOnlyList<int> AttachedRenderOrder => _attachedTileRenderOrder;
     public IReadOnlyList<int> FreeRenderOrder => _freeTileRenderOrder;
 
-    public void Init(Level_Space space, Level_Board board, LevelData data, ColorPatternInstance colorPatterns)
+    /// <summary>
+    /// Gives every tile of <paramref name="state"/> its scene object and renderer; the rotatable ones already sit in
+    /// their slots, turned by their starting turns.
+    /// </summary>
+    public void Init(Level_Space space, Level_Board board, LevelData data, ColorPatternInstance colorPatterns, LevelRuntimeState state)
     {
+        Tiles = state.Tiles;
         Space = space;
         Board = board;
         _data = data;
@@ -50,16 +56,14 @@ public sealed class Level_TileManager : IHitOrderOverride
         Utils.Shuffle(StartingPositions, Random);
         var board = Board!;
         var slots = _data.Board.SlotList;
-        int standard = 0, rotatable = 0;
+        int standard = 0, rotatable = 0, tileCount = 0;
         var used = new List<Vector3>();
         for (int i = 0; i < slots.Count; i++)
         {
             var d = slots[i];
             if (d.Type_slot is SlotType.EMPTY or SlotType.FIXED_BASIC) continue;
-            var tile = new TileInstance();
-            tile.Init(d);
-            Tiles.Add(tile);
-            int index = Tiles.Count - 1;
+            int index = tileCount++;
+            var tile = Tiles[index];
 
             bool isRotatable = d.Type_slot == SlotType.ROTATABLE;
             Vector3 position = isRotatable ? board.SlotPosition(i) : NextStartPosition(standard++, used);
@@ -76,11 +80,11 @@ public sealed class Level_TileManager : IHitOrderOverride
             mover.SetOnTouchBeganDelegate(OnTileTouchedCallback, go);
             if (mover is Level_Tile_Standard s) s.Random = Random;
             TileMovers.Add(mover);
-            if (isRotatable) board.Slots[i].ForceSetTile(tile);
 
             var rendererGO = Templates.Instantiate(TileRenderer.TemplatePath, go.Transform.Position, go.Transform.Rotation, go)!;
             var renderer = rendererGO.GetComponent<TileRenderer>()!;
-            renderer.ColorTile(tile, ColorPatterns!);
+            // Painted as the tile is before its starting turns: the tile's object turns the picture with it.
+            renderer.ColorTile(ColorPatterns!, TileInstance.HomeConnectorsOf(d));
             renderer.SetType(d.Type_slot);
             renderer.EnableAllRenderables();
             renderer.AttachedTile = mover;
@@ -91,7 +95,7 @@ public sealed class Level_TileManager : IHitOrderOverride
                 var rotations = _data.TilePositions.Rotations;
                 int turns = rotatable < rotations.Count ? rotations[rotatable] : 0;
                 rotatable++;
-                mover.ApplyRotation(turns, 0f, false);
+                ((Level_Tile_Rotatable)mover).ShowStartingTurns(turns);
                 _attachedTileRenderOrder.Add(index);
             }
             else _freeTileRenderOrder.Add(index);

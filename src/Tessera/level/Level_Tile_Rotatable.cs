@@ -92,6 +92,20 @@ public sealed class Level_Tile_Rotatable : Level_Tile
         _isRotating = true;
     }
 
+    /// <summary>
+    /// Shows the starting turns the tile's record already has (the level's state turned it): the same angle and
+    /// count a turn of <paramref name="turns"/> quarters would leave, without turning the record again.
+    /// </summary>
+    public void ShowStartingTurns(int turns)
+    {
+        _isRotating = false;
+        _numRotationsToPerform = 0;
+        _numRotations = ((_numRotations + turns) % 4 + 4) % 4;
+        _currentAngle -= 90f * turns;
+        _targetAngle = _currentAngle;
+        SetAngle(_currentAngle);
+    }
+
     protected override void Update() => Advance(Time.DeltaTime);
 
     /// <summary>Moves the turn animation on by <paramref name="dt"/> seconds.</summary>

@@ -29,6 +29,9 @@ public sealed class Level_TransitionSlot : Touchable
     private float _slotAlpha = 0.1f;
 
     public bool IsActive => _isActive;
+
+    /// <summary>Whether the door may pulse and shake; the player can ask for reduced motion.</summary>
+    public Func<bool> AllowsPulsing { get; set; } = () => true;
     public MeshRenderer DoorRenderer => _slotRenderer;
     public MeshRenderer MarkerRenderer => _isActiveRenderer;
     public MeshRenderer FadeMask => _fadeOutOverlay;
@@ -100,12 +103,12 @@ public sealed class Level_TransitionSlot : Touchable
     private void ApplyLook()
     {
         // With reduced motion the marker holds its middle size and brightness.
-        float p = AccessibilitySettings.AllowsPulsing ? MathF.Sin(2f * MathF.PI * _pulseT) + 0.5f : 0.5f;
+        float p = AllowsPulsing() ? MathF.Sin(2f * MathF.PI * _pulseT) + 0.5f : 0.5f;
         _isActiveRenderer.Color = new Color(1f, 1f, 1f, _activeAlpha * (0.1f * p + 0.9f));
         _isActiveTransform.LocalScale = new Vector3(0.05f * p + 0.5f);
         _slotRenderer.Color = new Color(1f, 1f, 1f, _slotAlpha);
         // The shake dies away over its time; with reduced motion the door only sounds and the note says why.
-        float shake = AccessibilitySettings.AllowsPulsing && _shakeLeft > 0f
+        float shake = AllowsPulsing() && _shakeLeft > 0f
             ? 0.08f * (_shakeLeft / ShakeSeconds) * MathF.Sin(_shakeLeft * 60f) : 0f;
         foreach (var child in GameObject.Children)
             child.Transform.LocalPosition = child.Transform.LocalPosition with { X = shake };

@@ -88,7 +88,7 @@ public sealed class BackgroundEffectManager : zoSingleton<BackgroundEffectManage
     /// Called every frame of a level transition with its smoothed progress: blends from the old level's
     /// background colour (black when there is none, or it is the same level) to the new one's.
     /// </summary>
-    public void LevelTransition(Level? fromLevel, Level toLevel, float t) =>
+    public void LevelTransition(IBackgroundColored? fromLevel, IBackgroundColored toLevel, float t) =>
         LevelTransition(fromLevel != null && fromLevel != toLevel ? fromLevel.GetBackgroundColor() : null, toLevel.GetBackgroundColor(), t);
 
     /// <summary>The same blend between two colours (black standing in for a missing first level).</summary>

@@ -48,7 +48,7 @@ public sealed class TileRenderer : Component
     private float _selectedPhase;
     private SlotType _type = SlotType.EMPTY;
 
-    public Level_Tile? AttachedTile { get; set; }
+    public IRenderedTile? AttachedTile { get; set; }
     public bool HasAttachedSlot { get; set; }
     public bool IsIncorrectlyPlaced { get; set; }
 
@@ -269,7 +269,7 @@ public sealed class TileRenderer : Component
     /// <summary>Moves every animated layer one frame of <paramref name="dt"/> seconds towards what it should show.</summary>
     public void Animate(float dt)
     {
-        var tile = AttachedTile != null && Exists(AttachedTile) ? AttachedTile : null;
+        var tile = AttachedTile is Component component && Exists(component) ? AttachedTile : null;
         bool moving = tile != null && tile.IsMoving();
         for (int s = 0; s < 4; s++)
         {
@@ -325,11 +325,11 @@ public sealed class TileRenderer : Component
         }
     }
 
-    private static bool IsSelected(Level_Tile tile)
+    private static bool IsSelected(IRenderedTile tile)
     {
         if (!TileSelectionTracker.HasInstance) return false;
         var selected = TileSelectionTracker.Instance?.GetSelectedTile();
-        return selected != null && tile.Data != null && selected.UniqueID == tile.Data.UniqueID;
+        return selected != null && tile.Tile != null && selected.UniqueID == tile.Tile.UniqueID;
     }
 
     private static float MoveTowards(float value, float target, float step) =>

@@ -114,4 +114,24 @@ public class ArrivingMusicTests
         }
         Assert.NotEmpty(arrivals.Released);
     }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void ABedSwapEndingAfterANewLevelLetGoOfTheLastMelodysInstrumentLogsNoError(ulong seed)
+    {
+        var (fixture, arrivals, manager) = Start(seed);
+        arrivals.BedsReady = fixture.Beds.Count;
+        foreach (var i in Enum.GetValues<BackgroundInstruments>()) arrivals.Ready.Add(i);
+        using var log = Log.Record();
+        // Levels of every length, so new levels start while beds cross-fade and after melodies ended.
+        for (int level = 0; level < 40; level++)
+        {
+            manager.StartNewLevel(level % 3 == 0 ? 0f : 500f);
+            fixture.Run(manager, 0.5f + level % 7 * 1.3f);
+        }
+        Assert.Empty(log.Errors);
+    }
 }

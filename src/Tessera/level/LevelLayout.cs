@@ -3,13 +3,20 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-public sealed partial class Level
+/// <summary>
+/// Where the levels of a tree lie in the world: every child behind its parent's slot, scaled up and further from
+/// the camera, so the camera can fly from one into the other.
+/// </summary>
+public static class LevelLayout
 {
     /// <summary>Distance between neighbouring children, in world units per slot.</summary>
     public const float ChildSpacing = 15f;
 
     /// <summary>How much further from the camera a child lies, per column of its parent's board.</summary>
     public const float ChildDepthPerColumn = 9.75f;
+
+    /// <summary>A capture run leaves each level for the next promotional one, set just behind it.</summary>
+    public static readonly Vector3 PromoParentOffset = new(0f, 0f, -15f);
 
     /// <summary>
     /// From a parent's level centre to the centre of the child behind the slot in column <paramref name="x"/> and

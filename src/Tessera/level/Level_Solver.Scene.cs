@@ -11,7 +11,7 @@ public static class Level_SolverScene
         /// <summary>
         /// Plays up to <paramref name="numHintsToUse"/> corrections (all for a negative number) as forced movements
         /// that lock the tiles: tiles in the way glide to a free waiting place first, then each hinted tile flies into
-        /// its slot or turns into place, one after another. The steps played are charged as hints.
+        /// its slot or turns into place, one after another. The steps played are told to be charged as hints.
         /// </summary>
         public void SolveLevel(Level thisLevel, Level_Board board, Level_TileManager tileManager, int numHintsToUse)
         {
@@ -19,10 +19,8 @@ public static class Level_SolverScene
             var tilePositions = tileManager.TileGOs.Select(go => go.Transform.Position).ToList();
             var freePositionList = Level_Solver.CompilePositionList(tileManager.StartingPositions, tilePositions);
 
-            var game = GameManager.HasInstance ? GameManager.Instance : null;
-            bool promoVideo = game?.TakePromoVideo ?? false;
-            int promoIndex = game?.CurrentPromoIndex ?? 0;
-            solver.StartPacing(plan.Steps.Count, promoVideo, promoIndex);
+            var surroundings = thisLevel.Surroundings;
+            solver.StartPacing(plan.Steps.Count, surroundings.IsRecordingPromoVideo, surroundings.PromoIndex);
 
             foreach (int index in plan.BlockingTileIndexes)
             {
@@ -42,7 +40,8 @@ public static class Level_SolverScene
                 played++;
             }
             // A capture run shows the game off; it must not spend the hints of whoever's data folder it runs in.
-            if (game?.InPromoMode != true) HintManager.Instance.UseHints(played);
+            // Even none are charged: charging sets the hint-used flags of the current mode.
+            if (!surroundings.InPromoMode) thisLevel.Events.RaiseHintsPlayed(played);
             if (played > 0) Log.Message("Solver played " + played + " step(s) in " + thisLevel.LevelName);
         }
     }

@@ -2,7 +2,11 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-public sealed partial class Level
+/// <summary>
+/// The soft shapes drifting behind a level inside its camera rectangle. Each starts part-way through its life, so a
+/// level entered for the first time already looks settled.
+/// </summary>
+public sealed class LevelBackdrop
 {
     public const int NumBackgroundObjects = 15;
 
@@ -11,31 +15,26 @@ public sealed partial class Level
 
     public IReadOnlyList<Level_BackgroundObject> BackgroundObjects => _backgroundObjects;
 
-    // The soft shapes drift inside the level's camera rectangle; each starts part-way through its life, so a level
-    // entered for the first time already looks settled.
-    private void InitBackgroundObjects(GameObject boardGO)
+    public void Init(GameObject boardGO, Level_Space space, RandomSource random)
     {
         _backgroundObjects.Clear();
         for (int i = 0; i < NumBackgroundObjects; i++)
         {
             var shape = Level_BackgroundObject.Create(boardGO);
-            shape.Random = Random;
-            shape.Init(Space.CameraBounds_BottomLeft, Space.CameraBounds_TopRight, Random.Value);
+            shape.Random = random;
+            shape.Init(space.CameraBounds_BottomLeft, space.CameraBounds_TopRight, random.Value);
             _backgroundObjects.Add(shape);
         }
-        UpdateBackgroundColors();
     }
 
     /// <summary>Faded out the shapes show the level's background colour, faded in its secondary one.</summary>
-    private void UpdateBackgroundColors()
+    public void SetColors(Color faded, Color opaque)
     {
-        var faded = GetBackgroundColor();
-        var opaque = GetSecondaryBackgroundColor();
         foreach (var shape in _backgroundObjects) shape.SetColors(faded, opaque);
     }
 
     // The most faded-in shape is drawn over the others, and all of them below the board and its overlay (−1).
-    private void UpdateBackgroundRenderOrder()
+    public void UpdateRenderOrder()
     {
         _backgroundOrder.Clear();
         _backgroundOrder.AddRange(_backgroundObjects);
