@@ -12,7 +12,7 @@ public sealed class SerialWorker
 {
     private readonly string _name;
     private readonly ThreadPriority _priority;
-    private readonly Queue<(Action Job, ExecutionContext? Context)> _jobs = new();
+    private readonly LinkedList<(Action Job, ExecutionContext? Context)> _jobs = new();
     private readonly object _gate = new();
     private Thread? _thread;
     private bool _running;
@@ -32,13 +32,20 @@ public sealed class SerialWorker
     /// <summary>True when called from the worker's own thread (a job that queues more work must not wait for it).</summary>
     public bool IsWorkerThread => Thread.CurrentThread == _thread;
 
-    public void Enqueue(Action job)
+    public void Enqueue(Action job) => Add(job, first: false);
+
+    /// <summary>Queues a job ahead of every job still waiting (something the player is waiting for); it runs once the job running now is done.</summary>
+    public void EnqueueFirst(Action job) => Add(job, first: true);
+
+    private void Add(Action job, bool first)
     {
         ArgumentNullException.ThrowIfNull(job);
         lock (_gate)
         {
             // The job runs in the context of the code that queued it, so its log lines reach that code's recorders.
-            _jobs.Enqueue((job, ExecutionContext.Capture()));
+            var entry = (job, ExecutionContext.Capture());
+            if (first) _jobs.AddFirst(entry);
+            else _jobs.AddLast(entry);
             if (_thread == null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = _name, Priority = _priority };
@@ -64,7 +71,8 @@ public sealed class SerialWorker
             lock (_gate)
             {
                 while (_jobs.Count == 0) Monitor.Wait(_gate);
-                next = _jobs.Dequeue();
+                next = _jobs.First!.Value;
+                _jobs.RemoveFirst();
                 _running = true;
             }
             try

@@ -43,6 +43,10 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
     private float _reportedVolume = float.NaN;
     private readonly IMusicSampleSource? _arriving;
     private int _bedsTaken;
+    // Beds given up front come first in AmbientSoundData; arriving bed i is entry _givenBeds + i.
+    private int _givenBeds;
+    // A bed chosen whose recording is still being read in; it fades in on the frame it arrives.
+    private int _pendingBed = -1;
     private bool _waitingForNotes;
 
     /// <summary>
@@ -62,6 +66,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         MelodyAudioSourceList = WithoutMissing(melodySources, "melody audio source");
         AmbientAudioSourceList = WithoutMissing(ambientSources, "ambient audio source");
         AmbientSoundData = UsableBeds(ambientData, reportNone: arriving == null);
+        _givenBeds = AmbientSoundData.Count;
         InstrumentSoundData = UsableInstruments(instrumentData);
         MusicVolume = ReadMusicVolume();
         LevelProgressT = 0f;
@@ -243,8 +248,13 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         if (_arriving == null) return;
         bool hadBed = AmbientSoundData.Count > 0;
         int ready = _arriving.ReadyBedCount;
+        // The source hands out only beds it can play; their recordings are asked for when chosen (TrackOf).
         for (; _bedsTaken < ready; _bedsTaken++)
-            AmbientSoundData.AddRange(UsableBeds(new List<AmbientNotes> { _arriving.BedAt(_bedsTaken) }, reportNone: false));
+        {
+            var bed = _arriving.BedAt(_bedsTaken);
+            WarnIfNothingFits(bed, bed.AmbientTrack?.Name ?? "ambient bed " + _bedsTaken);
+            AmbientSoundData.Add(bed);
+        }
         // The first bed to arrive fades in at once rather than at the next swap.
         if (!hadBed && AmbientSoundData.Count > 0) _ambientClipSwapTimer = -1f;
     }
@@ -259,6 +269,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             if (source.Volume > target) source.Volume = target;
         if (!_ambientNoiseEnabled) return;
 
+        if (_pendingBed >= 0) StartPendingBed();
         if (!_promo.IsRecordingPromoVideo) _ambientClipSwapTimer -= deltaTime;
         if (_ambientClipSwapTimer >= 0f) return;
         _ambientClipSwapTimer += _random.Range(ambientClipTimeMin, ambientClipTimeMax);
@@ -272,8 +283,28 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             if (promoIndex >= 0 && promoIndex < AmbientSoundData.Count) index = promoIndex;
         }
         _currentAmbientIndex = index;
-        _crossFade = CrossFade(AmbientSoundData[index].AmbientTrack, _ambientClipFadeTime);
+        _pendingBed = index;
+        StartPendingBed();
+    }
+
+    private void StartPendingBed()
+    {
+        var track = TrackOfBed(_pendingBed);
+        if (track == null) return;
+        _pendingBed = -1;
+        _crossFade = CrossFade(track, _ambientClipFadeTime);
         StepCrossFade();
+    }
+
+    private AudioClip? TrackOfBed(int index) =>
+        _arriving != null && index >= _givenBeds ? _arriving.TrackOf(index - _givenBeds) : AmbientSoundData[index].AmbientTrack;
+
+    // Once a cross-fade is over only the bed now sounding is needed; the others may leave memory.
+    private void ReleaseSilentBeds()
+    {
+        if (_arriving == null) return;
+        for (int i = 0; i < _bedsTaken; i++)
+            if (i + _givenBeds != _currentAmbientIndex) _arriving.ReleaseTrack(i);
     }
 
     private void StepCrossFade()
@@ -307,7 +338,13 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
             yield return true;
         }
         newSource.Volume = AmbientTarget();
-        if (separate) oldSource.Stop();
+        if (separate)
+        {
+            oldSource.Stop();
+            // Let go of the faded-out recording, so only the one sounding stays in memory.
+            oldSource.Clip = null;
+        }
+        ReleaseSilentBeds();
         _melodyGenerator?.SetClipList(GetClipList(_currentInstrument));
     }
 
@@ -341,12 +378,17 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
                 Log.Warning($"Ambient recording '{bed?.AmbientTrack?.Name ?? "(none)"}' is missing or silent; it is left out.");
                 continue;
             }
-            if (!Enum.GetValues<NoteName>().Any(bed.Supports))
-                Log.Warning($"Ambient recording '{bed.AmbientTrack.Name}' supports no note name; melodies stay silent over it.");
+            WarnIfNothingFits(bed, bed.AmbientTrack.Name);
             kept.Add(bed);
         }
         if (kept.Count == 0 && reportNone) Log.Warning("There is no ambient recording; the music plays melodies only.");
         return kept;
+    }
+
+    private static void WarnIfNothingFits(AmbientNotes bed, string name)
+    {
+        if (!Enum.GetValues<NoteName>().Any(bed.Supports))
+            Log.Warning($"Ambient recording '{name}' supports no note name; melodies stay silent over it.");
     }
 
     private static List<InstrumentNotes> UsableInstruments(List<InstrumentNotes> instruments)

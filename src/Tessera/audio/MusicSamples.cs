@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera;
 
 /// <summary>The sample data the background music plays from: every instrument's notes and the ambient beds.</summary>
@@ -35,9 +37,16 @@ public sealed record MusicSamples(List<InstrumentNotes> Instruments, List<Ambien
     }
 
     /// <summary>One ambient bed and the note names that fit over it.</summary>
-    public static AmbientNotes MakeBed(SampleCache cache, AmbientBedRecipe recipe)
+    public static AmbientNotes MakeBed(SampleCache cache, AmbientBedRecipe recipe) => BedNotes(recipe, MakeBedTrack(cache, recipe));
+
+    /// <summary>One ambient bed's recording, read from the cache or made (and kept there).</summary>
+    public static AudioClip? MakeBedTrack(SampleCache cache, AmbientBedRecipe recipe) =>
+        cache.GetOrMake(recipe.Name, () => AmbientBedSynth.Make(recipe));
+
+    /// <summary>Which note names fit over a bed, with its recording when there is one to hand.</summary>
+    public static AmbientNotes BedNotes(AmbientBedRecipe recipe, AudioClip? track)
     {
-        var bed = new AmbientNotes { AmbientTrack = cache.GetOrMake(recipe.Name, () => AmbientBedSynth.Make(recipe)) };
+        var bed = new AmbientNotes { AmbientTrack = track };
         foreach (var name in recipe.Supported) bed.SetSupported(name, true);
         return bed;
     }

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Tessera.Engine;
 
@@ -20,6 +20,7 @@ public sealed class SampleCache
     private static ReadOnlySpan<byte> TrailerId => "tsum"u8;
     private const int TrailerBodyBytes = 4 + SHA256.HashSizeInBytes;
     private const int TrailerBytes = 8 + TrailerBodyBytes;
+    private const int WavHeaderBytes = 44;
 
     private readonly string? _root;
     private readonly string? _folder;
@@ -59,6 +60,12 @@ public sealed class SampleCache
         return clip;
     }
 
+    /// <summary>
+    /// True when the sound can be read back from the cache later: its file is there and the folder takes writes
+    /// (so a file found damaged when it is read is simply made and kept again).
+    /// </summary>
+    public bool Keeps(string key) => !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
+
     /// <summary>Removes the cache folders of every other version under the cache's folder.</summary>
     public void RemoveOtherVersions()
     {
@@ -83,19 +90,31 @@ public sealed class SampleCache
 
     private AudioClip? ReadChecked(string path, string key)
     {
-        // Read into a pooled buffer: a bed is megabytes, and a fresh array per file is garbage the size of the cache.
-        byte[]? buffer = null;
         try
         {
             // Only a regular file is opened: whatever else stands under the name is refused without waiting on it.
             using var file = DataFile.OpenRead(path);
-            if (file.Length > int.MaxValue / 2) return null;
-            int length = (int)file.Length;
-            buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
-            file.ReadExactly(buffer, 0, length);
-            var bytes = buffer.AsSpan(0, length);
-            if (!IsWhole(bytes)) return null;
-            var clip = WavFile.Decode(bytes[..^TrailerBytes], key);
+            long length = file.Length;
+            if (length < WavHeaderBytes + TrailerBytes || length > int.MaxValue) return null;
+            // Only the layout this cache writes is read: the 44-byte header of 16-bit samples, the samples, the
+            // check. The samples go straight into the clip's own array: a bed is megabytes, and a buffer the size
+            // of the file would be garbage (or, pooled, held for good) as large as what is kept.
+            Span<byte> header = stackalloc byte[WavHeaderBytes];
+            file.ReadExactly(header);
+            if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
+            var steps = new short[dataBytes / 2];
+            var data = MemoryMarshal.AsBytes(steps.AsSpan());
+            file.ReadExactly(data);
+            Span<byte> trailer = stackalloc byte[TrailerBytes];
+            file.ReadExactly(trailer);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            hash.AppendData(data);
+            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            hash.GetHashAndReset(sum);
+            if (!IsOwnTrailer(trailer, sum)) return null;
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(steps, steps);
+            var clip = AudioClip.FromPcm16(key, steps, channels, sampleRate);
             return clip != null && !clip.IsSilent ? clip : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -103,23 +122,27 @@ public sealed class SampleCache
             Log.Warning($"Cached sound {key} could not be read: {e.Message}");
             return null;
         }
-        finally
-        {
-            if (buffer != null) ArrayPool<byte>.Shared.Return(buffer);
-        }
     }
 
-    private bool IsWhole(ReadOnlySpan<byte> bytes)
+    // The header Store writes: RIFF over the whole file, 16-bit PCM, mono or stereo, and a data chunk that ends
+    // where the check begins.
+    private static bool IsOwnHeader(ReadOnlySpan<byte> h, long fileLength, out int channels, out int sampleRate, out int dataBytes)
     {
-        if (bytes.Length < 44 + TrailerBytes) return false;
-        var trailer = bytes[^TrailerBytes..];
-        if (!trailer[..4].SequenceEqual(TrailerId)) return false;
-        if (BinaryPrimitives.ReadInt32LittleEndian(trailer[4..]) != TrailerBodyBytes) return false;
-        if (BinaryPrimitives.ReadInt32LittleEndian(trailer[8..]) != _version) return false;
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(bytes[..^TrailerBytes], hash);
-        return hash.SequenceEqual(trailer[12..]);
+        channels = BinaryPrimitives.ReadUInt16LittleEndian(h[22..]);
+        sampleRate = BinaryPrimitives.ReadInt32LittleEndian(h[24..]);
+        dataBytes = BinaryPrimitives.ReadInt32LittleEndian(h[40..]);
+        return h[..4].SequenceEqual("RIFF"u8) && BinaryPrimitives.ReadInt32LittleEndian(h[4..]) == fileLength - 8
+            && h[8..16].SequenceEqual("WAVEfmt "u8) && BinaryPrimitives.ReadInt32LittleEndian(h[16..]) == 16
+            && BinaryPrimitives.ReadUInt16LittleEndian(h[20..]) == 1 && channels is 1 or 2 && sampleRate > 0
+            && BinaryPrimitives.ReadUInt16LittleEndian(h[34..]) == 16 && h[36..40].SequenceEqual("data"u8)
+            && dataBytes >= 0 && dataBytes % (2 * channels) == 0 && dataBytes == fileLength - WavHeaderBytes - TrailerBytes;
     }
+
+    private bool IsOwnTrailer(ReadOnlySpan<byte> trailer, ReadOnlySpan<byte> sum) =>
+        trailer[..4].SequenceEqual(TrailerId)
+        && BinaryPrimitives.ReadInt32LittleEndian(trailer[4..]) == TrailerBodyBytes
+        && BinaryPrimitives.ReadInt32LittleEndian(trailer[8..]) == _version
+        && sum.SequenceEqual(trailer[12..]);
 
     private void Store(string path, AudioClip clip)
     {

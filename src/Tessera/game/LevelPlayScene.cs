@@ -113,7 +113,10 @@ public sealed class LevelPlayScene : Component
         play._data = data;
         play.BuildLevel();
         touch.HitOrderOverride = play.Level;
-        AddPlayAids(managers, () => play.Level).Layout.MarginsChanged += () => play.Level.Reframe();
+        var aids = AddPlayAids(managers, () => play.Level);
+        aids.Layout.MarginsChanged += () => play.Level.Reframe();
+        var pad = managers.AddComponent<PadEscape>();
+        (pad.Keyboard, pad.Pause) = (aids.Keyboard, aids.Pause);
     }
 
     /// <summary>
@@ -132,6 +135,7 @@ public sealed class LevelPlayScene : Component
         var pause = managers.AddComponent<PauseScreen>();
         pause.LevelSource = level;
         pause.Bindings = bindings;
+        if (menuIsOpen != null) pause.MenuIsOpen = menuIsOpen;
         var progress = managers.AddComponent<ProgressHud>();
         progress.LevelSource = level;
         progress.IsPaused = () => pause.IsPaused;

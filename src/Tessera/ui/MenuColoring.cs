@@ -14,15 +14,28 @@ public static class MenuColoring
     public const float HighlightFactor = 1.2f;
     public const float PressedFactor = 0.8f;
     public const float PulseRate = 0.25f;
+    /// <summary>The least contrast a button's text keeps on its face when the face lights up.</summary>
+    public const double ReadableContrast = 2.6;
 
     public static Color BackPanel(Color menuColor, float alpha) => menuColor.WithAlpha(alpha);
 
-    /// <summary>A button's colours: normal, ×1.2 highlighted, ×0.8 pressed (alpha included), default disabled.</summary>
+    /// <summary>
+    /// A button's colours: normal, ×1.2 highlighted, ×0.8 pressed (alpha included), default disabled. A face under
+    /// light text lights up less when ×1.2 would wash the text out.
+    /// </summary>
     public static ColorBlock Tinted(Color menuColor, float k = 1f) => new(
         Scale(menuColor, k),
-        Scale(menuColor, k * HighlightFactor),
+        Highlighted(menuColor, k),
         Scale(menuColor, k * PressedFactor),
         ColorBlock.Default.Disabled);
+
+    private static Color Highlighted(Color menuColor, float k)
+    {
+        var text = MenuWidgets.TextOn(menuColor);
+        float factor = HighlightFactor;
+        while (factor > 1f && OkColor.Contrast(Scale(menuColor, k * factor), text) < ReadableContrast) factor -= 0.01f;
+        return Scale(menuColor, k * Math.Max(factor, 1f));
+    }
 
     /// <summary>The pulse factor: swings between 0.85 and 1 with a period of 4 seconds of phase growth.</summary>
     public static float PulseFactor(float pulseT) => 1f - 0.075f * (1f + MathF.Sin(2f * MathF.PI * pulseT));

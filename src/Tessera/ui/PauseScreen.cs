@@ -19,6 +19,9 @@ public sealed class PauseScreen : Component
     public Func<Level?> LevelSource { get; set; } = () => null;
     public KeyboardBindings Bindings { get; set; } = new();
 
+    /// <summary>True while a menu, overlay or page stands in front of play: the player is not playing, so nothing pauses behind it.</summary>
+    public Func<bool> MenuIsOpen { get; set; } = () => false;
+
     public bool IsPaused => _pausedLevel != null;
 
     /// <summary>The pause began or ended in this frame: the key that did it must do nothing else.</summary>
@@ -53,6 +56,8 @@ public sealed class PauseScreen : Component
         if (_pausedLevel != null && _pausedLevel != LevelSource()) SetPaused(false);
         // A key that paused in this very frame (the menu key, through keyboard play) must not end the pause again.
         if (ChangedThisFrame) return;
+        // Only a game in play pauses; one already paused can always be resumed.
+        if (!IsPaused && MenuIsOpen()) return;
         if (Input.GetKeyDown(Bindings.KeyOf(KeyboardAction.Pause)) && !Input.Control) Toggle();
         else if (IsPaused && Input.GetKeyDown(Bindings.KeyOf(KeyboardAction.Menu))) SetPaused(false);
     }

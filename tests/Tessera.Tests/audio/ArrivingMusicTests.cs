@@ -16,6 +16,11 @@ public class ArrivingMusicTests
 
         public int ReadyBedCount => BedsReady;
         public AmbientNotes BedAt(int index) => data.Beds[index];
+        public bool TracksArrive = true;
+        public readonly List<int> TracksReleased = new();
+
+        public AudioClip? TrackOf(int index) => TracksArrive ? data.Beds[index].AmbientTrack : null;
+        public void ReleaseTrack(int index) => TracksReleased.Add(index);
 
         public InstrumentNotes? NotesOf(BackgroundInstruments instrument)
         {
@@ -54,6 +59,26 @@ public class ArrivingMusicTests
         fixture.Run(manager, 1.5f);
         Assert.Equal(0.4f * fixture.Volume, playing.Volume, 3);
         Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void AChosenBedStillBeingReadFadesInWhenItArrivesAndTheOthersAreLetGo()
+    {
+        var fixture = new MusicFixture(Enum.GetValues<NoteName>(), Enum.GetValues<NoteName>(), Enum.GetValues<NoteName>());
+        var arrivals = new Arrivals(fixture) { BedsReady = 3, TracksArrive = false };
+        var manager = new BackgroundSoundManager(fixture.Melody, fixture.Ambient, new List<AmbientNotes>(), new List<InstrumentNotes>(),
+            fixture, new RandomSource(4), arriving: arrivals);
+        fixture.Run(manager, 2f);
+        Assert.All(fixture.Ambient, s => Assert.False(s.IsPlaying));
+
+        arrivals.TracksArrive = true;
+        fixture.Run(manager, 0.1f);
+        var playing = Assert.Single(fixture.Ambient, s => s.IsPlaying);
+        Assert.InRange(playing.Volume, 0.001f, 0.4f * fixture.Volume * 0.5f);   // fading in, not at once
+        fixture.Run(manager, 1.5f);
+        Assert.Equal(0.4f * fixture.Volume, playing.Volume, 3);
+        // The fade is over: every bed but the one sounding may leave memory.
+        Assert.Equal(new[] { 0, 1, 2 }.Where(i => i != manager.CurrentAmbientIndex), arrivals.TracksReleased.Distinct().Order());
     }
 
     [Fact]

@@ -160,4 +160,31 @@ public class GamepadPlayTests
         Pad(host, GamepadButton.B);
         Assert.Equal(MenuPanels.PANEL_NONE, m.CurrentMenu);
     }
+
+    [Fact]
+    public void WithNoMenusBAndStartDoWhatEscapeDoes()
+    {
+        using var temp = new TempFolder();
+        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        var host = started.Host;
+        host.Input.PlugGamepad();
+        host.RunFrames(1);
+        var keyboard = PlayAidsKit.Keyboard;
+        var pause = PlayAidsKit.Pause;
+        int tile = started.Play.Level.TileManager.Tiles.FindIndex(t => t.Type == TileType.BASIC && t.AttachedSlot == null);
+        Assert.True(tile >= 0, "the level has no loose movable tile");
+        PadToLooseTile(host, tile);
+        Pad(host, GamepadButton.A);
+        Assert.Equal(tile, keyboard.CarriedTile);
+        // A carried tile is put down first, as Escape does; then each button pauses and goes on, either ending the other's pause.
+        Pad(host, GamepadButton.B);
+        Assert.Equal(-1, keyboard.CarriedTile);
+        Assert.False(pause.IsPaused);
+        foreach (var (button, paused) in new[] { (GamepadButton.B, true), (GamepadButton.B, false), (GamepadButton.Start, true),
+                     (GamepadButton.Start, false), (GamepadButton.Start, true), (GamepadButton.B, false) })
+        {
+            Pad(host, button);
+            Assert.True(paused == pause.IsPaused, $"after {button}: paused {pause.IsPaused}");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 
@@ -6,7 +7,7 @@ namespace Tessera.Tests;
 /// <summary>
 /// Tile faces drawn once into the picture atlas must look like the same faces drawn layer by layer: the same frame,
 /// frozen, is captured both ways in a real window and compared pixel by pixel. The batched frame must also really be
-/// batched: far fewer draw calls than the layer-by-layer one.
+/// batched: far fewer draw calls than the layer-by-layer one. A picture shows nothing of the cells beside it.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class LayerPictureWindowTests
@@ -65,6 +66,58 @@ public class LayerPictureWindowTests
             Assert.True(batchedCalls * 3 < layerCalls, $"{levelName}: {batchedCalls} draw calls with pictures against {layerCalls} layer by layer");
         }
         Assert.DoesNotContain(log.Errors, e => e.Contains("render texture", StringComparison.Ordinal));
+    }
+
+    // The first pictures of a page sit beside the page's white cell, in its row and in the row above. Pictures dark in
+    // the middle and clear at their rims, on black, moved by tenths of a pixel: nothing of the white may show at a rim.
+    [WindowFact]
+    public void APictureShowsNothingOfTheCellsBesideIt()
+    {
+        using var folder = new TempFolder();
+        using var host = new RaylibHost(new WindowOptions { Width = 640, Height = 480, VSync = false, TargetFps = 0 });
+        host.MakeCurrent();
+        host.DrawLayerPictures = true;
+        GameObject? faces = null;
+        SceneManager.Register("pictures beside the white cell", _ =>
+        {
+            var camera = new GameObject("camera").AddComponent<Camera>();
+            camera.IsMain = true;
+            camera.Orthographic = true;
+            camera.OrthographicSize = 8;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            faces = new GameObject("faces");
+            var dark = new Color(0.1f, 0.1f, 0.1f);
+            // 70 faces of 30 pixels: more than fill the first row of their page.
+            for (int row = 0; row < 7; row++)
+                for (int column = 0; column < 10; column++)
+                {
+                    var face = new GameObject($"face {row} {column}", faces);
+                    face.Transform.LocalPosition = new Vector3(column * 2f - 9f, row * 2f - 6f, 0f);
+                    var layer = new GameObject("layer", face).AddComponent<MeshRenderer>();
+                    layer.Mesh = Mesh.Quad(new Vector2(0.6f, 0.6f), dark, dark, dark, dark);
+                    face.AddComponent<LayerGroup>().Add(layer);
+                }
+        });
+        host.LoadScene("pictures beside the white cell");
+        for (int tenth = 0; tenth < 10; tenth++)
+        {
+            // One world unit is 30 pixels.
+            float step = tenth / 10f;
+            faces!.Transform.Position = new Vector3(step / 30f, step / 30f, 0f);
+            host.RunFrames(2);
+            var shot = host.CaptureScreen();
+            int brightest = 0;
+            for (int y = 0; y < shot.Height; y++)
+                for (int x = 0; x < shot.Width; x++)
+                {
+                    var c = shot.At(x, y);
+                    brightest = Math.Max(brightest, Math.Max(c.R8, Math.Max(c.G8, c.B8)));
+                }
+            if (brightest > 40) host.RequestScreenshot(folder.File($"bleed-{step:0.0}.png"));
+            host.RunFrames(1);
+            Assert.True(brightest <= 40, $"moved {step} px: a pixel of {brightest}/255 beside pictures of 26/255 at most; see {folder.Path}");
+        }
     }
 
     private static (double Difference, (int X, int Y) Where) LargestBlockDifference(ScreenCapture a, ScreenCapture b)

@@ -6,7 +6,8 @@ namespace Tessera.Tests;
 
 /// <summary>
 /// Every panel and overlay, in every language, at 1280×800: each text the frame draws is at least 14 px high, fits the
-/// width of its own control (it wraps rather than running out) and is not covered by another control.
+/// width of its own control (it wraps rather than running out) and is not covered by another control; a button's text
+/// stays readable on its face under the pointer and with the keys' focus too.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public class PanelTextSizeTests
@@ -27,8 +28,42 @@ public class PanelTextSizeTests
     public void NoPanelTextIsSmallClippedOrCovered(Locale locale)
     {
         using var game = TestGame.Start(new() { StoredLocale = locale.ToString(), Links = TestGame.AllLinks });
-        var m = game.Menus;
         var faults = new List<string>();
+        VisitEveryScreen(game, (where, covering) => faults.AddRange(TextFaults(game.Host.LastDrawList!, where, covering)));
+        Assert.True(faults.Count == 0, locale + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Theory, MemberData(nameof(AllLanguages))]
+    public void EveryButtonStaysReadableUnderThePointerAndWithFocus(Locale locale)
+    {
+        using var game = TestGame.Start(new() { StoredLocale = locale.ToString(), Links = TestGame.AllLinks });
+        var faults = new List<string>();
+        // What covers what is judged on the frames as first drawn; the frames spent here let the HUD fade in.
+        VisitEveryScreen(game, (where, _) =>
+        {
+            foreach (var button in ButtonsDrawn(game.Host.LastDrawList!))
+            {
+                UIEvents.SetFocus(null);
+                game.Host.Input.Move(button.ScreenRect.Center);
+                game.Frames(2);
+                faults.AddRange(TextFaults(game.Host.LastDrawList!, $"{where}, {button.Name} under the pointer", covering: false));
+                game.Host.Input.Move(Vector2.Zero);
+                UIEvents.SetFocus(button);
+                UIEvents.ShowFocus();
+                game.Frames(2);
+                faults.AddRange(TextFaults(game.Host.LastDrawList!, $"{where}, {button.Name} focused", covering: false));
+            }
+            UIEvents.SetFocus(null);
+            game.Frames(1);
+        });
+        Assert.True(faults.Count == 0, locale + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // Every panel and overlay in turn (the graphics panel's play-aid page in both lists and its drop-downs open),
+    // handing each screen's name to the check once it is drawn.
+    private static void VisitEveryScreen(TestGame game, Action<string, bool> check)
+    {
+        var m = game.Menus;
         var panels = new[]
         {
             MenuPanels.PANEL_MAN_MENU, MenuPanels.PANEL_BUY_HINTS, MenuPanels.PANEL_TIP_DEVELOPER, MenuPanels.PANEL_RATE_APP,
@@ -78,10 +113,15 @@ public class PanelTextSizeTests
             hide();
             game.Frames(2);
         }
-        Assert.True(faults.Count == 0, locale + ":\n" + string.Join("\n", faults.Distinct()));
 
-        void Check(string where, bool covering = true) => faults.AddRange(TextFaults(game.Host.LastDrawList!, where, covering));
+        void Check(string where, bool covering = true) => check(where, covering);
     }
+
+    // The buttons whose faces the frame draws, which the player could point at or move the keys' focus to.
+    private static List<UIButton> ButtonsDrawn(DrawList frame) => frame.Items
+        .Where(i => i.Kind == DrawKind.Quad && i.Source is UIImage)
+        .Select(i => ((UIImage)i.Source!).GetComponent<UIButton>())
+        .OfType<UIButton>().Where(b => b.IsInteractable).Distinct().ToList();
 
     /// <summary>Texts of a frame drawn too small, wider than their control, or under another control.</summary>
     public static IEnumerable<string> TextFaults(DrawList frame, string where, bool covering = true)

@@ -100,6 +100,43 @@ public class ProgressAndPauseTests
     }
 
     [Fact]
+    public void ThePauseKeyDoesNothingWhileAMenuOrPageIsOpenInFrontOfPlay()
+    {
+        using var game = TestGame.Start(new TestGameOptions { Scene = MenuScenes.GameScene });
+        var host = game.Host;
+        var m = game.Menus;
+        var level = game.Current;
+        Assert.True(host.RunUntil(() => level.Board != null && UndoRedoController.IsAtRest(level) && !m.IsMenuOrOverlayOpen, 600));
+        var pause = PlayAidsKit.Pause;
+        var page = m.GraphicsSettingsPanel!.FindChild("PlayAidSettingsPage")!;
+        foreach (var (name, open) in new (string, Action)[]
+        {
+            ("the game's menu", () => m.OpenMenu(MenuSystem.MenuPanels.PANEL_MAN_MENU)),
+            ("the play-aid page", () =>
+            {
+                m.OpenMenu(MenuSystem.MenuPanels.PANEL_GRAPHICS_SETTINGS);
+                game.Frames(2);
+                game.Click(m.GraphicsSettingsPanel.FindChild("PlayAidsButton")!.GetComponent<UIButton>()!);
+                Assert.True(page.ActiveInHierarchy, "the play-aid page did not open");
+            }),
+            ("the quit question", m.ShowConfirmExitOverlay),
+        })
+        {
+            open();
+            game.Frames(2);
+            game.Press(Key.P);
+            Assert.False(pause.IsPaused, "P paused the game behind " + name);
+            Assert.True(m.IsMenuOrOverlayOpen, "P closed " + name);
+            while (m.IsMenuOrOverlayOpen) game.Press(Key.Escape);
+            game.Frames(2);
+        }
+        game.Press(Key.P);
+        Assert.True(pause.IsPaused, "P does not pause the game in play");
+        game.Press(Key.P);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
     public void TheEdgeCounterCountsEachSharedSideOnceAndSkipsHoles()
     {
         // 3 × 1: A | B | hole. One shared side between A and B; the hole has none.

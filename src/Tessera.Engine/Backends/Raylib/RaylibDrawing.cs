@@ -11,6 +11,9 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibDrawing
 {
+    // Pictures drawn into the atlas wait for the driver after this many triangles, so a software driver never holds
+    // more than a few MB of them binned (see GlFinish).
+    private const int TrianglesPerFinish = 500;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly RaylibTextures _textures;
@@ -24,6 +27,7 @@ internal sealed class RaylibDrawing
     // Where item points go: the screen, an atlas cell (drawing a picture) or a picture's quad (drawing one layer by layer).
     private Matrix3x2 _map = Matrix3x2.Identity;
     private readonly List<DrawItem> _toDraw = new();
+    private readonly Dictionary<int, int> _waiting = new();
 
     public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas)
     {
@@ -97,12 +101,27 @@ internal sealed class RaylibDrawing
             foreach (var item in pass.Items)
                 if (item.Picture is { } picture && _atlas.NeedsDrawing(picture) && !_toDraw.Contains(item)) _toDraw.Add(item);
         if (_toDraw.Count == 0) return;
+        // How many pictures of each size still wait for a cell: a new page is made large enough for all of them.
+        _waiting.Clear();
+        foreach (var item in _toDraw)
+            if (!_atlas.TryFind(item.Picture!, out _)) _waiting[item.Picture!.Size] = _waiting.GetValueOrDefault(item.Picture!.Size) + 1;
         Rlgl.DrawRenderBatchActive();
         RaylibPictureAtlas.Page? open = null;
+        int sinceFinish = 0;
         foreach (var item in _toDraw)
         {
             var picture = item.Picture!;
-            if (!_atlas.NeedsDrawing(picture) || !_atlas.Place(picture, out var slot)) continue;
+            if (!_atlas.NeedsDrawing(picture)) continue;
+            bool hadCell = _atlas.TryFind(picture, out _);
+            int waiting = _waiting.GetValueOrDefault(picture.Size);
+            if (!hadCell) _waiting[picture.Size] = waiting - 1;
+            if (!_atlas.Place(picture, out var slot, Math.Max(1, waiting))) continue;
+            if (sinceFinish >= TrianglesPerFinish)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Now();
+                sinceFinish = 0;
+            }
             if (!ReferenceEquals(open, slot.Page))
             {
                 if (open != null) EndPage();
@@ -113,7 +132,11 @@ internal sealed class RaylibDrawing
             ClearCell(x, y, slot.Size, Color.Clear);
             _map = Matrix3x2.CreateTranslation(x, y);
             _batchTexture = uint.MaxValue;
-            foreach (var layer in picture.Items) DrawTriangles(layer, RaylibPictureAtlas.PageSize);
+            foreach (var layer in picture.Items)
+            {
+                DrawTriangles(layer, slot.Page.Size);
+                sinceFinish += layer.Indices!.Length / 3;
+            }
             Rlgl.DrawRenderBatchActive();
         }
         if (open != null) EndPage();
@@ -125,7 +148,10 @@ internal sealed class RaylibDrawing
         Raylib_cs.Raylib.BeginTextureMode(page.Target);
         if (page.NeedsWhite)
         {
-            ClearCell(0, 0, page.CellSize, Color.White);
+            // White only in the middle of the cell, clear at its rim like every other cell's: a picture beside it
+            // blends in nothing but clear where its rim is sampled across the side.
+            ClearCell(0, 0, page.CellSize, Color.Clear);
+            ClearCell(page.CellSize / 4, page.CellSize / 4, page.CellSize / 2, Color.White);
             page.NeedsWhite = false;
         }
         // Layers are laid over each other as premultiplied colour: colour weighted by alpha, alpha summed as "over".
@@ -235,8 +261,11 @@ internal sealed class RaylibDrawing
         Rlgl.CheckRenderBatchLimit(4);
         UseTexture(slot.Page.TextureId);
         var (x, y) = slot.Page.CellOrigin(slot.Cell);
-        float u0 = (float)x / RaylibPictureAtlas.PageSize, u1 = (float)(x + slot.Size) / RaylibPictureAtlas.PageSize;
-        float v0 = (float)y / RaylibPictureAtlas.PageSize, v1 = (float)(y + slot.Size) / RaylibPictureAtlas.PageSize;
+        float side = slot.Page.Size;
+        // Half a texel in from the cell's sides, so a rim pixel sampled right at a side does not blend in the next cell.
+        const float inset = 0.5f;
+        float u0 = (x + inset) / side, u1 = (x + slot.Size - inset) / side;
+        float v0 = (y + inset) / side, v1 = (y + slot.Size - inset) / side;
         // The cell's rows run bottom to top, like the picture's own y.
         Span<Vector2> uvs = stackalloc Vector2[] { new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1) };
         Rlgl.Begin((int)DrawMode.Quads);

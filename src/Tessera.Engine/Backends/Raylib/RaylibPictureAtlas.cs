@@ -5,18 +5,23 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// Where layer pictures live on the GPU: square pages of render texture, each cut into cells of one size. Pictures of
 /// one size share a page, so a board of tile faces draws from one texture in one batch. Cell 0 of every page is
-/// white: plain shapes drawn between pictures sample it and stay in the same batch.
+/// white: plain shapes drawn between pictures sample it and stay in the same batch. A page is made as large as the
+/// pictures waiting for it need (at least 4 × 4 cells, at most 2048 pixels a side): the menu's few tiles take a page
+/// of a few MB, not 16 MB, and a board's last pictures do not open a whole second page.
 /// </summary>
 internal sealed class RaylibPictureAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    // Beyond this many pages (64 MB of pictures) the rest are drawn layer by layer instead.
-    private const int MaxPages = 4;
+    public const int MaxPageSize = 2048;
+    private const int MinCellsPerRow = 4;
+    // Beyond this many bytes of pages (four of the largest) the rest are drawn layer by layer instead.
+    private const long MaxPageBytes = 4L * MaxPageSize * MaxPageSize * 4;
     private const int SweepEveryFrames = 120;
 
     internal sealed class Page
     {
         public RenderTexture2D Target;
+        /// <summary>Width and height in pixels.</summary>
+        public int Size;
         public int CellSize;
         public int PerRow;
         public readonly Stack<int> Free = new();
@@ -28,7 +33,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
         public (int X, int Y) CellOrigin(int cell) => (cell % PerRow * CellSize, cell / PerRow * CellSize);
 
         /// <summary>Texture coordinates of the middle of the white cell.</summary>
-        public float WhiteUv => CellSize / 2f / PageSize;
+        public float WhiteUv => CellSize / 2f / Size;
     }
 
     internal readonly record struct Slot(Page Page, int Cell, int Revision, int Size);
@@ -50,8 +55,11 @@ internal sealed class RaylibPictureAtlas : IDisposable
     public bool NeedsDrawing(LayerPicture picture) =>
         !_slots.TryGetValue(picture, out var slot) || slot.Revision != picture.Revision || slot.Size != picture.Size;
 
-    /// <summary>A cell for the picture's current drawing; false when the atlas is full.</summary>
-    public bool Place(LayerPicture picture, out Slot slot)
+    /// <summary>
+    /// A cell for the picture's current drawing; false when the atlas is full. <paramref name="waiting"/>: how many
+    /// pictures of its size (itself included) are about to be placed, so a new page is made large enough for them.
+    /// </summary>
+    public bool Place(LayerPicture picture, out Slot slot, int waiting = 1)
     {
         if (_slots.TryGetValue(picture, out slot))
         {
@@ -64,10 +72,10 @@ internal sealed class RaylibPictureAtlas : IDisposable
             Free(slot);
             _slots.Remove(picture);
         }
-        if (!TryTakeCell(picture.Size, out var page, out int cell))
+        if (!TryTakeCell(picture.Size, waiting, out var page, out int cell))
         {
             Sweep();
-            if (!TryTakeCell(picture.Size, out page, out cell)) return false;
+            if (!TryTakeCell(picture.Size, waiting, out page, out cell)) return false;
         }
         slot = new Slot(page, cell, picture.Revision, picture.Size);
         _slots[picture] = slot;
@@ -106,7 +114,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
         slot.Page.Used--;
     }
 
-    private bool TryTakeCell(int size, out Page page, out int cell)
+    private bool TryTakeCell(int size, int waiting, out Page page, out int cell)
     {
         foreach (var p in _pages)
         {
@@ -118,8 +126,14 @@ internal sealed class RaylibPictureAtlas : IDisposable
         }
         page = null!;
         cell = -1;
-        if (_pages.Count >= MaxPages || size <= 0 || size > PageSize / 2) return false;
-        var target = Raylib_cs.Raylib.LoadRenderTexture(PageSize, PageSize);
+        if (size <= 0 || size > MaxPageSize / 2) return false;
+        // Room for the waiting pictures and the white cell, in whole cells.
+        int perRow = Math.Clamp((int)Math.Ceiling(Math.Sqrt(waiting + 1.0)), MinCellsPerRow, MaxPageSize / size);
+        int side = perRow * size;
+        long bytes = (long)side * side * 4;
+        foreach (var p in _pages) bytes += (long)p.Size * p.Size * 4;
+        if (bytes > MaxPageBytes) return false;
+        var target = LoadColorTarget(side);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
             Log.Error("A render texture for layer pictures could not be made; layers are drawn one by one.");
@@ -127,13 +141,41 @@ internal sealed class RaylibPictureAtlas : IDisposable
         }
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        page = new Page { Target = target, CellSize = size, PerRow = PageSize / size };
+        page = new Page { Target = target, Size = side, CellSize = size, PerRow = perRow };
         // Cell 0 is the white one; hand out the others from the top of the page down.
         for (int c = page.PerRow * page.PerRow - 1; c >= 1; c--) page.Free.Push(c);
         _pages.Add(page);
         cell = page.Free.Pop();
         page.Used++;
         return true;
+    }
+
+    // A page is only ever drawn flat, with no depth test, so it gets no depth buffer: raylib's render texture
+    // would add one as large as the picture itself (16 MB a page, held by the software driver as well).
+    private static unsafe RenderTexture2D LoadColorTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        target.Depth = default;
+        if (target.Texture.Id != 0)
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     public void Clear()
