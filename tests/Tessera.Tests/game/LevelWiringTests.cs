@@ -1,7 +1,6 @@
 namespace Tessera.Tests;
 
 /// <summary>The levels only raise their news; these check that the scene builders connect it to the game.</summary>
-[Collection(SharedStateCollection.Name)]
 public class LevelWiringTests
 {
     private static int Completed => zoPrefs.GetInt(zoPrefs.PrefTypes.NUM_PUZZLES_COMPLETED, 0);

@@ -2,7 +2,6 @@ using Tessera.Engine;
 
 namespace Tessera.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public class LevelStateViewTests
 {
     [Fact]
