@@ -13,19 +13,18 @@ public class ArchitectureTests(ITestOutputHelper output)
     /// <summary>
     /// The folders of the game and the folders each may use, besides the core and the engine, which all may use.
     /// Read top to bottom: a folder uses only folders below it, so the drawing has no cycle. `storage` (settings,
-    /// saves, the singleton accessor) is the floor everyone stands on; `solver` is the scene side of the hints.
+    /// saves, the singleton accessor) is the floor everyone stands on.
     /// </summary>
     internal static readonly Dictionary<string, string[]> AllowedArrows = new()
     {
-        [FolderDependencyGraph.RootFolder] = ["editor", "game", "daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
-        ["editor"] = ["game", "daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
-        ["game"] = ["daily", "level", "ui", "solver", "render", "input", "audio", "services", "localisation", "storage"],
+        [FolderDependencyGraph.RootFolder] = ["editor", "game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage"],
+        ["editor"] = ["game", "daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage"],
+        ["game"] = ["daily", "level", "ui", "render", "input", "audio", "services", "localisation", "storage"],
         // A mode of its own, built by the game's scene like the menus.
         ["daily"] = ["level", "ui", "render", "input", "audio", "services", "localisation", "storage"],
-        ["level"] = ["solver", "render", "input", "audio", "localisation", "storage"],
+        ["level"] = ["render", "input", "audio", "localisation", "storage"],
         // Menus sound, sell and show key bindings; game state reaches them through small interfaces.
         ["ui"] = ["render", "input", "audio", "services", "localisation", "storage"],
-        ["solver"] = ["render", "audio", "services", "storage"],
         // The free hint of a new world is drawn, sounded and granted in one place.
         ["render"] = ["input", "audio", "services", "storage"],
         ["input"] = ["audio", "storage"],
@@ -36,13 +35,11 @@ public class ArchitectureTests(ITestOutputHelper output)
     };
 
     /// <summary>
-    /// Arrows the game still has that the drawing refuses, each to be taken away by raising an event, passing a small
+    /// Arrows the game still has that the drawing refuses (none now), each to be taken away by raising an event, passing a small
     /// interface or moving a type to the folder it belongs to. Remove a line when its arrow is gone (the test says so).
     /// </summary>
     internal static readonly (string From, string To)[] KnownArrowsStillToRemove =
     [
-        // The menus still read the level: its screen corners, the level of the progress display and the pause, level codes.
-        ("ui", "level"),
     ];
 
     private static readonly Lazy<IReadOnlyList<FolderArrow>> GameArrows = new(() => FolderDependencyGraph.Of(

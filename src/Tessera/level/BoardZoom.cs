@@ -27,10 +27,10 @@ public sealed class BoardZoom : Component
     public const float DoubleClickSpread = 0.05f;
 
     /// <summary>The key that glides back to the framed view.</summary>
-    public const Key ResetKey = Key.Home;
+    public const Key ResetKey = ZoomKeys.Reset;
 
     /// <summary>Keys that zoom in and out by a wheel notch (held, they repeat), about the keyboard cursor.</summary>
-    public const Key ZoomInKey = Key.PageUp, ZoomOutKey = Key.PageDown;
+    public const Key ZoomInKey = ZoomKeys.ZoomIn, ZoomOutKey = ZoomKeys.ZoomOut;
 
     // The keyboard cursor is kept this far (in cells, at most half the view) inside the zoomed view's edges.
     private const float FocusMargin = 1f;

@@ -13,7 +13,7 @@ namespace Tessera;
 /// players who use the mouse: the first play key or button only shows it where it is, and moving or clicking the mouse
 /// hides it again. A pad pulled out leaves the cursor where it was, for the keyboard to carry on.
 /// </summary>
-public sealed class KeyboardPlay : Component
+public sealed class KeyboardPlay : Component, IPlayBindings
 {
     private Level? _level;
     private int _cursorSlot = -1;

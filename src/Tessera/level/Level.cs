@@ -12,7 +12,7 @@ namespace Tessera;
 /// scene object of the level hangs under one board object, so destroying that object removes the level. The level
 /// never calls up into the game: it raises <see cref="Events"/> and asks its <see cref="Surroundings"/>.
 /// </summary>
-public sealed class Level : IHitOrderOverride, IBackgroundColored
+public sealed class Level : IHitOrderOverride, IBackgroundColored, IShownLevel
 {
     public const float ValidStateSecondsToComplete = LevelCompletion.ValidStateSecondsToComplete;
     public const float FinalCompletionSeconds = LevelCompletion.FinalCompletionSeconds;
@@ -84,6 +84,8 @@ public sealed class Level : IHitOrderOverride, IBackgroundColored
     public IReadOnlyList<Level_CornerRepulsor> CornerRepulsors => _frame.CornerRepulsors;
     public Level_Back_Touch? BackTouch => _frame.BackTouch;
     public GameObject? BoardObject => Board?.GameObject;
+    IReadOnlyList<SlotInstance>? IShownLevel.BoardSlots => Board?.Slots;
+    string IShownLevel.Name => LevelName;
     public IReadOnlyList<SubLevel> SubLevels => _doors.SubLevels;
     public Level? ParentLevel => _relatives.Parent;
     public IReadOnlyList<Level_BackgroundObject> BackgroundObjects => _backdrop.BackgroundObjects;

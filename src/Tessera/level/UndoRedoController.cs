@@ -9,7 +9,7 @@ namespace Tessera;
 /// slots, swaps, turns, hints. Undo and redo play the recorded outcome back as forced movements, so they animate
 /// like a hint. The history is kept in its own save beside the level's and dropped when the level completes.
 /// </summary>
-public sealed class UndoRedoController : Component
+public sealed class UndoRedoController : Component, IUndoRedo
 {
     /// <summary>Seconds an undone or redone tile takes to fly back: the same as a tap-to-place.</summary>
     public const float StepSeconds = 0.2f;

@@ -85,7 +85,7 @@ public sealed class Menu_PlayAidSettings : Component
     protected override void OnEnable()
     {
         // The keys of the game being played, so a change reaches it; outside play, the stored ones.
-        var play = SceneManager.FindObjectOfType<KeyboardPlay>();
+        var play = SceneManager.FindObjectOfType<IPlayBindings>();
         Bindings = play?.Bindings ?? KeyboardBindings.Load(zoPrefs.Store);
         PadBindings = play?.PadBindings ?? GamepadBindings.Load(zoPrefs.Store);
         StopWaiting();

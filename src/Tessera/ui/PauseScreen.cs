@@ -12,11 +12,11 @@ public sealed class PauseScreen : Component
 {
     public const int CanvasSortingOrder = 900;
 
-    private Level? _pausedLevel;
+    private IShownLevel? _pausedLevel;
     private GameObject _overlay = null!;
     private int _changedInFrame = -1;
 
-    public Func<Level?> LevelSource { get; set; } = () => null;
+    public Func<IShownLevel?> LevelSource { get; set; } = () => null;
     public KeyboardBindings Bindings { get; set; } = new();
 
     /// <summary>True while a menu, overlay or page stands in front of play: the player is not playing, so nothing pauses behind it.</summary>

@@ -12,14 +12,14 @@ public sealed class ProgressHud : Component
 {
     public const int CanvasSortingOrder = 50;
 
-    private Level? _level;
+    private IShownLevel? _level;
     private float _elapsed;
     private bool _solvedHandled;
     private UIImage _backing = null!;
     private UILabel _edges = null!;
     private UILabel _timer = null!;
 
-    public Func<Level?> LevelSource { get; set; } = () => null;
+    public Func<IShownLevel?> LevelSource { get; set; } = () => null;
 
     /// <summary>The clock stands still while this answers true.</summary>
     public Func<bool> IsPaused { get; set; } = () => false;
@@ -58,7 +58,7 @@ public sealed class ProgressHud : Component
             _elapsed = 0f;
             _solvedHandled = false;
         }
-        if (_level?.Board == null)
+        if (_level?.BoardSlots == null)
         {
             _edges.Enabled = _timer.Enabled = _backing.Enabled = false;
             return;
@@ -68,19 +68,19 @@ public sealed class ProgressHud : Component
         if (solved && !_solvedHandled)
         {
             _solvedHandled = true;
-            if (ProgressSettings.ShowTimer) ProgressSettings.RecordTime(_level.LevelName, _elapsed);
+            if (ProgressSettings.ShowTimer) ProgressSettings.RecordTime(_level.Name, _elapsed);
         }
 
         _edges.Enabled = ProgressSettings.ShowEdgeCounter;
         if (_edges.Enabled)
         {
-            var (matching, total) = ProgressEdges.Count(_level.Board.Slots, _level.LevelData.Board);
+            var (matching, total) = ProgressEdges.Count(_level.BoardSlots, _level.LevelData.Board);
             _edges.Text = matching + " / " + total;
         }
         _timer.Enabled = ProgressSettings.ShowTimer;
         if (_timer.Enabled)
         {
-            var best = ProgressSettings.BestTime(_level.LevelName);
+            var best = ProgressSettings.BestTime(_level.Name);
             _timer.Text = ProgressSettings.FormatTime(_elapsed) + (best is { } b ? "   " + Loc.Get(StringIDs.STR_BEST_TIME) + " " + ProgressSettings.FormatTime(b) : "");
         }
         _backing.Enabled = _edges.Enabled || _timer.Enabled;

@@ -11,7 +11,7 @@ public sealed class UndoRedoButtons : Component
 {
     public const int CanvasSortingOrder = 60;
 
-    public UndoRedoController? Controller { get; set; }
+    public IUndoRedo? Controller { get; set; }
     public Canvas Canvas { get; private set; } = null!;
     public UIButton Undo { get; private set; } = null!;
     public UIButton Redo { get; private set; } = null!;

@@ -11,9 +11,9 @@ public static class ZoomControls
 
     public static readonly IReadOnlyList<Row> Keyboard = new Row[]
     {
-        new("ZoomInOut", StringIDs.STR_ZOOM_IN_OUT, () => $"{BoardZoom.ZoomInKey} / {BoardZoom.ZoomOutKey}, {Loc.Get(StringIDs.STR_ZOOM_WHEEL)}"),
+        new("ZoomInOut", StringIDs.STR_ZOOM_IN_OUT, () => $"{ZoomKeys.ZoomIn} / {ZoomKeys.ZoomOut}, {Loc.Get(StringIDs.STR_ZOOM_WHEEL)}"),
         new("Pan", StringIDs.STR_ZOOM_PAN, () => Loc.Get(StringIDs.STR_ZOOM_PAN_MOUSE)),
-        new("ZoomReset", StringIDs.STR_ZOOM_RESET, () => $"{BoardZoom.ResetKey}, {Loc.Get(StringIDs.STR_ZOOM_DOUBLE_CLICK)}"),
+        new("ZoomReset", StringIDs.STR_ZOOM_RESET, () => $"{ZoomKeys.Reset}, {Loc.Get(StringIDs.STR_ZOOM_DOUBLE_CLICK)}"),
     };
 
     // The pad has no reset of its own: holding the left trigger zooms all the way out to the framed view.
