@@ -88,7 +88,7 @@ public sealed class Level_Space
         transform.Position = CameraPosition;
         float depth = CameraBounds_Center.Z - CameraPosition.Z;
         var screen = zoSafeAreaCalculator.ScreenSize;
-        (CameraBounds_BottomLeft, CameraBounds_TopRight) = SeenRectangle(camera, zoSafeAreaCalculator.ReadSafeArea(), screen, depth);
+        (CameraBounds_BottomLeft, CameraBounds_TopRight) = SeenRectangle(camera, SafeAreaFraming.ReadSafeArea(), screen, depth);
         (PlayArea_BottomLeft, PlayArea_TopRight) = SeenRectangle(camera, zoSafeAreaCalculator.ReadFramingArea(), screen, depth);
         transform.Position = saved;
         CameraBounds_Width = CameraBounds_TopRight.X - CameraBounds_BottomLeft.X;

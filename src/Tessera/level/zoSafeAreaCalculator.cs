@@ -28,52 +28,21 @@ public sealed class zoSafeAreaCalculator : zoSingleton<zoSafeAreaCalculator>
 
     public bool HasBeenInited => _hasBeenInited;
 
-    /// <summary>The platform's safe area, kept inside the screen (a broken report falls back to the whole screen).</summary>
-    public static Rect ReadSafeArea()
-    {
-        var s = Screen.SafeArea;
-        if (!(s.Width > 0f && s.Height > 0f) || !float.IsFinite(s.X + s.Y + s.Width + s.Height))
-            return new Rect(0, 0, Screen.Width, Screen.Height);
-        return s;
-    }
+    public static Rect ReadSafeArea() => SafeAreaFraming.ReadSafeArea();
 
     public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     /// <summary>The screen bands the HUD keeps for its buttons; levels are framed between them. None unless the scene sets them.</summary>
     public Func<ScreenInsets>? ReservedMargins { get; set; }
 
-    /// <summary>Least share of the safe area's width and height that is always left for the level.</summary>
-    public const float MinFramingShare = 0.4f;
+    public const float MinFramingShare = SafeAreaFraming.MinFramingShare;
 
-    /// <summary>
-    /// The part of the safe area a level is framed into: the safe area without the bands the HUD keeps. Bands that
-    /// would leave too little are narrowed in proportion.
-    /// </summary>
-    public static Rect ReadFramingArea()
-    {
-        var safe = ReadSafeArea();
-        var m = ReadReservedMargins();
-        if (m == ScreenInsets.None) return safe;
-        float left = Math.Max(m.Left, safe.X), right = Math.Min(Screen.Width - m.Right, safe.XMax);
-        float bottom = Math.Max(m.Bottom, safe.Y), top = Math.Min(Screen.Height - m.Top, safe.YMax);
-        (left, right) = KeepShare(left, right, safe.X, safe.XMax);
-        (bottom, top) = KeepShare(bottom, top, safe.Y, safe.YMax);
-        return Rect.FromMinMax(new Vector2(left, bottom), new Vector2(right, top));
-    }
+    /// <summary>The part of the safe area a level is framed into; see <see cref="SafeAreaFraming"/>.</summary>
+    public static Rect ReadFramingArea() => SafeAreaFraming.ReadFramingArea(ReadReservedMargins());
 
     /// <summary>The bands the HUD keeps now; none without a HUD.</summary>
     public static ScreenInsets ReadReservedMargins() =>
         (HasInstance ? Instance?.ReservedMargins?.Invoke() : null) ?? ScreenInsets.None;
-
-    private static (float, float) KeepShare(float from, float to, float safeFrom, float safeTo)
-    {
-        float least = (safeTo - safeFrom) * MinFramingShare;
-        if (!float.IsFinite(from + to) || to - from >= least) return float.IsFinite(from + to) ? (from, to) : (safeFrom, safeTo);
-        // Take away from both bands in proportion to their sizes until the least share is left.
-        float cutFrom = from - safeFrom, cutTo = safeTo - to, cut = cutFrom + cutTo, allowed = (safeTo - safeFrom) - least;
-        float k = cut > 0f ? allowed / cut : 0f;
-        return (safeFrom + cutFrom * k, safeTo - cutTo * k);
-    }
 
     public static float GetSafeWidthPercentage(Rect s, Vector2 screen) => s.Width / screen.X;
     public static float GetSafeHeightPercentage(Rect s, Vector2 screen) => s.Height / screen.Y;

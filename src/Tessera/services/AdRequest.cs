@@ -14,5 +14,5 @@ public sealed class AdRequest
     }
 
     /// <summary>True when the request carries the non-personalised extra ("npa" = "1").</summary>
-    public bool IsNonPersonalised => _extras.TryGetValue(zoAdvertManager.NonPersonalisedKey, out var v) && v == "1";
+    public bool IsNonPersonalised => _extras.TryGetValue(AdvertRotation.NonPersonalisedKey, out var v) && v == "1";
 }

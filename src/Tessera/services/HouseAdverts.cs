@@ -9,7 +9,7 @@ public sealed class HouseAdverts
     public HouseAdverts()
     {
         Mobile = new HouseMobileNetwork(Screen);
-        Video = new HouseVideoNetwork(Screen, zoAdvertManager.videoNetworkRewardedPlacement, zoAdvertManager.videoNetworkInterruptPlacement);
+        Video = new HouseVideoNetwork(Screen, AdvertRotation.videoNetworkRewardedPlacement, AdvertRotation.videoNetworkInterruptPlacement);
     }
 
     public HouseAdvertScreen Screen { get; } = new();

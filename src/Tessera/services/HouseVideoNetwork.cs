@@ -50,7 +50,7 @@ public sealed class HouseVideoNetwork : IVideoAdvertNetwork
             onResult(ShowResult.Failed);
             return;
         }
-        var kind = placementId == zoAdvertManager.videoNetworkRewardedPlacement ? HouseAdvertKind.Rewarded : HouseAdvertKind.Interrupting;
+        var kind = placementId == AdvertRotation.videoNetworkRewardedPlacement ? HouseAdvertKind.Rewarded : HouseAdvertKind.Interrupting;
         if (!Screen.Begin(kind, "video", watched => onResult(watched ? ShowResult.Finished : ShowResult.Skipped)))
             onResult(ShowResult.Failed);
     }
