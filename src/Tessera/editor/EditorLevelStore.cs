@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -48,12 +47,12 @@ public static partial class EditorLevelStore
             reason = "file not in resources folder! : " + fullPath + " (levels live in " + levels + ")";
             return null;
         }
-        if (!full.EndsWith(Utils.ResourceXmlExtension, StringComparison.Ordinal))
+        if (!full.EndsWith(DocumentFiles.ResourceXmlExtension, StringComparison.Ordinal))
         {
-            reason = "A level file ends with " + Utils.ResourceXmlExtension + ": " + Path.GetFileName(full);
+            reason = "A level file ends with " + DocumentFiles.ResourceXmlExtension + ": " + Path.GetFileName(full);
             return null;
         }
-        string relative = Path.GetRelativePath(root, full[..^Utils.ResourceXmlExtension.Length]).Replace('\\', '/');
+        string relative = Path.GetRelativePath(root, full[..^DocumentFiles.ResourceXmlExtension.Length]).Replace('\\', '/');
         var parts = relative.Split('/');
         if (parts.Any(p => !NamePart().IsMatch(p)))
         {
@@ -69,7 +68,7 @@ public static partial class EditorLevelStore
         reason = "";
         if (PlayerLevels.NameOf(fullPath) is { } name) return name;
         reason = "Your levels live in " + LevelsFolder + ", one file each, named with letters, digits, '_' and '-' and ending in "
-                 + Utils.ResourceXmlExtension + ": " + fullPath;
+                 + DocumentFiles.ResourceXmlExtension + ": " + fullPath;
         return null;
     }
 
@@ -84,7 +83,7 @@ public static partial class EditorLevelStore
             reason = "\"" + typed + "\" would leave the levels folder; use a name like world_1/world_1_level_2.";
             return null;
         }
-        if (!name.EndsWith(Utils.ResourceXmlExtension, StringComparison.Ordinal)) name += Utils.ResourceXmlExtension;
+        if (!name.EndsWith(DocumentFiles.ResourceXmlExtension, StringComparison.Ordinal)) name += DocumentFiles.ResourceXmlExtension;
         string file = Path.Combine(levels, name);
         return ResourceNameOf(file, out reason) == null ? null : Path.GetFullPath(file);
     }
@@ -92,7 +91,7 @@ public static partial class EditorLevelStore
     /// <summary>The file of a resource name, or nothing when it is not a name inside the levels folder.</summary>
     public static string? FileOfResource(string resourceName)
     {
-        string? file = IsCheckout ? SourceAssets.FileOf(resourceName, Utils.ResourceXmlExtension) : PlayerLevels.FileOf(resourceName);
+        string? file = IsCheckout ? SourceAssets.FileOf(resourceName, DocumentFiles.ResourceXmlExtension) : PlayerLevels.FileOf(resourceName);
         return file != null && ResourceNameOf(file, out _) != null ? file : null;
     }
 
@@ -244,7 +243,7 @@ public static partial class EditorLevelStore
         if (!Directory.Exists(levels)) return found;
         string marker = "<ParentLevelName>" + parentName + "</ParentLevelName>";
         IEnumerable<string> files;
-        try { files = Directory.EnumerateFiles(levels, "*" + Utils.ResourceXmlExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
+        try { files = Directory.EnumerateFiles(levels, "*" + DocumentFiles.ResourceXmlExtension, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Could not look through " + levels + " for unlinked sub-levels: " + e.Message);
@@ -276,8 +275,8 @@ public static partial class EditorLevelStore
 
     // Into the checkout's source assets, or the player's own levels folder; atomically either way.
     private static bool Write(LevelData level, string name) =>
-        IsCheckout ? Utils.SerializeResourceXML(level, name)
-        : PlayerLevels.FileOf(name) is { } file && Utils.SerializeXML(level, file);
+        IsCheckout ? DocumentFiles.SerializeResourceXML(level, name)
+        : PlayerLevels.FileOf(name) is { } file && DocumentFiles.SerializeXML(level, file);
 
     // A read-only folder is found before anything is written, so a save never stops halfway through for it.
     private static bool FolderTakesFiles(string folder, out string reason)

@@ -35,7 +35,7 @@ public static class LevelChainValidator
             if (!documents.TryGetValue(name, out var document))
             {
                 string? file = AssetFiles.Find(name);
-                string shown = name + zo.Utils.ResourceXmlExtension;
+                string shown = name + DocumentFiles.ResourceXmlExtension;
                 documents[name] = document = file == null ? LevelDocument.Missing(shown) : LevelDocuments.ReadFile(file, shown);
             }
             return document;
@@ -59,7 +59,7 @@ public static class LevelChainValidator
             else if (Directory.Exists(target))
                 folders.Add(Path.GetFullPath(target).TrimEnd(Path.DirectorySeparatorChar));
             if (Directory.Exists(target))
-                files.AddRange(Directory.EnumerateFiles(target, "*" + zo.Utils.ResourceXmlExtension, SearchOption.AllDirectories)
+                files.AddRange(Directory.EnumerateFiles(target, "*" + DocumentFiles.ResourceXmlExtension, SearchOption.AllDirectories)
                     .Select(Path.GetFullPath).Order(StringComparer.Ordinal));
             if (!File.Exists(target) && !Directory.Exists(target)) unreadable.Add(target + ": no such file or folder");
         }
@@ -85,7 +85,7 @@ public static class LevelChainValidator
             if (byName.TryGetValue(name, out var known)) return known;
             var candidates = PlayerLevels.IsPlayerLevelName(name)
                 ? files.Select(f => Path.Combine(Path.GetDirectoryName(f)!, name[PlayerLevels.NamePrefix.Length..] + PlayerLevels.Extension))
-                : roots.Select(r => Path.Combine(r, name + zo.Utils.ResourceXmlExtension));
+                : roots.Select(r => Path.Combine(r, name + DocumentFiles.ResourceXmlExtension));
             foreach (string candidate in candidates.Distinct())
             {
                 if (!File.Exists(candidate)) continue;

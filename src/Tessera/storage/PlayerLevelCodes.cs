@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -71,7 +70,7 @@ public static class PlayerLevelCodes
         string file = PlayerLevels.FileOf(name)!;
         try { Directory.CreateDirectory(PlayerLevels.Folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Cannot make " + PlayerLevels.Folder + ": " + e.Message); }
-        if (!Utils.SerializeXML(level, file))
+        if (!DocumentFiles.SerializeXML(level, file))
         {
             error = StringIDs.STR_LEVEL_NOT_KEPT;
             return null;

@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -12,7 +11,7 @@ public static class SaveGameSystem
     public static bool SaveGame(object saveGame, string name)
     {
         string? path = GetSavePath(name);
-        return path != null && Utils.WriteXmlFile(saveGame, path, "Exception thrown in SaveGame. name = " + name);
+        return path != null && DocumentFiles.WriteXmlFile(saveGame, path, "Exception thrown in SaveGame. name = " + name);
     }
 
     /// <summary>
@@ -23,7 +22,7 @@ public static class SaveGameSystem
     {
         string? path = GetSavePath(name);
         if (path == null) return false;
-        Utils.WriteXmlFileInBackground(saveGame, path, "Exception thrown in SaveGame. name = " + name);
+        DocumentFiles.WriteXmlFileInBackground(saveGame, path, "Exception thrown in SaveGame. name = " + name);
         return true;
     }
 
@@ -33,7 +32,7 @@ public static class SaveGameSystem
         BackgroundFileWriter.Shared.WaitUntilIdle();
         string? path = GetSavePath(name);
         if (path == null || !File.Exists(path)) return null;
-        return Utils.ReadXmlFile<T>(path, "Exception thrown in LoadGame. name = " + name);
+        return DocumentFiles.ReadXmlFile<T>(path, "Exception thrown in LoadGame. name = " + name);
     }
 
     public static bool DoesSaveGameExist(string name)

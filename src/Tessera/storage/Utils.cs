@@ -1,261 +1,42 @@
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
 using Tessera;
 using Tessera.Engine;
 
 namespace zo;
 
 /// <summary>
-/// The game's file helpers: XML and JSON documents on disk and in the game's resources, and the in-place
-/// shuffle (the sound helpers sit with the audio). Every writer goes through <see cref="AtomicFile"/>, so a failed write leaves the old file whole.
-/// No helper throws: failures are logged and give false or nothing.
+/// The game's helpers under their established names: documents (<see cref="DocumentFiles"/>), resources
+/// (<see cref="ResourceLoading"/>), object colours (<see cref="ObjectColours"/>) and the in-place shuffle
+/// (<see cref="ListShuffle"/>); the sound helpers sit with the audio.
 /// </summary>
 public static partial class Utils
 {
-    public const string ResourceXmlExtension = ".xml";
-    public const string ResourceJsonExtension = ".json";
+    public const string ResourceXmlExtension = DocumentFiles.ResourceXmlExtension;
+    public const string ResourceJsonExtension = DocumentFiles.ResourceJsonExtension;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    public static bool SerializeXML(object item, string path) => DocumentFiles.SerializeXML(item, path);
+    public static T? DeserializeXML<T>(string path) where T : class => DocumentFiles.DeserializeXML<T>(path);
+    public static bool SerializeResourceXML(object item, string resourcePath) => DocumentFiles.SerializeResourceXML(item, resourcePath);
+    public static T? DeserializeResourceXML<T>(string resourcePath) where T : class => DocumentFiles.DeserializeResourceXML<T>(resourcePath);
+    public static bool SaveJSON(object item, string filePath) => DocumentFiles.SaveJSON(item, filePath);
+    public static T? LoadJSON<T>(string path) => DocumentFiles.LoadJSON<T>(path);
+    public static bool SaveResourceJSON(object item, string resourcePath) => DocumentFiles.SaveResourceJSON(item, resourcePath);
+    public static T? LoadResourceJSON<T>(string resourcePath) => DocumentFiles.LoadResourceJSON<T>(resourcePath);
 
-    // Compact, one member per public field, named as the field.
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    public static Texture? LoadTexture(string path) => ResourceLoading.LoadTexture(path);
+    public static Material? LoadMaterial(string path) => ResourceLoading.LoadMaterial(path);
+    public static Func<GameObject>? LoadPrefab(string path) => ResourceLoading.LoadPrefab(path);
+    public static GameObject? Instantiate(string path) => ResourceLoading.Instantiate(path);
+    public static GameObject? Instantiate(string path, Vector3 position, Quaternion rotation) => ResourceLoading.Instantiate(path, position, rotation);
 
-    /// <summary>Writes <paramref name="item"/> as an XML document of its runtime type to <paramref name="path"/>.</summary>
-    public static bool SerializeXML(object item, string path) =>
-        WriteXmlFile(item, path, "Exception thrown in SerializeXML. Path = " + path);
-
-    /// <summary>Reads the file as a document of <typeparamref name="T"/>; nothing when it is missing or broken.</summary>
-    public static T? DeserializeXML<T>(string path) where T : class =>
-        ReadXmlFile<T>(path, "Exception thrown in DeserializeXML. path = " + path);
-
-    /// <summary>
-    /// Authoring only (the level editor): writes <paramref name="item"/> into the checkout's source assets as
-    /// <paramref name="resourcePath"/> + ".xml". The built program's own copy is refreshed by the next build.
-    /// </summary>
-    public static bool SerializeResourceXML(object item, string resourcePath)
-    {
-        string failure = "Exception thrown in SerializeResourceXML. Path = " + resourcePath;
-        string? file = SourceAssets.FileOf(resourcePath, ResourceXmlExtension);
-        if (file == null)
-        {
-            Log.Error(failure);
-            Log.Message("  No source assets folder (a checkout holding " + SourceAssets.SolutionFile
-                        + ") above the working folder, or the path leaves it.");
-            return false;
-        }
-        return WriteXmlFile(item, file, failure);
-    }
-
-    /// <summary>Reads a text resource (no extension) as a document of <typeparamref name="T"/>; nothing when missing or broken.</summary>
-    public static T? DeserializeResourceXML<T>(string resourcePath) where T : class
-    {
-        byte[]? bytes = AssetFiles.ReadBytes(resourcePath);
-        if (bytes == null) return null;
-        try { return XmlRecords.FromBytes<T>(bytes); }
-        catch (Exception e)
-        {
-            LogFailure("Exception thrown in DeserializeResourceXML. resourcePath = " + resourcePath, e);
-            return null;
-        }
-    }
-
-    public static bool SaveJSON(object item, string filePath)
-    {
-        try
-        {
-            string text = JsonSerializer.Serialize(item, item.GetType(), JsonOptions);
-            BackgroundFileWriter.Shared.WaitUntilIdle();
-            AtomicFile.WriteAllText(filePath, text);
-            return true;
-        }
-        catch (Exception e)
-        {
-            LogFailure("Failed to save file + " + filePath, e);
-            WriteFailures.Report(filePath, e);
-            return false;
-        }
-    }
-
-    /// <summary>Reads the whole file as JSON of <typeparamref name="T"/>; the type's default on failure.</summary>
-    public static T? LoadJSON<T>(string path)
-    {
-        BackgroundFileWriter.Shared.WaitUntilIdle();
-        try
-        {
-            using var reader = new StreamReader(DataFile.OpenRead(path), Utf8);
-            return JsonSerializer.Deserialize<T>(reader.ReadToEnd(), JsonOptions);
-        }
-        catch (Exception e)
-        {
-            LogFailure("Failed to load file + " + path, e);
-            return default;
-        }
-    }
-
-    /// <summary>Authoring only: writes JSON into the checkout's source assets as <paramref name="resourcePath"/> + ".json".</summary>
-    public static bool SaveResourceJSON(object item, string resourcePath)
-    {
-        string? file = SourceAssets.FileOf(resourcePath, ResourceJsonExtension);
-        if (file != null) return SaveJSON(item, file);
-        Log.Error("Failed to save file + " + resourcePath);
-        return false;
-    }
-
-    /// <summary>Reads a text resource as JSON of <typeparamref name="T"/>; the type's default when missing or broken.</summary>
-    public static T? LoadResourceJSON<T>(string resourcePath)
-    {
-        byte[]? bytes = AssetFiles.ReadBytes(resourcePath);
-        if (bytes == null) return default;
-        try { return JsonSerializer.Deserialize<T>(bytes, JsonOptions); }
-        catch (Exception e)
-        {
-            LogFailure("Failed to load file + " + resourcePath, e);
-            return default;
-        }
-    }
-
-    /// <summary>The texture at a resource path; nothing (logged) when there is none.</summary>
-    public static Texture? LoadTexture(string path) => LoadResource<Texture>(path, "Failed to load Texture : ");
-
-    /// <summary>The material at a resource path; nothing (logged) when there is none.</summary>
-    public static Material? LoadMaterial(string path) => LoadResource<Material>(path, "Failed to load Material : ");
-
-    /// <summary>The factory of the object template at a path; nothing (logged) when there is none.</summary>
-    public static Func<GameObject>? LoadPrefab(string path)
-    {
-        var factory = Templates.Find(path);
-        if (factory == null) Log.Error("Failed to load Prefab : " + path);
-        return factory;
-    }
-
-    /// <summary>A new object from the template at a path, placed as the template places it; nothing (logged) when missing.</summary>
-    public static GameObject? Instantiate(string path) =>
-        LoadPrefab(path) == null ? null : Templates.Instantiate(path);
-
-    /// <summary>A new object from the template at a path, at a world position and rotation; nothing (logged) when missing.</summary>
-    public static GameObject? Instantiate(string path, Vector3 position, Quaternion rotation) =>
-        LoadPrefab(path) == null ? null : Templates.Instantiate(path, position, rotation);
-
-    /// <summary>
-    /// Sets the main colour of the object's own material (never the shared one); with <paramref name="isRecursive"/>
-    /// the whole subtree, depth first, children in order. A missing object is left alone.
-    /// </summary>
-    public static void SetColor(GameObject? go, Color col, bool isRecursive)
-    {
-        if (!GameObject.Exists(go)) return;
-        var renderer = go!.GetComponent<Renderer>();
-        if (renderer != null) renderer.Material.Color = col;
-        if (isRecursive) foreach (var child in go.Children) SetColor(child, col, true);
-    }
-
-    /// <summary>Replaces only the alpha of the main colour, keeping red, green and blue; recursive as <see cref="SetColor"/>.</summary>
-    public static void SetAlpha(GameObject? go, float alpha, bool isRecursive)
-    {
-        if (!GameObject.Exists(go)) return;
-        var renderer = go!.GetComponent<Renderer>();
-        if (renderer?.SharedMaterial is { } shared && shared.HasColor(Material.MainColorName))
-        {
-            var material = renderer.Material;
-            material.Color = material.Color with { A = alpha };
-        }
-        if (isRecursive) foreach (var child in go.Children) SetAlpha(child, alpha, true);
-    }
-
-    /// <summary>The main colour of the object's material; white (with a warning) when it cannot be read.</summary>
-    public static Color GetColor(GameObject? go)
-    {
-        var material = ReadableMaterial(go, "color");
-        return material?.Color ?? Color.White;
-    }
-
-    /// <summary>The alpha of the object's main colour; 0 (with a warning) when it cannot be read.</summary>
-    public static float GetAlpha(GameObject? go)
-    {
-        var material = ReadableMaterial(go, "alpha");
-        return material?.Color.A ?? 0f;
-    }
-
-    private static T? LoadResource<T>(string path, string failureText) where T : class
-    {
-        if (Resources.TryLoad(path, out T value)) return value;
-        Log.Error(failureText + path);
-        return null;
-    }
-
-    private static Material? ReadableMaterial(GameObject? go, string what)
-    {
-        if (!GameObject.Exists(go))
-        {
-            Log.Warning($"Tried to get {what} from an object that does not exist.");
-            return null;
-        }
-        var renderer = go!.GetComponent<Renderer>();
-        if (renderer == null)
-        {
-            Log.Warning($"Tried to get {what} from an object with no renderer : " + go.Name);
-            return null;
-        }
-        var material = renderer.SharedMaterial;
-        if (material == null || !material.HasColor(Material.MainColorName))
-        {
-            Log.Warning($"Tried to get {what} from a material with no '_Color' property : " + go.Name);
-            return null;
-        }
-        return material;
-    }
+    public static void SetColor(GameObject? go, Color col, bool isRecursive) => ObjectColours.SetColor(go, col, isRecursive);
+    public static void SetAlpha(GameObject? go, float alpha, bool isRecursive) => ObjectColours.SetAlpha(go, alpha, isRecursive);
+    public static Color GetColor(GameObject? go) => ObjectColours.GetColor(go);
+    public static float GetAlpha(GameObject? go) => ObjectColours.GetAlpha(go);
 
     /// <summary>Shuffles in place with the game's shared random source.</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffle(list, RandomSource.Shared);
 
     /// <summary>Every order equally likely, drawn from <paramref name="random"/>; see <see cref="ListShuffle"/>.</summary>
     public static void Shuffle<T>(IList<T> list, RandomSource random) => ListShuffle.Shuffle(list, random);
-
-    internal static bool WriteXmlFile(object item, string path, string failureText)
-    {
-        // A background write of the same file still waiting must not land after this one.
-        BackgroundFileWriter.Shared.WaitUntilIdle();
-        try
-        {
-            AtomicFile.Write(path, stream => XmlRecords.Write(stream, item));
-            return true;
-        }
-        catch (Exception e)
-        {
-            LogFailure(failureText, e);
-            WriteFailures.Report(path, e);
-            return false;
-        }
-    }
-
-    /// <summary>Writes <paramref name="item"/> on the background writer; it must not change afterwards.</summary>
-    internal static void WriteXmlFileInBackground(object item, string path, string failureText) =>
-        BackgroundFileWriter.Shared.Write(path, stream => XmlRecords.Write(stream, item), failureText);
-
-    internal static T? ReadXmlFile<T>(string path, string failureText) where T : class
-    {
-        BackgroundFileWriter.Shared.WaitUntilIdle();
-        try
-        {
-            using var stream = DataFile.OpenRead(path);
-            return XmlRecords.Read<T>(stream);
-        }
-        catch (Exception e)
-        {
-            LogFailure(failureText, e);
-            return null;
-        }
-    }
-
-    // The fixed text is what players and tests look for; the reason follows on its own line.
-    private static void LogFailure(string text, Exception e)
-    {
-        Log.Error(text);
-        Log.Message("  " + e.GetType().Name + ": " + e.Message);
-    }
 }

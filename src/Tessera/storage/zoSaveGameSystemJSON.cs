@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using zo;
 
 namespace Tessera;
 
@@ -9,14 +8,14 @@ public static class zoSaveGameSystemJSON
     public const string Extension = ".jsonsav";
 
     public static bool SaveGame(object saveGame, string name) =>
-        GetSavePath(name) is { } path && Utils.SaveJSON(saveGame, path);
+        GetSavePath(name) is { } path && DocumentFiles.SaveJSON(saveGame, path);
 
     /// <summary>The saved object; the type's default when the save is absent or unreadable.</summary>
     public static T? LoadGame<T>(string name)
     {
         string? path = GetSavePath(name);
         if (path == null || !File.Exists(path)) return default;
-        return Utils.LoadJSON<T>(path);
+        return DocumentFiles.LoadJSON<T>(path);
     }
 
     public static bool DoesSaveGameExist(string name) => GetSavePath(name) is { } path && File.Exists(path);

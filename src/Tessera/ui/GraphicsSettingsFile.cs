@@ -16,11 +16,11 @@ public static class GraphicsSettingsFile
 
     /// <summary>The stored record, or nothing when there is none or it cannot be read (logged by the reader).</summary>
     public static GraphicsSettings? LoadGraphicsSettings() =>
-        PreviousGraphicsSettingsFileExist() ? zo.Utils.DeserializeXML<GraphicsSettings>(GetGraphicsSettingsPaths()) : null;
+        PreviousGraphicsSettingsFileExist() ? DocumentFiles.DeserializeXML<GraphicsSettings>(GetGraphicsSettingsPaths()) : null;
 
     /// <summary>Writes the record (atomically: a failed write keeps the old file); false when it could not.</summary>
     public static bool SaveGraphicsSettings(GraphicsSettings settings) =>
-        zo.Utils.SerializeXML(settings, GetGraphicsSettingsPaths());
+        DocumentFiles.SerializeXML(settings, GetGraphicsSettingsPaths());
 
     /// <summary>
     /// The record to use on this screen: the stored one made safe, or the defaults (written at once) when the
