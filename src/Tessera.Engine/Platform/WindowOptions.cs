@@ -13,6 +13,11 @@ public sealed record WindowOptions
     public bool Antialiasing { get; init; } = true;
     /// <summary>Where to put the window (remembered from the last run); clamped to the screens there are.</summary>
     public WindowPlacement? Placement { get; init; }
+    /// <summary>
+    /// Nothing chose the size (no command line, no remembered window): a window larger than its screen is made smaller
+    /// to fit it, so a first start on a small laptop shows the whole game.
+    /// </summary>
+    public bool FitToScreen { get; init; }
     /// <summary>Told where the window is after the player moved, resized, maximised or toggled it, once it settles.</summary>
     public Action<WindowPlacement>? PlacementChanged { get; init; }
     /// <summary>The window's icon: RGBA pixels of a square picture.</summary>

@@ -34,4 +34,21 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool M
         int y = Math.Clamp(Y, screen.Y, screen.Y + screen.Height - height);
         return this with { X = x, Y = y, Width = width, Height = height };
     }
+
+    /// <summary>The share of a screen a first window may take when the size it asks for does not fit that screen.</summary>
+    public const float FirstWindowShare = 0.9f;
+
+    /// <summary>
+    /// A first window of <paramref name="width"/> × <paramref name="height"/> on <paramref name="screen"/>: null when it
+    /// fits; otherwise the same shape made smaller to take at most nine tenths of the screen, in its middle.
+    /// </summary>
+    public static WindowPlacement? FirstWindowOn(MonitorArea screen, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || screen.Width <= 0 || screen.Height <= 0) return null;
+        if (width <= screen.Width && height <= screen.Height) return null;
+        float scale = Math.Min(FirstWindowShare * screen.Width / width, FirstWindowShare * screen.Height / height);
+        int w = Math.Max(Math.Min(MinWidth, screen.Width), (int)MathF.Round(width * scale));
+        int h = Math.Max(Math.Min(MinHeight, screen.Height), (int)MathF.Round(height * scale));
+        return new WindowPlacement(screen.X + (screen.Width - w) / 2, screen.Y + (screen.Height - h) / 2, w, h, false, false);
+    }
 }

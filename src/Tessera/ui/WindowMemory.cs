@@ -37,7 +37,7 @@ public static class WindowMemory
         if (CommandLineChoseWindow) return window;
         return PlacementOf(GraphicsSettingsFile.LoadGraphicsSettings()) is { } placement
             ? window with { Placement = placement, Width = placement.Width, Height = placement.Height }
-            : window;
+            : window with { FitToScreen = true };
     }
 
     /// <summary>The remembered window of a record; none when it holds none.</summary>

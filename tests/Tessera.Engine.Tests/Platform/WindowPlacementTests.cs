@@ -23,4 +23,22 @@ public class WindowPlacementTests
     {
         Assert.True(expected == stored.ClampedTo(monitors), because + ": " + stored.ClampedTo(monitors));
     }
+
+    public static TheoryData<string, MonitorArea, int, int, WindowPlacement?> FirstWindows => new()
+    {
+        { "the default window on a screen of its size: unchanged", new(0, 0, 1280, 800), 1280, 800, null },
+        { "on a big screen: unchanged", Laptop, 1280, 800, null },
+        { "on a small laptop: nine tenths of it, same shape, in the middle", new(0, 0, 1024, 768), 1280, 800, new(51, 96, 922, 576, false, false) },
+        { "on a portrait screen: as wide as nine tenths of it", new(0, 0, 800, 1280), 1280, 800, new(40, 415, 720, 450, false, false) },
+        { "on a second screen: in that screen's middle", new(1920, 0, 1024, 600), 1280, 800, new(2000, 30, 864, 540, false, false) },
+        { "no screen size known: unchanged", new(0, 0, 0, 0), 1280, 800, null },
+    };
+
+    [Theory, MemberData(nameof(FirstWindows))]
+    public void AFirstWindowLargerThanItsScreenIsMadeToFitIt(string because, MonitorArea screen, int width, int height, WindowPlacement? expected)
+    {
+        var fitted = WindowPlacement.FirstWindowOn(screen, width, height);
+        Assert.True(expected == fitted, because + ": " + fitted);
+        if (fitted != null) Assert.True(fitted == fitted.ClampedTo([screen]), because + ": wholly on the screen");
+    }
 }

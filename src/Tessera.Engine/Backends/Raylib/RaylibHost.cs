@@ -65,6 +65,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         if (options.Icon is { } icon) SetIcon(icon.Size, icon.Rgba);
         _placementChanged = options.PlacementChanged;
         if (options.Placement is { } placement) MoveTo(placement);
+        else if (options.FitToScreen) FitToCurrentScreen();
         if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) ToggleFullScreen();
         _lastSeen = CurrentPlacement();
         // A remembered place that had to be fitted to the screens is reported, so the fitted one is kept.
@@ -98,6 +99,16 @@ public sealed class RaylibHost : Host, IDisplayControl
         if ((full || maximised) && _lastSeen != null) return _lastSeen with { FullScreen = full, Maximised = maximised };
         var at = Raylib_cs.Raylib.GetWindowPosition();
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+    }
+
+    private void FitToCurrentScreen()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var at = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        var screen = new MonitorArea((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if (WindowPlacement.FirstWindowOn(screen, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()) is not { } fitted) return;
+        Log.Message($"The screen is {screen.Width} x {screen.Height}; the window opens at {fitted.Width} x {fitted.Height} to fit it.");
+        MoveTo(fitted);
     }
 
     /// <summary>Puts the window at <paramref name="stored"/>, fitted to the screens there are now.</summary>

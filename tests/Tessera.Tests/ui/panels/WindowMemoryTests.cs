@@ -85,4 +85,17 @@ public class WindowMemoryTests : IDisposable
         Assert.True(GraphicsSettingsFile.LoadGraphicsSettings()!.IsFullscreen);
         Assert.Null(WindowMemory.Configure(Engine.CommandLine.Parse([]), new WindowOptions()).Placement);
     }
+
+    [Theory]
+    [InlineData("a first start", new string[0], false, true)]
+    [InlineData("a size on the command line", new[] { "--width", "1024" }, false, false)]
+    [InlineData("a screenshot, which wants its known size", new[] { "--screenshot", "x.png" }, false, false)]
+    [InlineData("a remembered window", new string[0], true, false)]
+    public void OnlyAWindowNobodyChoseIsFittedToASmallScreen(string because, string[] args, bool remembered, bool fitted)
+    {
+        using var temp = new TempFolder();
+        if (remembered) WindowMemory.Remember(new WindowPlacement(10, 20, 1280, 800, false, false));
+        var window = WindowMemory.Configure(Engine.CommandLine.Parse(args), new WindowOptions());
+        Assert.True(fitted == window.FitToScreen, because);
+    }
 }
