@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tessera.Engine;
 using Xunit.Abstractions;
@@ -29,7 +28,8 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
     {
         int kills = Environment.GetEnvironmentVariable("TESSERA_KILLS") is { } asked
                     && int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : NormalKills;
-        var budget = TimeSpan.FromSeconds(Math.Max(60, kills * 3));
+        // Only a guard against a game that stopped saving: each kill waits for a number of saving steps, not a time.
+        var stall = TimeSpan.FromSeconds(60);
         var random = new RandomSource(20240601);
         var shipped = KillDuringSaveFolderCheck.ShippedTileCounts();
 
@@ -40,18 +40,19 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
         StartInGeneratedWorlds(generated.Path);
         KillDuringSaveFolder[] folders = [handMade, generated];
 
-        var clock = Stopwatch.StartNew();
-        int survived = 0, afterWrite = 0;
+        int survived = 0;
         string? previousErrors = null;
-        while (survived < kills && clock.Elapsed < budget)
+        while (survived < kills)
         {
             var folder = folders[survived % folders.Length];
+            // The kill lands after a drawn number of file changes: sometimes with a temporary file half written,
+            // sometimes just after a rename, where the next writes of the same step (a completed level's erase, its
+            // parent's save) are still to come.
+            int changes = random.Range(1, 41);
+            using (var watch = folder.WatchChanges())
             using (var game = KillDuringSaveProcess.Start(folder.Path, (ulong)survived + 1, FramesPerRun))
             {
-                Thread.Sleep(TimeSpan.FromSeconds(random.Range(0.3f, 2.5f)));
-                // Every other kill waits for the folder to change: it lands just after one write, where the
-                // next writes of the same step (a completed level's erase, its parent's save) are still to come.
-                if (survived / folders.Length % 2 == 1 && folder.WaitForChange(TimeSpan.FromSeconds(2))) afterWrite++;
+                Assert.True(watch.WaitFor(changes, stall), $"run {survived + 1}: the game stopped saving before its {changes}th file change:\n" + game.Errors);
                 Assert.False(game.HasExited, "the game ended before it was killed (exit code " + (game.HasExited ? game.ExitCode : 0) + "):\n" + game.Errors);
                 game.Kill();
                 previousErrors = game.Errors;
@@ -65,15 +66,14 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output)
         foreach (var folder in folders)
         {
             using var game = KillDuringSaveProcess.Start(folder.Path, 999, 600);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the last run did not end");
+            Assert.True(game.WaitForExit(stall), "the last run did not end");
             Assert.Equal(0, game.ExitCode);
             AssertNoLoadComplaints(game.Errors, "the last run");
             folder.AssertWhole(shipped, "after the last run");
         }
 
-        output.WriteLine($"Kills survived: {survived} ({afterWrite} right after a write) in {clock.Elapsed.TotalSeconds:F1} s; worlds reached: "
+        output.WriteLine($"Kills survived: {survived}; worlds reached: "
                          + string.Join(", ", folders.Select(f => f.World)) + "; files checked: " + string.Join(", ", folders.Select(f => f.FilesChecked)));
-        Assert.True(survived >= Math.Min(kills, 10), $"only {survived} kills fitted into {budget.TotalSeconds} s");
     }
 
     private static void StartInGeneratedWorlds(string folder)
