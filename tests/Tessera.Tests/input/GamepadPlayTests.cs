@@ -10,6 +10,15 @@ namespace Tessera.Tests;
 /// </summary>
 public class GamepadPlayTests
 {
+    /// <summary>Plays <paramref name="level"/> with a pad plugged in before its first frame.</summary>
+    private static TestGame StartWithPad(string level, string? padName = null)
+    {
+        var started = TestGame.PlayLevel(LevelPlayTestKit.Load(level));
+        _ = padName is null ? started.Host.Input.PlugGamepad() : started.Host.Input.PlugGamepad(padName);
+        started.Host.RunFrames(1);
+        return started;
+    }
+
     private static void Pad(HeadlessHost host, GamepadButton button)
     {
         host.Input.PressGamepad(button);
@@ -39,10 +48,8 @@ public class GamepadPlayTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        using var started = StartWithPad(PlayAidsKit.Mixed);
         var (host, play) = (started.Host, started.Play);
-        host.Input.PlugGamepad();
-        host.RunFrames(1);
         var level = play.Level;
         var manager = level.TileManager;
         var keyboard = PlayAidsKit.Keyboard;
@@ -78,10 +85,8 @@ public class GamepadPlayTests
     public void XAndYTurnBothWaysAndTheLeftBumperUndoes()
     {
         using var temp = new TempFolder();
-        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Turning));
+        using var started = StartWithPad(PlayAidsKit.Turning);
         var (host, play) = (started.Host, started.Play);
-        host.Input.PlugGamepad();
-        host.RunFrames(1);
         var level = play.Level;
         var mover = level.TileManager.TileMovers[0];
         PadCursorTo(host, level, level.TileManager.Tiles[0].AttachedSlot!.SlotIndex);
@@ -100,10 +105,8 @@ public class GamepadPlayTests
     {
         using var temp = new TempFolder();
         using var log = Log.Record();
-        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        using var started = StartWithPad(PlayAidsKit.Mixed, "Test pad");
         var (host, play) = (started.Host, started.Play);
-        host.Input.PlugGamepad("Test pad");
-        host.RunFrames(1);
         var level = play.Level;
         var keyboard = PlayAidsKit.Keyboard;
         int tile = level.TileManager.Tiles.FindIndex(t => t.Type == TileType.BASIC && t.AttachedSlot == null);
@@ -164,10 +167,8 @@ public class GamepadPlayTests
     public void WithNoMenusBAndStartDoWhatEscapeDoes()
     {
         using var temp = new TempFolder();
-        using var started = TestGame.PlayLevel(LevelPlayTestKit.Load(PlayAidsKit.Mixed));
+        using var started = StartWithPad(PlayAidsKit.Mixed);
         var host = started.Host;
-        host.Input.PlugGamepad();
-        host.RunFrames(1);
         var keyboard = PlayAidsKit.Keyboard;
         var pause = PlayAidsKit.Pause;
         int tile = started.Play.Level.TileManager.Tiles.FindIndex(t => t.Type == TileType.BASIC && t.AttachedSlot == null);
