@@ -6,13 +6,20 @@ namespace Tessera;
 /// Makes or loads the music's samples on a background worker while the game runs, so none of it stands
 /// before the first frame: the ambient beds first (the music opens on a bed), then each instrument's notes
 /// when a melody first needs them. Only the instruments the current level may play are kept, and only the
-/// recordings of the beds that are sounding: a bed kept in the cache is read again when it is next chosen.
+/// recordings of the beds that are sounding: a bed kept in the cache streams from its file (a second of it held,
+/// the rest read ahead as it plays, on a worker of its own), and is opened again when it is next chosen.
 /// Without a worker (offline rendering, tests) every request is served at once on the caller's thread.
 /// </summary>
 public sealed class MusicSampleLoader : IMusicSampleSource
 {
+    // A bed streams from its cache file with a second of it held at its start and a second read ahead per voice:
+    // enough for the stream's worker to answer even on a busy machine, a tenth of the bed's 24 s.
+    private const double StreamSeconds = 1.0;
+
     private readonly SampleCache _cache;
     private readonly SerialWorker? _worker;
+    // Streams read on a worker of their own, so a read never waits behind notes being made.
+    private readonly SerialWorker? _streamWorker;
     private readonly object _gate = new();
     private readonly List<Bed> _beds = new();
     private readonly Dictionary<BackgroundInstruments, InstrumentNotes> _notes = new();
@@ -23,6 +30,7 @@ public sealed class MusicSampleLoader : IMusicSampleSource
     {
         _cache = new SampleCache(cacheFolder, MusicSamples.SynthesisVersion);
         _worker = inBackground ? new SerialWorker("music samples", ThreadPriority.BelowNormal) : null;
+        _streamWorker = inBackground ? new SerialWorker("music stream") : null;
         foreach (var recipe in AmbientBedRecipe.All) Run(() => PrepareBed(recipe));
         Run(() =>
         {
@@ -86,7 +94,7 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         // Read ahead of the notes still waiting to be made: the music waits for this bed to change.
         Run(() =>
         {
-            var track = MusicSamples.MakeBedTrack(_cache, bed.Recipe);
+            var track = OpenStreamed(bed.Recipe) ?? MusicSamples.MakeBedTrack(_cache, bed.Recipe);
             bool usable = track is { IsSilent: false };
             if (!usable) Log.Warning($"Ambient recording '{bed.Recipe.Name}' could not be read again; it stays silent.");
             lock (_gate)
@@ -97,6 +105,14 @@ public sealed class MusicSampleLoader : IMusicSampleSource
             }
         }, first: true);
         lock (_gate) return bed.Track;
+    }
+
+    // A bed kept in the cache plays from its file; one that is not there, damaged or unreadable is read (or made
+    // again) whole, as before.
+    private AudioClip? OpenStreamed(AmbientBedRecipe recipe)
+    {
+        int frames = (int)(AmbientBedSynth.SampleRate * StreamSeconds);
+        return _cache.OpenStreamed(recipe.Name, frames, frames, _streamWorker, () => MusicSamples.MakeBedTrack(_cache, recipe));
     }
 
     public void ReleaseTrack(int index)

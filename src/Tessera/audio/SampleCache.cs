@@ -11,8 +11,9 @@ namespace Tessera;
 /// other versions are removed. Each file ends in a chunk of our own holding the version and a checksum of
 /// everything before it, so a file that was cut short, damaged or left by another version is made again
 /// rather than played as noise. Without a folder everything is simply made. A folder that cannot be written
-/// is logged once and the samples are made in memory; the cache never stops the game. Safe to use from one
-/// thread at a time.
+/// is logged once and the samples are made in memory; the cache never stops the game. Long sounds can be played
+/// straight from their file (<see cref="OpenStreamed"/>). Safe to use from several threads: one call at a time
+/// touches the folder (the loader's worker, and a stream that fell back to reading its sound whole).
 /// </summary>
 public sealed class SampleCache
 {
@@ -25,6 +26,7 @@ public sealed class SampleCache
     private readonly string? _root;
     private readonly string? _folder;
     private readonly int _version;
+    private readonly object _gate = new();
     private bool _cannotWrite;
 
     public SampleCache(string? folder, int version)
@@ -46,6 +48,11 @@ public sealed class SampleCache
 
     public AudioClip? GetOrMake(string key, Func<AudioClip?> make)
     {
+        lock (_gate) return GetOrMakeNow(key, make);
+    }
+
+    private AudioClip? GetOrMakeNow(string key, Func<AudioClip?> make)
+    {
         string? path = PathOf(key);
         if (path == null) { Misses++; return make(); }
         if (File.Exists(path))
@@ -64,7 +71,76 @@ public sealed class SampleCache
     /// True when the sound can be read back from the cache later: its file is there and the folder takes writes
     /// (so a file found damaged when it is read is simply made and kept again).
     /// </summary>
-    public bool Keeps(string key) => !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
+    public bool Keeps(string key)
+    {
+        lock (_gate) return !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
+    }
+
+    /// <summary>
+    /// A cached sound that plays from its file: the whole file is checked as when it is read, but only its first
+    /// <paramref name="openingFrames"/> are kept; each voice reads the rest into a read-ahead of
+    /// <paramref name="ringFrames"/> on <paramref name="worker"/>. Should the file fail later, the sound is read whole
+    /// through <paramref name="loadWhole"/>. Nothing when the file is missing, damaged or too short to be worth it:
+    /// the caller reads (or makes) it whole, as <see cref="GetOrMake"/> does.
+    /// </summary>
+    public AudioClip? OpenStreamed(string key, int openingFrames, int ringFrames, SerialWorker? worker, Func<AudioClip?> loadWhole)
+    {
+        string? path = PathOf(key);
+        if (path == null || !File.Exists(path)) return null;
+        try
+        {
+            using var file = DataFile.OpenRead(path);
+            long length = file.Length;
+            if (length < WavHeaderBytes + TrailerBytes || length > int.MaxValue) return null;
+            Span<byte> header = stackalloc byte[WavHeaderBytes];
+            file.ReadExactly(header);
+            if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
+            int frames = dataBytes / (2 * channels);
+            if (frames - openingFrames <= ringFrames) return null;
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            // The opening goes straight into the clip's own array; the rest passes through a small buffer to be checked.
+            var opening = new short[openingFrames * channels];
+            var openingBytes = MemoryMarshal.AsBytes(opening.AsSpan());
+            file.ReadExactly(openingBytes);
+            hash.AppendData(openingBytes);
+            int peak = PeakOf(MemoryMarshal.Cast<byte, short>(openingBytes));
+            var buffer = new byte[StreamCheckBufferBytes];
+            for (int left = dataBytes - openingBytes.Length; left > 0;)
+            {
+                var chunk = buffer.AsSpan(0, Math.Min(left, buffer.Length));
+                file.ReadExactly(chunk);
+                hash.AppendData(chunk);
+                peak = Math.Max(peak, PeakOf(MemoryMarshal.Cast<byte, short>(chunk)));
+                left -= chunk.Length;
+            }
+            Span<byte> trailer = stackalloc byte[TrailerBytes];
+            file.ReadExactly(trailer);
+            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            hash.GetHashAndReset(sum);
+            if (!IsOwnTrailer(trailer, sum) || peak == 0) return null;
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(opening, opening);
+            var source = new CachedSoundFile(path, length, File.GetLastWriteTimeUtc(file.SafeFileHandle), WavHeaderBytes, channels, loadWhole);
+            lock (_gate) Hits++;
+            return AudioClip.Streamed(key, opening, frames, channels, sampleRate, peak / ClipSamples.Pcm16Scale, ringFrames, source, worker);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cached sound {key} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    // The bytes of a cached file checked at a time when it is opened for streaming.
+    private const int StreamCheckBufferBytes = 64 * 1024;
+
+    // The largest step, in the file's byte order (the checksum, not the peak, is what guards against damage there).
+    private static int PeakOf(ReadOnlySpan<short> steps)
+    {
+        int max = 0;
+        foreach (short s in steps) max = Math.Max(max, Math.Abs((int)(BitConverter.IsLittleEndian ? s : BinaryPrimitives.ReverseEndianness(s))));
+        return max;
+    }
 
     /// <summary>Removes the cache folders of every other version under the cache's folder.</summary>
     public void RemoveOtherVersions()

@@ -386,7 +386,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         }
     }
 
-    protected override void EndFrame() => SoundDevice.Pump(Audio);
+    protected override void EndFrame() => SoundDevice.Pump(Audio, Context.Time.UnscaledDeltaTime);
 
     private void ReportWindow() =>
         WindowChanged?.Invoke(Context.Screen.Width, Context.Screen.Height, Context.Screen.FullScreen);
