@@ -81,6 +81,9 @@ public sealed class AudioClip
     /// </summary>
     public ClipSamples Samples => _stream == null ? new(_floats, _pcm16) : new(null, ReadWhole(_stream));
 
+    /// <summary>The 16-bit steps as held, to be written out without a copy; empty unless the clip holds them in memory.</summary>
+    public ReadOnlyMemory<short> HeldPcm16 => _pcm16;
+
     internal float[]? FloatArray => _floats;
     internal short[]? Pcm16Array => _pcm16;
     internal StreamedSamples? Stream => _stream;

@@ -24,6 +24,8 @@ public sealed class MusicSampleLoader : IMusicSampleSource
     private readonly List<Bed> _beds = new();
     private readonly Dictionary<BackgroundInstruments, InstrumentNotes> _notes = new();
     private readonly HashSet<BackgroundInstruments> _wanted = new();
+    // Instruments whose every note is in the cache: read again in a moment, so not worth holding between melodies.
+    private readonly HashSet<BackgroundInstruments> _rereadable = new();
 
     /// <param name="formerCacheFolder">where earlier versions of the game kept the cache (beside the saves); emptied.</param>
     public MusicSampleLoader(string? cacheFolder, bool inBackground = true, string? formerCacheFolder = null)
@@ -135,8 +137,16 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         Run(() =>
         {
             var notes = MusicSamples.MakeNotes(_cache, instrument);
-            // Released while it was being made: not kept.
-            lock (_gate) if (_wanted.Contains(instrument)) _notes[instrument] = notes;
+            bool rereadable = InstrumentSynth.Octaves(instrument).All(octave =>
+                Enum.GetValues<NoteName>().All(name => _cache.Keeps(InstrumentSynth.NoteKey(instrument, name, octave))));
+            lock (_gate)
+            {
+                // Released while it was being made: not kept.
+                if (!_wanted.Contains(instrument)) return;
+                _notes[instrument] = notes;
+                if (rereadable) _rereadable.Add(instrument);
+                else _rereadable.Remove(instrument);
+            }
         });
         lock (_gate) return _notes.GetValueOrDefault(instrument);
     }
@@ -147,6 +157,16 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         {
             _wanted.Remove(instrument);
             _notes.Remove(instrument);
+        }
+    }
+
+    public bool SetAside(BackgroundInstruments instrument)
+    {
+        lock (_gate)
+        {
+            if (!_rereadable.Contains(instrument) || !_notes.Remove(instrument)) return false;
+            _wanted.Remove(instrument);
+            return true;
         }
     }
 

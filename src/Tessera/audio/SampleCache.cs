@@ -223,17 +223,44 @@ public sealed class SampleCache
     private void Store(string path, AudioClip clip)
     {
         if (_cannotWrite) return;
-        byte[] wav = WavFile.Encode(clip.Samples.ToArray(), clip.Channels, clip.SampleRate, WavSampleFormat.Pcm16);
-        var bytes = new byte[wav.Length + TrailerBytes];
-        wav.CopyTo(bytes, 0);
+        // The clip's own 16-bit steps are written as they are (no float copy, no file-sized buffer): a bed is megabytes.
+        ReadOnlyMemory<short> steps = clip.HeldPcm16;
+        if (steps.Length != clip.Frames * clip.Channels)
+        {
+            var converted = new short[clip.Frames * clip.Channels];
+            var samples = clip.Samples;
+            for (int i = 0; i < converted.Length; i++) converted[i] = WavFile.ToPcm16(samples[i]);
+            steps = converted;
+        }
+        if (!BitConverter.IsLittleEndian)
+        {
+            var swapped = new short[steps.Length];
+            BinaryPrimitives.ReverseEndianness(steps.Span, swapped);
+            steps = swapped;
+        }
+        int dataBytes = steps.Length * sizeof(short);
+        var header = new byte[WavHeaderBytes];
         // The trailer is an ordinary RIFF chunk after the sound, so the file stays a WAV any player reads.
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
-        var trailer = bytes.AsSpan(wav.Length);
+        WavFile.WriteHeader(header, clip.Channels, clip.SampleRate, WavSampleFormat.Pcm16, dataBytes, WavHeaderBytes - 8 + dataBytes + TrailerBytes);
+        var trailer = new byte[TrailerBytes];
         TrailerId.CopyTo(trailer);
-        BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], TrailerBodyBytes);
-        BinaryPrimitives.WriteInt32LittleEndian(trailer[8..], _version);
-        SHA256.HashData(bytes.AsSpan(0, wav.Length), trailer[12..]);
-        try { AtomicFile.Write(path, stream => stream.Write(bytes)); }
+        BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(4), TrailerBodyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(8), _version);
+        using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+        {
+            hash.AppendData(header);
+            hash.AppendData(MemoryMarshal.AsBytes(steps.Span));
+            hash.GetHashAndReset(trailer.AsSpan(12));
+        }
+        try
+        {
+            AtomicFile.Write(path, stream =>
+            {
+                stream.Write(header);
+                stream.Write(MemoryMarshal.AsBytes(steps.Span));
+                stream.Write(trailer);
+            });
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // One line, not one per sound: a read-only or full disk would otherwise fill the log at every start.
