@@ -13,8 +13,10 @@ namespace Tessera;
 public sealed class MusicSampleLoader : IMusicSampleSource
 {
     // A bed streams from its cache file with a second of it held at its start and a second read ahead per voice:
-    // enough for the stream's worker to answer even on a busy machine, a tenth of the bed's 24 s.
-    private const double StreamSeconds = 1.0;
+    // enough for the stream's worker to answer even on a busy machine, a tenth of the bed's 24 s. A note holds a
+    // quarter of a second (its attack, and more than a hundred times what a read takes) of its 1.5 to 3 s.
+    private const double BedStreamSeconds = 1.0;
+    private const double NoteStreamSeconds = 0.25;
 
     private readonly SampleCache _cache;
     private readonly SerialWorker? _worker;
@@ -96,7 +98,7 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         // Read ahead of the notes still waiting to be made: the music waits for this bed to change.
         Run(() =>
         {
-            var track = OpenStreamed(bed.Recipe) ?? MusicSamples.MakeBedTrack(_cache, bed.Recipe);
+            var track = Streamed(bed.Recipe.Name, AmbientBedSynth.SampleRate, BedStreamSeconds, () => AmbientBedSynth.Make(bed.Recipe));
             bool usable = track is { IsSilent: false };
             if (!usable) Log.Warning($"Ambient recording '{bed.Recipe.Name}' could not be read again; it stays silent.");
             lock (_gate)
@@ -109,12 +111,15 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         lock (_gate) return bed.Track;
     }
 
-    // A bed kept in the cache plays from its file; one that is not there, damaged or unreadable is read (or made
-    // again) whole, as before.
-    private AudioClip? OpenStreamed(AmbientBedRecipe recipe)
+    // A sound kept in the cache plays from its file. One that is not there yet is made and kept first; one that is
+    // damaged is made again; where the cache cannot keep it, it is held whole, as before.
+    private AudioClip? Streamed(string key, int sampleRate, double seconds, Func<AudioClip?> make)
     {
-        int frames = (int)(AmbientBedSynth.SampleRate * StreamSeconds);
-        return _cache.OpenStreamed(recipe.Name, frames, frames, _streamWorker, () => MusicSamples.MakeBedTrack(_cache, recipe));
+        int frames = (int)(sampleRate * seconds);
+        AudioClip? Open() => _cache.OpenStreamed(key, frames, frames, _streamWorker, () => _cache.GetOrMake(key, make));
+        if (Open() is { } streamed) return streamed;
+        var whole = _cache.GetOrMake(key, make);
+        return _cache.Keeps(key) ? Open() ?? whole : whole;
     }
 
     public void ReleaseTrack(int index)
@@ -136,7 +141,8 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         }
         Run(() =>
         {
-            var notes = MusicSamples.MakeNotes(_cache, instrument);
+            var notes = MusicSamples.MakeNotes(_cache, instrument,
+                (key, make) => Streamed(key, InstrumentSynth.SampleRate, NoteStreamSeconds, make));
             bool rereadable = InstrumentSynth.Octaves(instrument).All(octave =>
                 Enum.GetValues<NoteName>().All(name => _cache.Keeps(InstrumentSynth.NoteKey(instrument, name, octave))));
             lock (_gate)

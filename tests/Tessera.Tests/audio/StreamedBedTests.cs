@@ -15,9 +15,9 @@ public class StreamedBedTests
     private const int Opening = Rate / 4;
     private const int Ring = Rate / 6;
 
-    private static AudioClip MakeBed(string name, int seed)
+    private static AudioClip MakeBed(string name, int seed, int channels = 2)
     {
-        var samples = new float[Frames * 2];
+        var samples = new float[Frames * channels];
         uint state = (uint)seed * 2654435761u;
         for (int i = 0; i < samples.Length; i++)
         {
@@ -25,16 +25,16 @@ public class StreamedBedTests
             float wobble = (state >> 9) / (float)(1 << 23) - 0.5f;
             samples[i] = 0.4f * MathF.Sin(i * 0.0123f * (seed + 1)) + 0.2f * wobble + (i % 2 == 0 ? 0.05f : -0.05f);
         }
-        return AudioClip.ToPcm16(name, samples, 2, Rate)!;
+        return AudioClip.ToPcm16(name, samples, channels, Rate)!;
     }
 
     private sealed class CachedBed
     {
-        public CachedBed(string folder, string name, int seed, SerialWorker? worker)
+        public CachedBed(string folder, string name, int seed, SerialWorker? worker, int channels = 2)
         {
             Cache = new SampleCache(folder, 1);
             Name = name;
-            Make = () => MakeBed(name, seed);
+            Make = () => MakeBed(name, seed, channels);
             Held = Cache.GetOrMake(name, Make)!;
             File = Cache.PathOf(name)!;
             Streamed = Cache.OpenStreamed(name, Opening, Ring, worker, () => Cache.GetOrMake(name, Make))!;
@@ -96,21 +96,22 @@ public class StreamedBedTests
         return longest;
     }
 
-    public static TheoryData<float, bool, bool> Plays => new()
+    public static TheoryData<float, bool, bool, int> Plays => new()
     {
-        // pitch, looping, with a worker (else filled at once on the mixing thread)
-        { 1f, true, true },
-        { 2f, true, false },
-        { 0.3f, true, true },
-        { 1f, false, false },
+        // pitch, looping, with a worker (else filled at once on the mixing thread), channels (notes are mono)
+        { 1f, true, true, 2 },
+        { 2f, true, false, 2 },
+        { 0.3f, true, true, 2 },
+        { 1f, false, false, 2 },
+        { 1.5f, false, true, 1 },
     };
 
     [Theory, MemberData(nameof(Plays))]
-    public void AStreamedBedPlaysTheSamplesOfTheHeldOne(float pitch, bool loop, bool withWorker)
+    public void AStreamedBedPlaysTheSamplesOfTheHeldOne(float pitch, bool loop, bool withWorker, int channels)
     {
         using var folder = new AudioTempFolder();
         var worker = withWorker ? new SerialWorker("test stream") : null;
-        var bed = new CachedBed(folder.Path, "bed", 3, worker);
+        var bed = new CachedBed(folder.Path, "bed", 3, worker, channels);
         Assert.True(bed.Streamed.IsStreamed);
         Assert.True(bed.Streamed.SampleBytes < bed.Held.SampleBytes / 5, $"the streamed bed holds {bed.Streamed.SampleBytes} bytes");
         AudioSource? first = null;
