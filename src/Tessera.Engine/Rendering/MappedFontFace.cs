@@ -1,4 +1,3 @@
-using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 
 namespace Tessera.Engine;
@@ -12,8 +11,7 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed unsafe class MappedFontFace : IDisposable
 {
-    private readonly MemoryMappedFile? _map;
-    private readonly MemoryMappedViewAccessor? _view;
+    private readonly MappedFile? _file;
     private GCHandle _pinned;
     private bool _disposed;
 
@@ -22,12 +20,11 @@ public sealed unsafe class MappedFontFace : IDisposable
 
     public ReadOnlySpan<byte> Bytes => new(Data, Length);
 
-    private MappedFontFace(MemoryMappedFile map, MemoryMappedViewAccessor view, byte* data, int length)
+    private MappedFontFace(MappedFile file)
     {
-        _map = map;
-        _view = view;
-        Data = data;
-        Length = length;
+        _file = file;
+        Data = file.Start;
+        Length = file.Length;
     }
 
     private MappedFontFace(byte[] copy)
@@ -50,36 +47,17 @@ public sealed unsafe class MappedFontFace : IDisposable
             if (!overlay.Fits || length > int.MaxValue)
                 return FontFaceExtractor.Extract(bytes, index, name) is { } copy ? new MappedFontFace(copy) : null;
         }
-        var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
-        MemoryMappedViewAccessor? view = null;
-        try
-        {
-            view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.CopyOnWrite);
-            byte* start = null;
-            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-            start += view.PointerOffset;
-            // Only the pages written here become the process's own; the rest stay the file's.
-            overlay.Directory.CopyTo(new Span<byte>(start, overlay.Directory.Length));
-            return new MappedFontFace(map, view, start, (int)length);
-        }
-        catch
-        {
-            view?.Dispose();
-            map.Dispose();
-            throw;
-        }
+        var file = MappedFile.Open(path, length, copyOnWrite: true);
+        // Only the pages written here become the process's own; the rest stay the file's.
+        overlay.Directory.CopyTo(file.Bytes);
+        return new MappedFontFace(file);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (_view != null)
-        {
-            _view.SafeMemoryMappedViewHandle.ReleasePointer();
-            _view.Dispose();
-            _map!.Dispose();
-        }
+        _file?.Dispose();
         if (_pinned.IsAllocated) _pinned.Free();
     }
 }

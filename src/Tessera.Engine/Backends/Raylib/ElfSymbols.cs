@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.MemoryMappedFiles;
 using System.Text;
 
 namespace Tessera.Engine.Raylib;
@@ -9,7 +8,7 @@ namespace Tessera.Engine.Raylib;
 /// to itself, which the dynamic loader cannot look up by name. The file is mapped, not read: of raylib's 2.4 MB only
 /// the section headers, the symbol table and its names are touched, and they stay the file's pages.
 /// </summary>
-internal static unsafe class ElfSymbols
+internal static class ElfSymbols
 {
     private const uint SymbolTable = 2;
     private const int FunctionType = 2;
@@ -22,17 +21,10 @@ internal static unsafe class ElfSymbols
         try { length = new FileInfo(path).Length; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
         if (length < 64 || length > int.MaxValue) return found;
-        MemoryMappedFile map;
-        try { map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read); }
+        MappedFile file;
+        try { file = MappedFile.Open(path, length, copyOnWrite: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
-        using (map)
-        using (var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read))
-        {
-            byte* start = null;
-            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-            try { Find(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names, found); }
-            finally { view.SafeMemoryMappedViewHandle.ReleasePointer(); }
-        }
+        using (file) Find(file.Bytes, names, found);
         return found;
     }
 
