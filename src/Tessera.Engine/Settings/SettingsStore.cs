@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml;
@@ -231,7 +230,7 @@ public sealed class SettingsStore
     {
         var all = new StringBuilder();
         foreach (var (kind, key, text) in entries) all.Append(kind).Append('\0').Append(key).Append('\0').Append(AsRead(text)).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Utf8.GetBytes(all.ToString())), 0, 8);
+        return Convert.ToHexString(Sha256.HashData(Utf8.GetBytes(all.ToString())), 0, 8);
     }
 
     private static void ReadEntries(XmlReader reader, Dictionary<string, object> into, List<(string, string, string)>? texts)
