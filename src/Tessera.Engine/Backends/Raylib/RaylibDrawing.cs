@@ -28,6 +28,7 @@ internal sealed class RaylibDrawing
     private Matrix3x2 _map = Matrix3x2.Identity;
     private readonly List<DrawItem> _toDraw = new();
     private readonly Dictionary<int, int> _waiting = new();
+    private readonly HashSet<PictureContent> _wanted = new();
 
     public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas)
     {
@@ -101,10 +102,15 @@ internal sealed class RaylibDrawing
             foreach (var item in pass.Items)
                 if (item.Picture is { } picture && _atlas.NeedsDrawing(picture) && !_toDraw.Contains(item)) _toDraw.Add(item);
         if (_toDraw.Count == 0) return;
-        // How many pictures of each size still wait for a cell: a new page is made large enough for all of them.
+        // How many new cells of each size are wanted (pictures of equal content share one): a new page is made large
+        // enough for all of them.
         _waiting.Clear();
+        _wanted.Clear();
         foreach (var item in _toDraw)
-            if (!_atlas.TryFind(item.Picture!, out _)) _waiting[item.Picture!.Size] = _waiting.GetValueOrDefault(item.Picture!.Size) + 1;
+        {
+            var picture = item.Picture!;
+            if (!_atlas.IsDrawn(picture) && _wanted.Add(picture.Content)) _waiting[picture.Size] = _waiting.GetValueOrDefault(picture.Size) + 1;
+        }
         Rlgl.DrawRenderBatchActive();
         RaylibPictureAtlas.Page? open = null;
         int sinceFinish = 0;
@@ -112,10 +118,10 @@ internal sealed class RaylibDrawing
         {
             var picture = item.Picture!;
             if (!_atlas.NeedsDrawing(picture)) continue;
-            bool hadCell = _atlas.TryFind(picture, out _);
             int waiting = _waiting.GetValueOrDefault(picture.Size);
-            if (!hadCell) _waiting[picture.Size] = waiting - 1;
-            if (!_atlas.Place(picture, out var slot, Math.Max(1, waiting))) continue;
+            if (!_atlas.Place(picture, out var slot, out bool draw, Math.Max(1, waiting))) continue;
+            if (!draw) continue;
+            _waiting[picture.Size] = waiting - 1;
             if (sinceFinish >= TrianglesPerFinish)
             {
                 Rlgl.DrawRenderBatchActive();
