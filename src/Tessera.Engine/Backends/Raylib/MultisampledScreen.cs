@@ -91,6 +91,16 @@ internal sealed unsafe class MultisampledScreen : IDisposable
         _bindFramebuffer(GlFramebuffer, 0);
     }
 
+    /// <summary>Samples per pixel of the window's own framebuffer (0: not multisampled); -1 when the functions are missing.</summary>
+    public int WindowSamples()
+    {
+        if (!Available()) return -1;
+        int samples;
+        _bindFramebuffer(GlFramebuffer, 0);
+        _getIntegerv(GlSamples, &samples);
+        return samples;
+    }
+
     private void Remake(int samples, int width, int height)
     {
         Release();

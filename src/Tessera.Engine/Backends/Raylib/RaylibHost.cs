@@ -253,6 +253,15 @@ public sealed class RaylibHost : Host, IDisplayControl
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
 
+    /// <summary>Samples per pixel the frames are drawn with now, as the driver made them; 1: straight into the window.</summary>
+    internal int SamplesInUse => _screen.Samples;
+
+    /// <summary>Samples per pixel of the window's own framebuffer (0: not multisampled; -1: the driver cannot say).</summary>
+    internal int WindowSamples => _screen.WindowSamples();
+
+    /// <summary>Where anti-aliasing finds its GL functions (raylib's loader); tests leave some out.</summary>
+    internal Func<string, IntPtr> GlFunctions { set => _screen.FindFunction = value; }
+
     /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
     public bool FrameRateLocked { get; set; }
 
