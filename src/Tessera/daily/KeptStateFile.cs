@@ -12,10 +12,13 @@ namespace Tessera;
 public sealed class KeptStateFile<T> where T : class, new()
 {
     private readonly string _what;
-    private readonly JsonTypeInfo<T> _json;
+    private readonly Func<JsonTypeInfo<T>> _json;
 
-    /// <param name="json">How <typeparamref name="T"/> is read and written (see <see cref="KeptStateJson"/>).</param>
-    public KeptStateFile(string path, string what, JsonTypeInfo<T> json)
+    /// <param name="json">
+    /// How <typeparamref name="T"/> is read and written (see <see cref="KeptStateJson"/>); asked for only when a file
+    /// is read or written, since building it runs a good part of the JSON library.
+    /// </param>
+    public KeptStateFile(string path, string what, Func<JsonTypeInfo<T>> json)
     {
         Path = path;
         _what = what;
@@ -30,7 +33,7 @@ public sealed class KeptStateFile<T> where T : class, new()
         try
         {
             var bytes = DataFile.ReadAllBytes(Path);
-            return JsonSerializer.Deserialize(bytes, _json) ?? throw new JsonException("the file holds null");
+            return JsonSerializer.Deserialize(bytes, _json()) ?? throw new JsonException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -47,7 +50,7 @@ public sealed class KeptStateFile<T> where T : class, new()
         {
             // Made in memory and written in one piece: serialising straight to a stream maps the pipelines
             // assembly for a file of a few hundred bytes.
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(value, _json);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(value, _json());
             AtomicFile.Write(Path, stream => stream.Write(bytes));
             return true;
         }
