@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessera.Engine;
 
@@ -88,11 +89,14 @@ public sealed class Sha256
         _totalBytes = 0;
     }
 
+    // Compiled fully optimised at once: the cache checks megabytes of samples while the game starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compress(ReadOnlySpan<byte> block)
     {
-        uint[] w = _schedule;
+        ReadOnlySpan<uint> k = RoundConstants;
+        Span<uint> w = _schedule.AsSpan(0, k.Length);
         for (int t = 0; t < 16; t++) w[t] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * t)..]);
-        for (int t = 16; t < 64; t++)
+        for (int t = 16; t < w.Length; t++)
         {
             uint x = w[t - 15], y = w[t - 2];
             uint s0 = BitOperations.RotateRight(x, 7) ^ BitOperations.RotateRight(x, 18) ^ (x >> 3);
@@ -101,8 +105,7 @@ public sealed class Sha256
         }
         uint a = _state[0], b = _state[1], c = _state[2], d = _state[3];
         uint e = _state[4], f = _state[5], g = _state[6], h = _state[7];
-        ReadOnlySpan<uint> k = RoundConstants;
-        for (int t = 0; t < 64; t++)
+        for (int t = 0; t < k.Length; t++)
         {
             uint sum1 = BitOperations.RotateRight(e, 6) ^ BitOperations.RotateRight(e, 11) ^ BitOperations.RotateRight(e, 25);
             uint choose = (e & f) ^ (~e & g);
