@@ -19,6 +19,7 @@ internal sealed class RaylibDrawing
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
     private readonly RaylibPictureAtlas _atlas;
+    private readonly MultisampledScreen _screen;
 
     // The texture the open batch draws with; a different one starts a new draw call.
     private uint _batchTexture = uint.MaxValue;
@@ -30,8 +31,9 @@ internal sealed class RaylibDrawing
     private readonly Dictionary<int, int> _waiting = new();
     private readonly HashSet<PictureContent> _wanted = new();
 
-    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas)
+    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas, MultisampledScreen screen)
     {
+        _screen = screen;
         _textures = textures;
         _fonts = fonts;
         _atlas = atlas;
@@ -146,6 +148,8 @@ internal sealed class RaylibDrawing
             Rlgl.DrawRenderBatchActive();
         }
         if (open != null) EndPage();
+        // A page made or given up on the way binds the window's framebuffer; the frame is drawn on the screen's.
+        _screen.Rebind();
         _map = Matrix3x2.Identity;
     }
 
@@ -165,12 +169,12 @@ internal sealed class RaylibDrawing
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    private static void EndPage()
+    private void EndPage()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableScissorTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        _screen.EndTextureMode();
     }
 
     // Cells are in the page's own rows (y up from the bottom), which is what the scissor box counts in.
