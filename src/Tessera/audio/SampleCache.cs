@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -18,7 +17,7 @@ public sealed class SampleCache
 {
     private const string FolderPrefix = "music-v";
     private static ReadOnlySpan<byte> TrailerId => "tsum"u8;
-    private const int TrailerBodyBytes = 4 + SHA256.HashSizeInBytes;
+    private const int TrailerBodyBytes = 4 + Sha256.HashSizeInBytes;
     private const int TrailerBytes = 8 + TrailerBodyBytes;
     private const int WavHeaderBytes = 44;
 
@@ -107,10 +106,10 @@ public sealed class SampleCache
             file.ReadExactly(data);
             Span<byte> trailer = stackalloc byte[TrailerBytes];
             file.ReadExactly(trailer);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(header);
-            hash.AppendData(data);
-            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            var hash = new Sha256();
+            hash.Append(header);
+            hash.Append(data);
+            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
             hash.GetHashAndReset(sum);
             if (!IsOwnTrailer(trailer, sum)) return null;
             if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(steps, steps);
@@ -156,7 +155,7 @@ public sealed class SampleCache
         TrailerId.CopyTo(trailer);
         BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], TrailerBodyBytes);
         BinaryPrimitives.WriteInt32LittleEndian(trailer[8..], _version);
-        SHA256.HashData(bytes.AsSpan(0, wav.Length), trailer[12..]);
+        Sha256.HashData(bytes.AsSpan(0, wav.Length), trailer[12..]);
         try { AtomicFile.Write(path, stream => stream.Write(bytes)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
