@@ -3,6 +3,7 @@ namespace Tessera.Engine;
 /// <summary>A filled rectangle, plain or textured; a texture with a <see cref="NineSlice"/> is drawn in nine pieces.</summary>
 public sealed class UIImage : UIGraphic
 {
+    private readonly RecycledDrawItem _item = new();
     private NineSliceItems? _sliced;
 
     public Texture? Texture { get; set; }
@@ -17,6 +18,6 @@ public sealed class UIImage : UIGraphic
         if (c.A <= 0.001f) return;
         if (Texture is { Slice: { } slice } texture)
             items.Add((_sliced ??= new NineSliceItems()).For(this, ScreenRect, texture, slice, c, clip));
-        else items.Add(DrawItem.Rectangle(this, ScreenRect, Texture, c, clip));
+        else items.Add(_item.Rectangle(this, ScreenRect, Texture, c, clip));
     }
 }

@@ -95,11 +95,20 @@ public sealed class RaylibHost : Host, IDisplayControl
     /// <summary>Where the window is now; while maximised or full screen, the windowed place it will return to.</summary>
     public WindowPlacement CurrentPlacement()
     {
-        bool full = Raylib_cs.Raylib.IsWindowFullscreen(), maximised = Raylib_cs.Raylib.IsWindowMaximized();
-        if ((full || maximised) && _lastSeen != null) return _lastSeen with { FullScreen = full, Maximised = maximised };
-        var at = Raylib_cs.Raylib.GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+        var (x, y, width, height, maximised, full) = PlacementNow();
+        return new WindowPlacement(x, y, width, height, maximised, full);
     }
+
+    // The same as plain values, so that the check made every frame makes no record.
+    private (int X, int Y, int Width, int Height, bool Maximised, bool FullScreen) PlacementNow()
+    {
+        bool full = Raylib_cs.Raylib.IsWindowFullscreen(), maximised = Raylib_cs.Raylib.IsWindowMaximized();
+        if ((full || maximised) && _lastSeen != null) return (_lastSeen.X, _lastSeen.Y, _lastSeen.Width, _lastSeen.Height, maximised, full);
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+    }
+
+    private static (int, int, int, int, bool, bool) ValuesOf(WindowPlacement p) => (p.X, p.Y, p.Width, p.Height, p.Maximised, p.FullScreen);
 
     private void FitToCurrentScreen()
     {
@@ -139,6 +148,9 @@ public sealed class RaylibHost : Host, IDisplayControl
     private void TrackPlacement()
     {
         if (_placementChanged == null) return;
+        // The window stays where it was reported nearly always: nothing to do then.
+        var values = PlacementNow();
+        if (values == ValuesOf(_lastSeen) && values == ValuesOf(_reported)) return;
         var now = CurrentPlacement();
         if (now != _lastSeen)
         {
@@ -301,14 +313,14 @@ public sealed class RaylibHost : Host, IDisplayControl
             ReportWindow();
         }
         TrackPlacement();
-        Context.Input.Advance(ScriptedInput?.NextFrame() ?? ReadInput(screen.Height));
+        var frame = Context.Input.Blank();
+        Context.Input.Advance(ScriptedInput?.NextFrame(frame) ?? ReadInput(frame, screen.Height));
         bool alt = Input.Alt;
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
     }
 
-    private InputFrame ReadInput(int height)
+    private InputFrame ReadInput(InputFrame frame, int height)
     {
-        var frame = new InputFrame();
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
         bool queued = GlfwMouseButtons.IsInstalled;
