@@ -7,14 +7,14 @@ namespace Tessera.Engine.Raylib;
 /// The system fonts loaded into raylib with the characters the game needs, rebuilt when new characters appear.
 /// Text is drawn in runs, each run in the font of its script.
 /// </summary>
-internal sealed class RaylibFonts : IDisposable
+internal sealed unsafe class RaylibFonts : IDisposable
 {
     // Glyphs are rasterised at this size and scaled; big enough for titles, small enough for the atlas.
     private const int BaseSize = 64;
     private readonly Dictionary<FontScript, Font> _fonts = new();
-    // A font face is tens of megabytes (a CJK face most of all) and needed again only when new characters appear:
-    // it is held weakly, so the collector may take it back and it is read again when next needed.
-    private readonly Dictionary<FontScript, WeakReference<byte[]>?> _files = new();
+    // A font face is read only while glyphs are made from it, straight from the mapped file (a CJK face is about
+    // 16 MB, of which a few glyphs' worth is touched); scripts whose face could not be used are not tried again.
+    private readonly HashSet<FontScript> _unusable = new();
     private int _revision = -1;
 
     public void Draw(string text, Vector2 topLeft, float pixels, Raylib_cs.Color color)
@@ -60,13 +60,18 @@ internal sealed class RaylibFonts : IDisposable
             // raylib sizes the glyph atlas from the glyph count; a handful of large CJK glyphs overflow it,
             // so the CJK face also carries the ASCII set, which it has anyway.
             if (script == FontScript.Cjk) codepoints = codepoints.Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-            byte[]? file = FileOf(script);
-            if (file == null) continue;
-            var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", file, BaseSize, codepoints, codepoints.Length);
+            Font font;
+            using (var face = FaceOf(script))
+            {
+                if (face == null) continue;
+                fixed (byte* type = ".ttf\0"u8)
+                fixed (int* wanted = codepoints)
+                    font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, face.Data, face.Length, BaseSize, wanted, codepoints.Length);
+            }
             if (!Raylib_cs.Raylib.IsFontValid(font) || font.BaseSize != BaseSize)
             {
                 Log.Warning($"The {script} font could not be loaded; the built-in font is used instead.");
-                _files[script] = null;
+                _unusable.Add(script);
                 continue;
             }
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -75,24 +80,20 @@ internal sealed class RaylibFonts : IDisposable
         }
     }
 
-    private byte[]? FileOf(FontScript script)
+    private MappedFontFace? FaceOf(FontScript script)
     {
-        if (_files.TryGetValue(script, out var known))
-        {
-            if (known == null) return null;
-            if (known.TryGetTarget(out var held)) return held;
-        }
-        byte[]? data = null;
+        if (_unusable.Contains(script)) return null;
+        MappedFontFace? face = null;
         if (Fonts.Locate(script) is { } located)
         {
-            try { using var bytes = FontBytes.Open(located.File); data = FontFaceExtractor.Extract(bytes, located.Index, Path.GetFileName(located.File)); }
+            try { face = MappedFontFace.Open(located.File, located.Index, Path.GetFileName(located.File)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Font file {located.File} could not be read ({e.Message}); the built-in font is used instead.");
             }
         }
-        _files[script] = data == null ? null : new WeakReference<byte[]>(data);
-        return data;
+        if (face == null) _unusable.Add(script);
+        return face;
     }
 
     private static IEnumerable<(string Run, FontScript Script)> Runs(string text) => Fonts.Runs(text);

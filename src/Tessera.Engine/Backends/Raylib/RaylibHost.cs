@@ -13,6 +13,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
     private readonly RaylibPictureAtlas _atlas = new();
+    private readonly MultisampledScreen _screen = new();
     private readonly RaylibDrawing _drawing;
     private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
@@ -42,7 +43,6 @@ public sealed class RaylibHost : Host, IDisplayControl
         // coordinates to it, so the UI keeps its size. (X11 reports no scale to GLFW, so Linux keeps plain windows.)
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
         RaylibWindow.Open(width, height, options.Title);
@@ -53,7 +53,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
         GlfwScroll.Install();
-        _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
+        _drawing = new RaylibDrawing(_textures, _fonts, _atlas, _screen);
         Context.MeasureText = _fonts.Measure;
         Context.RequestScreenshot = RequestScreenshot;
         Context.Display = this;
@@ -253,6 +253,15 @@ public sealed class RaylibHost : Host, IDisplayControl
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
 
+    /// <summary>Samples per pixel the frames are drawn with now, as the driver made them; 1: straight into the window.</summary>
+    internal int SamplesInUse => _screen.Samples;
+
+    /// <summary>Samples per pixel of the window's own framebuffer (0: not multisampled; -1: the driver cannot say).</summary>
+    internal int WindowSamples => _screen.WindowSamples();
+
+    /// <summary>Where anti-aliasing finds its GL functions (raylib's loader); tests leave some out.</summary>
+    internal Func<string, IntPtr> GlFunctions { set => _screen.FindFunction = value; }
+
     /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
     public bool FrameRateLocked { get; set; }
 
@@ -349,8 +358,10 @@ public sealed class RaylibHost : Host, IDisplayControl
             _drawnScene = Scene;
         }
         Raylib_cs.Raylib.BeginDrawing();
+        _screen.BeginFrame(Context.AntiAliasingSamples, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _drawing.Draw(drawList);
         DrawCallsLastFrame = _drawing.DrawCalls;
+        _screen.Resolve();
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
         FirstFrameReport.FrameShown();
@@ -400,6 +411,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         GlfwMouseButtons.Release();
         GlfwScroll.Release();
         _atlas.Dispose();
+        _screen.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }
