@@ -48,10 +48,7 @@ public sealed class KeptStateFile<T> where T : class, new()
     {
         try
         {
-            // Made in memory and written in one piece: serialising straight to a stream maps the pipelines
-            // assembly for a file of a few hundred bytes.
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(value, _json());
-            AtomicFile.Write(Path, stream => stream.Write(bytes));
+            AtomicFile.Write(Path, stream => JsonSerializer.Serialize(stream, value, _json()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
