@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using Tessera.Engine;
 
@@ -17,15 +16,16 @@ public static partial class zoGlobal
     private static readonly string[] _patternDirections = { "up", "right", "down", "left" };
 
     /// <summary>The resource paths of the 45 connector pattern materials, by pattern index.</summary>
-    public static readonly ImmutableArray<string> ConnectorPatternPaths = BuildConnectorPatternPaths();
+    // A read-only view of a plain array: an immutable collection type would map its whole assembly at start.
+    public static readonly IReadOnlyList<string> ConnectorPatternPaths = Array.AsReadOnly(BuildConnectorPatternPaths());
 
-    private static ImmutableArray<string> BuildConnectorPatternPaths()
+    private static string[] BuildConnectorPatternPaths()
     {
-        var paths = ImmutableArray.CreateBuilder<string>(_patternFamilies.Length * 5);
-        for (int k = 0; k < _patternFamilies.Length * 5; k++)
-            paths.Add(string.Create(CultureInfo.InvariantCulture,
-                $"Materials/ConnectorPatterns/{k + 1}_{_patternFamilies[k / 5]}_{k % 5 + 1}_{_patternDirections[k % 4]}"));
-        return paths.MoveToImmutable();
+        var paths = new string[_patternFamilies.Length * 5];
+        for (int k = 0; k < paths.Length; k++)
+            paths[k] = string.Create(CultureInfo.InvariantCulture,
+                $"Materials/ConnectorPatterns/{k + 1}_{_patternFamilies[k / 5]}_{k % 5 + 1}_{_patternDirections[k % 4]}");
+        return paths;
     }
 
     /// <summary>

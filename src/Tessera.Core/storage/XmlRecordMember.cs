@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Xml.Serialization;
 
@@ -10,7 +9,8 @@ namespace Tessera;
 /// </summary>
 internal sealed class XmlRecordMember
 {
-    private static readonly ConcurrentDictionary<Type, XmlRecordMember[]> Shapes = new();
+    // Locked rather than concurrent: the concurrent collections are an assembly of their own, mapped for this alone.
+    private static readonly Dictionary<Type, XmlRecordMember[]> Shapes = new();
 
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
@@ -44,7 +44,14 @@ internal sealed class XmlRecordMember
     /// The members of a record type in document order: base class members first, then, per class,
     /// public fields and then public read-write properties in declaration order.
     /// </summary>
-    public static XmlRecordMember[] Of(Type recordType) => Shapes.GetOrAdd(recordType, Build);
+    public static XmlRecordMember[] Of(Type recordType)
+    {
+        lock (Shapes)
+        {
+            if (!Shapes.TryGetValue(recordType, out var members)) Shapes[recordType] = members = Build(recordType);
+            return members;
+        }
+    }
 
     private static XmlRecordMember[] Build(Type recordType)
     {

@@ -51,8 +51,15 @@ public sealed class Camera : Component
     {
         get
         {
-            var cameras = SceneManager.FindObjectsOfType<Camera>().Where(c => c.Enabled).ToList();
-            return cameras.FirstOrDefault(c => c.IsMain) ?? cameras.FirstOrDefault();
+            // Asked many times a frame: a walk over the scene's cameras, with no list made.
+            Camera? first = null;
+            foreach (var c in SceneManager.ActiveScene.ComponentsOf(typeof(Camera)))
+            {
+                if (c is not Camera { Enabled: true } camera || camera.IsDestroyed || !camera.GameObject.ActiveInHierarchy) continue;
+                if (camera.IsMain) return camera;
+                first ??= camera;
+            }
+            return first;
         }
     }
 

@@ -13,6 +13,8 @@ internal sealed class FrameStatsOverlay
     private const float LinePixels = 16f;
     private readonly string[] _lines = { "", "", "" };
     private int _framesSinceRefresh = FramesPerRefresh;
+    private readonly RecycledDrawItem _backdrop = new();
+    private readonly RecycledDrawItem[] _lineItems = { new(), new(), new() };
 
     public bool Visible { get; set; }
 
@@ -31,8 +33,8 @@ internal sealed class FrameStatsOverlay
         var items = list.Passes[^1].Items;
         float width = 300f, height = LinePixels * (_lines.Length + 0.5f);
         float top = list.ScreenHeight;
-        items.Add(DrawItem.Rectangle(this, new Rect(0, top - height, width, height), null, new Color(0f, 0f, 0f, 0.6f)));
+        items.Add(_backdrop.Rectangle(this, new Rect(0, top - height, width, height), null, new Color(0f, 0f, 0f, 0.6f), null));
         for (int i = 0; i < _lines.Length; i++)
-            items.Add(DrawItem.Label(this, _lines[i], new Vector2(6f, top - LinePixels * (i + 0.75f)), LinePixels * 0.8f, TextAlignment.Left, Color.White));
+            items.Add(_lineItems[i].Label(this, _lines[i], new Vector2(6f, top - LinePixels * (i + 0.75f)), LinePixels * 0.8f, TextAlignment.Left, Color.White));
     }
 }

@@ -13,4 +13,15 @@ public sealed class GamepadFrame
     /// <summary>The two triggers, 0 (let go) to 1 (pulled).</summary>
     public float LeftTrigger { get; set; }
     public float RightTrigger { get; set; }
+
+    /// <summary>Empties the frame to be read into again.</summary>
+    internal void Clear()
+    {
+        Connected = false;
+        Name = "";
+        ButtonsHeld.Clear();
+        LeftStick = default;
+        LeftTrigger = 0f;
+        RightTrigger = 0f;
+    }
 }

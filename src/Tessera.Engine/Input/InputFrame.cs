@@ -17,4 +17,17 @@ public sealed class InputFrame
     public List<Touch> Touches { get; } = new();
     /// <summary>The first gamepad plugged in, if any.</summary>
     public GamepadFrame Gamepad { get; } = new();
+
+    /// <summary>Empties the frame to be read into again.</summary>
+    internal void Clear()
+    {
+        MousePosition = default;
+        Array.Clear(MouseButtons);
+        MouseScroll = default;
+        KeysHeld.Clear();
+        KeyPresses.Clear();
+        Text = "";
+        Touches.Clear();
+        Gamepad.Clear();
+    }
 }

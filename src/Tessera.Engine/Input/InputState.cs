@@ -12,6 +12,16 @@ internal sealed class InputState
 
     public InputFrame Current => _current;
 
+    /// <summary>
+    /// An empty frame for the backend to read the devices into and pass to <see cref="Advance"/>: the one before the
+    /// current, which that call lets go of, so that reading input makes no new frame every frame.
+    /// </summary>
+    public InputFrame Blank()
+    {
+        _previous.Clear();
+        return _previous;
+    }
+
     public void Advance(InputFrame next)
     {
         _previous = _current;

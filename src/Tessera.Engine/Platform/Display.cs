@@ -2,7 +2,7 @@ namespace Tessera.Engine;
 
 /// <summary>
 /// Screen modes: the resolutions the screen supports, the current one, full screen, and the anti-aliasing and
-/// texture-size settings (kept here; the window applies anti-aliasing when it next opens).
+/// texture-size settings (kept here; the window draws with the anti-aliasing from the next frame on).
 /// </summary>
 public static class Display
 {
@@ -37,7 +37,7 @@ public static class Display
         }
     }
 
-    /// <summary>Samples per pixel for anti-aliasing: 1, 2, 4 or 8.</summary>
+    /// <summary>Samples per pixel for anti-aliasing: 1, 2, 4 or 8 (the window uses at most what its driver allows).</summary>
     public static int AntiAliasingSamples
     {
         get => Context.AntiAliasingSamples;

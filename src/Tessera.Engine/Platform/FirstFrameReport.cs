@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Tessera.Engine;
 
@@ -19,6 +20,13 @@ public static class FirstFrameReport
     {
         if (Interlocked.Exchange(ref _reported, 1) != 0) return;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable))) return;
+        Report();
+    }
+
+    // Apart from the check above, so that an ordinary start does not map the process assembly for it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Report()
+    {
         using var self = Process.GetCurrentProcess();
         // The process's start time is on the wall clock, so the first frame is measured on it too.
 #pragma warning disable RS0030

@@ -9,7 +9,7 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Tessera";
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;
-    /// <summary>Asks for 4× multisampling (the driver may refuse).</summary>
+    /// <summary>Starts with 4 samples a pixel of anti-aliasing (false: 1); the anti-aliasing setting changes it later.</summary>
     public bool Antialiasing { get; init; } = true;
     /// <summary>Where to put the window (remembered from the last run); clamped to the screens there are.</summary>
     public WindowPlacement? Placement { get; init; }

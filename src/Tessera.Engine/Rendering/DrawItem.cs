@@ -43,9 +43,9 @@ public sealed class DrawItem
     public int[]? Indices { get; private init; }
 
     /// <summary>Text: the characters, the line height in pixels and how the anchor point aligns them.</summary>
-    public string Text { get; private init; } = "";
-    public float FontPixels { get; private init; }
-    public TextAlignment Alignment { get; private init; }
+    public string Text { get; private set; } = "";
+    public float FontPixels { get; private set; }
+    public TextAlignment Alignment { get; private set; }
 
     /// <summary>Clip rectangle in screen pixels (y up), or nothing.</summary>
     public Rect? Clip { get; internal set; }
@@ -77,12 +77,25 @@ public sealed class DrawItem
     /// and only for an item not in the frame being built: it lets a moving shape reuse last-but-one frame's item
     /// instead of making new arrays every frame.
     /// </summary>
-    internal void Refill(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors, Color color, float depth)
+    internal DrawItem Refill(ReadOnlySpan<Vector2> points, ReadOnlySpan<Color> colors, Color color, float depth)
     {
         points.CopyTo(Points);
         if (VertexColors != null) colors.CopyTo(VertexColors);
         Color = color;
         Depth = depth;
+        return this;
+    }
+
+    /// <summary>The same for a text item: new characters, anchor, size, alignment, colour and depth.</summary>
+    internal DrawItem RefillLabel(string text, Vector2 anchor, float pixels, TextAlignment alignment, Color color, float depth)
+    {
+        Points[0] = anchor;
+        Text = text;
+        FontPixels = pixels;
+        Alignment = alignment;
+        Color = color;
+        Depth = depth;
+        return this;
     }
 
     public static DrawItem Triangles(object? source, Vector2[] points, Color[] colors, Vector2[]? uvs, int[] indices, Texture? texture, float depth = 0f) =>

@@ -5,7 +5,7 @@ namespace Tessera.Engine;
 /// <summary>
 /// Builds the frame's draw list from the scene: for each camera, its visible renderers sorted by sorting order
 /// (ties in creation order) and projected to screen pixels; then the screen-space controls.
-/// Runs every frame, so it keeps its working lists, and the passes' item lists, between frames.
+/// Runs every frame, so it keeps its working lists, and the draw lists with their passes, between frames.
 /// </summary>
 internal static class DrawListBuilder
 {
@@ -74,14 +74,12 @@ internal static class DrawListBuilder
 
     public static DrawList Build(Scene scene, int screenWidth, int screenHeight)
     {
-        var list = new DrawList(screenWidth, screenHeight);
+        var list = EngineContext.Current.DrawLists.Next(screenWidth, screenHeight);
         var sorted = VisibleRenderersInOrder(scene);
-        var lists = EngineContext.Current.DrawItemLists;
-        lists.BeginFrame();
         var cameras = CamerasInOrder(scene);
         foreach (var camera in cameras)
         {
-            var pass = new DrawPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null, lists.Take());
+            var pass = list.AddPass(camera, camera.PixelRect, camera.ClearsBackground ? camera.BackgroundColor : null);
             var projector = new Projector(camera);
             for (int i = 0; i < sorted.Count; i++)
             {
@@ -89,11 +87,9 @@ internal static class DrawListBuilder
                 try { r.Emit(projector, pass.Items); }
                 catch (Exception e) { Log.Error($"{r} failed to draw: {e.GetType().Name}: {e.Message}"); }
             }
-            list.Passes.Add(pass);
         }
-        var ui = new DrawPass(null, new Rect(0, 0, screenWidth, screenHeight), null, lists.Take());
+        var ui = list.AddPass(null, new Rect(0, 0, screenWidth, screenHeight), null);
         ScreenSpaceDrawing.Emit(scene, ui.Items);
-        list.Passes.Add(ui);
         sorted.Clear(); // hold no renderers of a scene that may be unloaded before the next frame
         cameras.Clear();
         return list;

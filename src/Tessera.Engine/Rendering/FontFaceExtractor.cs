@@ -9,6 +9,9 @@ namespace Tessera.Engine;
 /// </summary>
 public static class FontFaceExtractor
 {
+    /// <summary>A face's table directory to lay over the start of its file; see <see cref="Overlay"/>.</summary>
+    public readonly record struct FaceOverlay(byte[] Directory, bool Fits);
+
     private const uint CollectionTag = 0x74746366; // "ttcf"
 
     /// <summary>A standalone font of face <paramref name="index"/>, or nothing (logged) when the file is not a readable font.</summary>
@@ -17,16 +20,49 @@ public static class FontFaceExtractor
     /// <summary>As <see cref="Extract(byte[], int, string)"/>, reading only the face's own tables from the file.</summary>
     public static byte[]? Extract(FontBytes file, int index, string name = "font")
     {
+        var face = ReadFace(file, index, name, out bool plain);
+        if (plain) return file.All();
+        return face == null ? null : CopyFace(file, face.Value);
+    }
+
+    /// <summary>
+    /// What makes the file itself read as a standalone font of face <paramref name="index"/>, without copying its
+    /// tables: the face's table directory, to be written over the start of the file. A collection's table offsets
+    /// count from the start of the file, so they stay right. An empty directory for a plain font file (it is
+    /// standalone already); nothing (logged) when the file is not a readable font. Not <see cref="FaceOverlay.Fits"/>
+    /// when a table begins within the span the directory would cover: then <see cref="Extract(FontBytes, int, string)"/>
+    /// is the way.
+    /// </summary>
+    public static FaceOverlay? Overlay(FontBytes file, int index, string name = "font")
+    {
+        var face = ReadFace(file, index, name, out bool plain);
+        if (plain) return new FaceOverlay(Array.Empty<byte>(), true);
+        if (face is not { } f) return null;
+        bool fits = true;
+        foreach (var r in f.Records)
+            if (r.Offset < f.Directory.Length && r.Length > 0) fits = false;
+        return new FaceOverlay(f.Directory, fits);
+    }
+
+    private readonly record struct Face(byte[] Directory, (uint Tag, uint Sum, long Offset, int Length)[] Records);
+
+    private static Face? ReadFace(FontBytes file, int index, string name, out bool plain)
+    {
+        plain = false;
         try
         {
             if (file.Length < 12) return Fail(name, "too short");
             var head = file.Read(0, 12);
             uint tag = BinaryPrimitives.ReadUInt32BigEndian(head);
-            if (tag != CollectionTag) return IsFontHeader(tag) ? file.All() : Fail(name, "not a font file");
+            if (tag != CollectionTag)
+            {
+                plain = IsFontHeader(tag);
+                return plain ? null : Fail(name, "not a font file");
+            }
             uint count = BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8));
             if (index < 0 || index >= count || 12 + 4L * count > file.Length) return Fail(name, $"has no face {index}");
             long faceOffset = BinaryPrimitives.ReadUInt32BigEndian(file.Read(12 + 4L * index, 4));
-            return CopyFace(file, faceOffset, name);
+            return ReadDirectory(file, faceOffset, name);
         }
         catch (Exception e) when (e is OverflowException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
@@ -34,7 +70,7 @@ public static class FontFaceExtractor
         }
     }
 
-    private static byte[]? CopyFace(FontBytes file, long faceOffset, string name)
+    private static Face? ReadDirectory(FontBytes file, long faceOffset, string name)
     {
         if (faceOffset + 12 > file.Length) return Fail(name, "points outside itself");
         var header = file.Read(faceOffset, 12);
@@ -57,11 +93,18 @@ public static class FontFaceExtractor
             total += (length + 3) & ~3L;
         }
         if (total > int.MaxValue) return Fail(name, "is too large");
+        return new Face(src, records);
+    }
 
+    private static byte[] CopyFace(FontBytes file, Face face)
+    {
+        var (src, records) = face;
+        long total = src.Length;
+        foreach (var r in records) total += (r.Length + 3) & ~3L;
         var output = new byte[total];
         src.AsSpan(0, 12).CopyTo(output);
-        int at = directory;
-        for (int i = 0; i < tables; i++)
+        int at = src.Length;
+        for (int i = 0; i < records.Length; i++)
         {
             var (t, sum, offset, length) = records[i];
             var d = output.AsSpan(12 + 16 * i);
@@ -78,7 +121,7 @@ public static class FontFaceExtractor
     // TrueType outlines (0x00010000 or "true") or CFF outlines ("OTTO").
     private static bool IsFontHeader(uint tag) => tag is 0x00010000 or 0x74727565 or 0x4F54544F;
 
-    private static byte[]? Fail(string name, string why)
+    private static Face? Fail(string name, string why)
     {
         Log.Warning($"Font \"{name}\" {why}; the fallback font is used instead.");
         return null;

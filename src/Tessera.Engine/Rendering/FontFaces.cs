@@ -127,16 +127,41 @@ public static class FontFaces
         return format4 >= 0 ? Format4(file, format4) : null;
     }
 
+    // Only whether a character is drawn matters, not by which glyph: the groups are merged into runs of characters,
+    // a few hundred for a CJK face instead of tens of thousands of groups (kept for as long as the face is known).
     private static Func<int, bool> Format12(byte[] file, int at)
     {
         int groups = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 12)));
-        var ranges = new (uint Start, uint End, uint Glyph)[groups];
+        var runs = new List<(uint Start, uint End)>();
         for (int g = 0; g < groups; g++)
         {
             var r = file.AsSpan(at + 16 + 12 * g);
-            ranges[g] = (BinaryPrimitives.ReadUInt32BigEndian(r), BinaryPrimitives.ReadUInt32BigEndian(r[4..]), BinaryPrimitives.ReadUInt32BigEndian(r[8..]));
+            uint start = BinaryPrimitives.ReadUInt32BigEndian(r), end = BinaryPrimitives.ReadUInt32BigEndian(r[4..]);
+            if (start > end) continue;
+            // A group's first character on glyph 0 is not drawn; the rest of the group is.
+            if (BinaryPrimitives.ReadUInt32BigEndian(r[8..]) == 0 && start++ == end) continue;
+            // Groups come sorted; a run goes on while the next group starts right after it (or inside it).
+            if (runs.Count > 0 && start >= runs[^1].Start && start <= (ulong)runs[^1].End + 1)
+                runs[^1] = (runs[^1].Start, Math.Max(runs[^1].End, end));
+            else runs.Add((start, end));
         }
-        return c => ranges.Any(r => c >= r.Start && c <= r.End && r.Glyph + (uint)c - r.Start != 0);
+        // A damaged file's groups may be out of order: sorted, its runs are merged once more.
+        runs.Sort();
+        var merged = new List<(uint Start, uint End)>(runs.Count);
+        foreach (var run in runs)
+        {
+            if (merged.Count > 0 && run.Start <= (ulong)merged[^1].End + 1) merged[^1] = (merged[^1].Start, Math.Max(merged[^1].End, run.End));
+            else merged.Add(run);
+        }
+        var starts = merged.Select(m => m.Start).ToArray();
+        var ends = merged.Select(m => m.End).ToArray();
+        return c =>
+        {
+            if (c < 0) return false;
+            int i = Array.BinarySearch(starts, (uint)c);
+            if (i < 0) i = ~i - 1;
+            return i >= 0 && (uint)c <= ends[i];
+        };
     }
 
     private static Func<int, bool> Format4(byte[] file, int at)

@@ -19,8 +19,7 @@ public sealed class LayerGroup : Renderer
     private MemberState[] _drawn = Array.Empty<MemberState>();
     private readonly LayerPicture _picture = new();
     private bool _dirty = true;
-    private DrawItem? _last;
-    private DrawItem? _spare;
+    private readonly RecycledDrawItem _item = new();
 
     /// <summary>The square, in the group object's local x-y plane, that the picture covers: (-Extent, -Extent) to (Extent, Extent).</summary>
     public float Extent { get; set; } = 0.5f;
@@ -63,19 +62,7 @@ public sealed class LayerGroup : Renderer
         int size = PictureSizeFor(screenPixels);
         if (_dirty || size != _picture.Size || MembersChanged()) Redraw(size);
         if (_picture.Items.Count == 0) return;
-        var color = EffectiveColor;
-        if (_last is { } last && last.Color == color && corners.SequenceEqual(last.Points)
-            && BitConverter.SingleToInt32Bits(last.Depth) == BitConverter.SingleToInt32Bits(depth))
-        {
-            items.Add(last);
-            return;
-        }
-        var next = _spare;
-        if (next != null) next.Refill(corners, default, color, depth);
-        else next = DrawItem.PictureQuad(this, corners.ToArray(), _picture, color, depth);
-        _spare = _last;
-        _last = next;
-        items.Add(next);
+        items.Add(_item.PictureQuad(this, corners, _picture, EffectiveColor, depth));
     }
 
     /// <summary>Draws the picture again on the next frame (for changes the group cannot see, such as new pixels in a texture).</summary>

@@ -8,6 +8,8 @@ namespace Tessera.Engine;
 public sealed class LayerPicture
 {
     private readonly List<DrawItem> _items = new();
+    private PictureContent? _content;
+    private int _contentRevision;
 
     /// <summary>Width and height in pixels.</summary>
     public int Size { get; private set; }
@@ -19,6 +21,20 @@ public sealed class LayerPicture
     public bool IsReleased { get; private set; }
 
     public IReadOnlyList<DrawItem> Items => _items;
+
+    /// <summary>What the current drawing is made of, as a key: pictures with equal content may share one drawing.</summary>
+    internal PictureContent Content
+    {
+        get
+        {
+            if (_content == null || _contentRevision != Revision)
+            {
+                _content = new PictureContent(Size, _items);
+                _contentRevision = Revision;
+            }
+            return _content;
+        }
+    }
 
     internal List<DrawItem> BeginRedraw(int size)
     {
@@ -32,5 +48,6 @@ public sealed class LayerPicture
     {
         IsReleased = true;
         _items.Clear();
+        _content = null;
     }
 }

@@ -11,12 +11,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The texture drawn; when nothing is set here the material's texture is used.</summary>
     public Texture? Texture { get; set; }
 
-    // The item drawn last frame. Items never change once made, so a sprite that looks the same as last frame (most of
-    // a board, most of the time) hands out the same item again instead of a new one every frame.
-    private DrawItem? _last;
-    // The item of the frame before _last, free to be written again: a sprite that moves every frame (a drifting
-    // background shape) then makes no new item.
-    private DrawItem? _spare;
+    // A sprite that looks as it did (most of a board, most of the time) hands out last frame's item again, and one
+    // that moves every frame (a drifting background shape) rewrites an older one: no new item either way.
+    private readonly RecycledDrawItem _item = new();
 
     internal override void Emit(DrawListBuilder.Projector projector, List<DrawItem> items)
     {
@@ -24,16 +21,6 @@ public sealed class SpriteRenderer : Renderer
         Span<Vector2> corners = stackalloc Vector2[4];
         if (!projector.RectangleToScreen(Transform.LocalToWorldMatrix, Size.X / 2f, Size.Y / 2f, corners, out float depth)) return;
         var texture = Texture ?? SharedMaterial?.Texture;
-        var color = EffectiveColor;
-        if (_last is not { } last || !ReferenceEquals(last.Texture, texture) || last.Color != color
-            || BitConverter.SingleToInt32Bits(last.Depth) != BitConverter.SingleToInt32Bits(depth) || !corners.SequenceEqual(last.Points))
-        {
-            var next = _spare;
-            if (next != null && ReferenceEquals(next.Texture, texture)) next.Refill(corners, default, color, depth);
-            else next = DrawItem.Quad(this, corners.ToArray(), texture, color, depth);
-            _spare = _last;
-            _last = next;
-        }
-        items.Add(_last);
+        items.Add(_item.Quad(this, corners, texture, EffectiveColor, depth));
     }
 }

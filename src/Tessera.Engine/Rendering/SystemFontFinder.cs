@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.IO.Pipes;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tessera.Engine;
 
@@ -215,7 +217,7 @@ public sealed class SystemFontFinder
         return faces;
     }
 
-    private static (string File, int Index)? AskFontconfig(string pattern)
+    internal static (string File, int Index)? AskFontconfig(string pattern)
     {
         try
         {
@@ -225,7 +227,7 @@ public sealed class SystemFontFinder
             start.ArgumentList.Add(pattern);
             using var process = Process.Start(start);
             if (process == null) return null;
-            string output = process.StandardOutput.ReadToEnd();
+            string output = ReadToEnd(process.StandardOutput.BaseStream);
             if (!process.WaitForExit(5000)) { process.Kill(); return null; }
             string[] parts = output.Trim().Split('\t');
             if (parts.Length != 2 || !File.Exists(parts[0])) return null;
@@ -236,5 +238,16 @@ public sealed class SystemFontFinder
         {
             return null;
         }
+    }
+
+    // The framework reads a child's output pipe through a socket, and that maps the network and telemetry
+    // assemblies for the rest of the run (more than a megabyte resident) for one short line. The pipe is read as
+    // a plain file instead; the process still owns and closes it.
+    private static string ReadToEnd(Stream output)
+    {
+        if (output is not PipeStream pipe) return new StreamReader(output).ReadToEnd();
+        using var file = new FileStream(new SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, bufferSize: 0);
+        using var reader = new StreamReader(file);
+        return reader.ReadToEnd();
     }
 }

@@ -5,6 +5,8 @@ namespace Tessera.Engine;
 /// <summary>Text placed in the world, facing the camera; its height scales with distance like any other shape.</summary>
 public sealed class TextRenderer : Renderer
 {
+    private readonly RecycledDrawItem _item = new();
+
     public string Text { get; set; } = "";
 
     /// <summary>Height of one line in local units.</summary>
@@ -20,6 +22,6 @@ public sealed class TextRenderer : Renderer
         if (!projector.ToScreen(Vector3.Transform(new Vector3(0, CharacterSize, 0), world), out var top, out _)) return;
         float pixels = Vector2.Distance(anchor, top);
         if (pixels < 0.5f) return;
-        items.Add(DrawItem.Label(this, Text, anchor, pixels, Alignment, EffectiveColor, z));
+        items.Add(_item.Label(this, Text, anchor, pixels, Alignment, EffectiveColor, z));
     }
 }

@@ -63,6 +63,9 @@ public sealed class Texture
     /// <summary>Bilinear filtering when true (the default); nearest pixel when false, for pixel-exact palettes.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>When set, the texture holds only the corners and middle lines of a larger picture and is drawn in nine pieces.</summary>
+    public NineSlice? Slice { get; init; }
+
     /// <summary>Counts changes, so the backend knows when to upload again.</summary>
     public int Revision { get; private set; }
 

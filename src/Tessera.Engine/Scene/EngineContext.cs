@@ -23,8 +23,8 @@ internal sealed class EngineContext
     /// <summary>True: layer groups draw their layers once into a picture. False: every layer is drawn on its own, every frame.</summary>
     public bool DrawLayerPictures { get; set; } = true;
 
-    /// <summary>The draw lists' item lists, kept between frames.</summary>
-    public DrawItemLists DrawItemLists { get; } = new();
+    /// <summary>The draw lists, kept between frames.</summary>
+    public FrameDrawLists DrawLists { get; } = new();
 
     /// <summary>Measures text as the backend draws it; nothing uses the approximate metrics.</summary>
     public Func<string, float, System.Numerics.Vector2>? MeasureText { get; set; }

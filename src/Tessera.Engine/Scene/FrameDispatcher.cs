@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tessera.Engine;
@@ -12,7 +11,8 @@ internal static class FrameDispatcher
 {
     // Whether a component type overrides a handler. Most components of a big board (renderers, colliders) override
     // none of the per-frame handlers, and calling the empty base method thousands of times a frame is pure cost.
-    private static readonly ConcurrentDictionary<Type, int> _overrides = new();
+    // Asked once per component (its mask is kept on it), so a lock costs nothing; tests run games side by side.
+    private static readonly Dictionary<Type, int> _overrides = new();
     private static readonly string[] _handlers = { "Start", "Update", "LateUpdate", "FixedUpdate" };
 
     public static void Invoke(Component component, string handler, Action<Component> call)
@@ -65,14 +65,21 @@ internal static class FrameDispatcher
     {
         if (bit < 0) return true;
         int mask = c.HandlerMask;
-        if (mask < 0) c.HandlerMask = mask = _overrides.GetOrAdd(c.GetType(), static type =>
+        if (mask < 0) c.HandlerMask = mask = HandlerMaskOf(c.GetType());
+        return (mask & (1 << bit)) != 0;
+    }
+
+    private static int HandlerMaskOf(Type type)
+    {
+        lock (_overrides)
         {
+            if (_overrides.TryGetValue(type, out int known)) return known;
             int found = 0;
             for (int i = 0; i < _handlers.Length; i++)
                 if (OverridesHandler(type, _handlers[i])) found |= 1 << i;
+            _overrides[type] = found;
             return found;
-        });
-        return (mask & (1 << bit)) != 0;
+        }
     }
 
     private static bool OverridesHandler(Type type, string handler)

@@ -208,10 +208,36 @@ public sealed class GameObject
         foreach (var child in _children) child.MoveToScene(scene);
     }
 
+    // Handlers may add or remove components and children meanwhile, so copies are walked. The copies come from the
+    // shared pool: a flight shows and hides whole boards frame after frame.
     private void RefreshSubtree()
     {
-        foreach (var c in _components.ToArray()) c.RefreshState();
-        foreach (var child in _children.ToArray()) child.RefreshSubtree();
+        var components = Copy(_components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) components[i].RefreshState();
+        }
+        finally { Return(components, count); }
+        var children = Copy(_children, out count);
+        try
+        {
+            for (int i = 0; i < count; i++) children[i].RefreshSubtree();
+        }
+        finally { Return(children, count); }
+    }
+
+    private static T[] Copy<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class

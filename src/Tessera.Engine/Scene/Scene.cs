@@ -32,9 +32,16 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The same into <paramref name="found"/> (emptied first), for searches made every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        found.Clear();
         foreach (var c in ComponentsOf(typeof(T)))
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) found.Add(t);
-        return found;
     }
 
     /// <summary>The first live object with this name, active or not.</summary>

@@ -23,4 +23,8 @@ public static class SceneManager
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Runtime.ActiveScene.FindObjectOfType<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.ActiveScene.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>The same into <paramref name="found"/> (emptied first), for searches made every frame.</summary>
+    public static void FindObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class =>
+        Runtime.ActiveScene.FindObjectsOfType(found, includeInactive);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml;
@@ -200,14 +199,18 @@ public sealed class SettingsStore
     }
 
     // One entry as the writer puts it: the entries of a damaged file are read one by one, so damage in one
-    // costs only that one.
-    private static readonly Regex EntryPattern = new(
-        "<(int|float|string)\\s+key=\"[^\"]*\"\\s*(/>|>[^<]*</\\1\\s*>)", RegexOptions.CultureInvariant);
+    // costs only that one. Made on the first damaged file, not with the store: the regular expression engine is
+    // a large assembly that a whole file never needs.
+    private static class DamagedEntries
+    {
+        public static readonly Regex Pattern = new(
+            "<(int|float|string)\\s+key=\"[^\"]*\"\\s*(/>|>[^<]*</\\1\\s*>)", RegexOptions.CultureInvariant);
+    }
 
     private static Dictionary<string, object> Salvage(string text)
     {
         var salvaged = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (Match match in EntryPattern.Matches(text))
+        foreach (Match match in DamagedEntries.Pattern.Matches(text))
         {
             try
             {
@@ -231,7 +234,7 @@ public sealed class SettingsStore
     {
         var all = new StringBuilder();
         foreach (var (kind, key, text) in entries) all.Append(kind).Append('\0').Append(key).Append('\0').Append(AsRead(text)).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Utf8.GetBytes(all.ToString())), 0, 8);
+        return Convert.ToHexString(Sha256.HashData(Utf8.GetBytes(all.ToString())), 0, 8);
     }
 
     private static void ReadEntries(XmlReader reader, Dictionary<string, object> into, List<(string, string, string)>? texts)

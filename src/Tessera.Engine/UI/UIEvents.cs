@@ -50,7 +50,9 @@ public static class UIEvents
     {
         if (!o.ActiveInHierarchy) return;
         into.Add(o);
-        foreach (var child in o.Children) Walk(child, into);
+        // By index: a foreach through the read-only list would make an enumerator per object, every frame.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], into);
     }
 
     internal static void Process(Scene scene)
@@ -151,37 +153,44 @@ public static class UIEvents
             return;
         }
         if (submit) focused.Submit();
-        foreach (var arrow in Directions())
+        // The arrow keys (with their repeats), then the gamepad's d-pad and stick as arrows. By index: this runs every
+        // frame, and walking the read-only lists with foreach would make enumerators.
+        var keys = Input.KeyPresses;
+        for (int i = 0; i < keys.Count; i++)
+            if (IsArrow(keys[i])) focused = MoveFocus(state, focused, keys[i], usable);
+        var pad = Input.GamepadDirectionPresses;
+        for (int i = 0; i < pad.Count; i++) focused = MoveFocus(state, focused, Input.ArrowOf(pad[i]), usable);
+    }
+
+    // One arrow: the focused control uses it itself, or focus moves to the nearest control that way. Returns the
+    // control focused afterwards.
+    private static UISelectable MoveFocus(UIState state, UISelectable focused, Key arrow, List<UISelectable> usable)
+    {
+        if (focused.Move(arrow))
         {
-            if (focused.Move(arrow))
-            {
-                state.FocusVisible = true;
-                continue;
-            }
-            // The first key only shows where focus is.
-            if (!state.FocusVisible)
-            {
-                state.FocusVisible = true;
-                continue;
-            }
-            if (Nearest(focused, arrow, usable) is { } next) state.Focused = focused = next;
+            state.FocusVisible = true;
+            return focused;
         }
+        // The first key only shows where focus is.
+        if (!state.FocusVisible)
+        {
+            state.FocusVisible = true;
+            return focused;
+        }
+        if (Nearest(focused, arrow, usable) is { } next) state.Focused = focused = next;
+        return focused;
     }
 
     private static readonly Key[] Arrows = { Key.Left, Key.Right, Key.Up, Key.Down };
 
-    // The arrow keys (with their repeats) and the gamepad's d-pad and stick, as arrows.
-    private static IEnumerable<Key> Directions()
-    {
-        foreach (var key in Input.KeyPresses)
-            if (Array.IndexOf(Arrows, key) >= 0) yield return key;
-        foreach (var pad in Input.GamepadDirectionPresses) yield return Input.ArrowOf(pad);
-    }
+    private static bool IsArrow(Key key) => Array.IndexOf(Arrows, key) >= 0;
 
     private static bool HasDirection()
     {
-        foreach (var _ in Directions()) return true;
-        return false;
+        var keys = Input.KeyPresses;
+        for (int i = 0; i < keys.Count; i++)
+            if (IsArrow(keys[i])) return true;
+        return Input.GamepadDirectionPresses.Count > 0;
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public sealed class UILabel : UIGraphic
     private const float LineSpacing = 1.1f;
     private (string Text, float Width, float Height, float Pixels) _laidOutFor;
     private (IReadOnlyList<string> Lines, float Pixels) _layout = (Array.Empty<string>(), 0f);
+    // One recycled item per drawn line, so a label that stays the same makes no new items.
+    private RecycledDrawItem?[] _lineItems = Array.Empty<RecycledDrawItem?>();
 
     public UILabel() => RaycastTarget = false;
 
@@ -76,11 +78,11 @@ public sealed class UILabel : UIGraphic
         float x = Alignment switch { TextAlignment.Left => r.X, TextAlignment.Right => r.XMax, _ => r.Center.X };
         float step = pixels * LineSpacing;
         float top = r.Center.Y + step * (lines.Count - 1) / 2f;
+        if (_lineItems.Length < lines.Count) Array.Resize(ref _lineItems, lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
-            var item = DrawItem.Label(this, lines[i], new Vector2(x, top - step * i), pixels, Alignment, c);
-            item.Clip = clip;
-            items.Add(item);
+            var line = _lineItems[i] ??= new RecycledDrawItem();
+            items.Add(line.Label(this, lines[i], new Vector2(x, top - step * i), pixels, Alignment, c, 0f, clip));
         }
     }
 }

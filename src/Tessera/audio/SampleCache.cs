@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -19,7 +18,7 @@ public sealed class SampleCache
 {
     private const string FolderPrefix = "music-v";
     private static ReadOnlySpan<byte> TrailerId => "tsum"u8;
-    private const int TrailerBodyBytes = 4 + SHA256.HashSizeInBytes;
+    private const int TrailerBodyBytes = 4 + Sha256.HashSizeInBytes;
     private const int TrailerBytes = 8 + TrailerBodyBytes;
     private const int WavHeaderBytes = 44;
 
@@ -97,26 +96,26 @@ public sealed class SampleCache
             if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
             int frames = dataBytes / (2 * channels);
             if (frames - openingFrames <= ringFrames) return null;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(header);
+            var hash = new Sha256();
+            hash.Append(header);
             // The opening goes straight into the clip's own array; the rest passes through a small buffer to be checked.
             var opening = new short[openingFrames * channels];
             var openingBytes = MemoryMarshal.AsBytes(opening.AsSpan());
             file.ReadExactly(openingBytes);
-            hash.AppendData(openingBytes);
+            hash.Append(openingBytes);
             int peak = PeakOf(MemoryMarshal.Cast<byte, short>(openingBytes));
             var buffer = new byte[StreamCheckBufferBytes];
             for (int left = dataBytes - openingBytes.Length; left > 0;)
             {
                 var chunk = buffer.AsSpan(0, Math.Min(left, buffer.Length));
                 file.ReadExactly(chunk);
-                hash.AppendData(chunk);
+                hash.Append(chunk);
                 peak = Math.Max(peak, PeakOf(MemoryMarshal.Cast<byte, short>(chunk)));
                 left -= chunk.Length;
             }
             Span<byte> trailer = stackalloc byte[TrailerBytes];
             file.ReadExactly(trailer);
-            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
             hash.GetHashAndReset(sum);
             if (!IsOwnTrailer(trailer, sum) || peak == 0) return null;
             if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(opening, opening);
@@ -183,10 +182,10 @@ public sealed class SampleCache
             file.ReadExactly(data);
             Span<byte> trailer = stackalloc byte[TrailerBytes];
             file.ReadExactly(trailer);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(header);
-            hash.AppendData(data);
-            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            var hash = new Sha256();
+            hash.Append(header);
+            hash.Append(data);
+            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
             hash.GetHashAndReset(sum);
             if (!IsOwnTrailer(trailer, sum)) return null;
             if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(steps, steps);
@@ -246,12 +245,10 @@ public sealed class SampleCache
         TrailerId.CopyTo(trailer);
         BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(4), TrailerBodyBytes);
         BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(8), _version);
-        using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
-        {
-            hash.AppendData(header);
-            hash.AppendData(MemoryMarshal.AsBytes(steps.Span));
-            hash.GetHashAndReset(trailer.AsSpan(12));
-        }
+        var hash = new Sha256();
+        hash.Append(header);
+        hash.Append(MemoryMarshal.AsBytes(steps.Span));
+        hash.GetHashAndReset(trailer.AsSpan(12));
         try
         {
             AtomicFile.Write(path, stream =>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -10,14 +11,18 @@ namespace Tessera;
 /// </summary>
 public sealed class KeptStateFile<T> where T : class, new()
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     private readonly string _what;
+    private readonly Func<JsonTypeInfo<T>> _json;
 
-    public KeptStateFile(string path, string what)
+    /// <param name="json">
+    /// How <typeparamref name="T"/> is read and written (see <see cref="KeptStateJson"/>); asked for only when a file
+    /// is read or written, since building it runs a good part of the JSON library.
+    /// </param>
+    public KeptStateFile(string path, string what, Func<JsonTypeInfo<T>> json)
     {
         Path = path;
         _what = what;
+        _json = json;
     }
 
     public string Path { get; }
@@ -28,7 +33,7 @@ public sealed class KeptStateFile<T> where T : class, new()
         try
         {
             var bytes = DataFile.ReadAllBytes(Path);
-            return JsonSerializer.Deserialize<T>(bytes, Options) ?? throw new JsonException("the file holds null");
+            return JsonSerializer.Deserialize(bytes, _json()) ?? throw new JsonException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -43,7 +48,7 @@ public sealed class KeptStateFile<T> where T : class, new()
     {
         try
         {
-            AtomicFile.Write(Path, stream => JsonSerializer.Serialize(stream, value, Options));
+            AtomicFile.Write(Path, stream => JsonSerializer.Serialize(stream, value, _json()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,8 +16,8 @@ public sealed class PlayRecords
 
     public PlayRecords(string folder)
     {
-        _statisticsFile = new KeptStateFile<PlayStatistics>(Path.Combine(folder, StatisticsFileName), "The statistics");
-        _dailyFile = new KeptStateFile<DailyState>(Path.Combine(folder, DailyFileName), "The daily puzzle record");
+        _statisticsFile = new KeptStateFile<PlayStatistics>(Path.Combine(folder, StatisticsFileName), "The statistics", () => KeptStateJson.Default.PlayStatistics);
+        _dailyFile = new KeptStateFile<DailyState>(Path.Combine(folder, DailyFileName), "The daily puzzle record", () => KeptStateJson.Default.DailyState);
         Statistics = _statisticsFile.Load().Checked();
         Daily = _dailyFile.Load().Checked();
     }

@@ -100,7 +100,7 @@ internal sealed class EditorControls(Editor_Level editor)
             {
                 int type = c;
                 if (gui.Button(patterns[c], ((char)('A' + c)) + " " + (chosen[c] + 1), id: "pattern" + c))
-                    editor.Edit(l => l.PatternIndexes.ChosenPatternIndexes[type] = (l.PatternIndexes.ChosenPatternIndexes[type] + 1) % zoGlobal.ConnectorPatternPaths.Length);
+                    editor.Edit(l => l.PatternIndexes.ChosenPatternIndexes[type] = (l.PatternIndexes.ChosenPatternIndexes[type] + 1) % zoGlobal.ConnectorPatternPaths.Count);
             }
 
             Section(gui, layout, "View and history");

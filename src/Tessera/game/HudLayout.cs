@@ -18,10 +18,18 @@ public sealed class HudLayout : Component
 
     public enum Slot { GoBack, Skipper, Reset, Undo, Redo, Settings, RateApp, Progress, Hints, Code }
 
+    private const int SlotCount = (int)Slot.Code + 1;
+
     private readonly Dictionary<UIRect, Vector2> _sizes = new();
     private (int Width, int Height, float Scale, int Elements) _placedFor;
-    private IReadOnlyDictionary<Slot, UIRect>? _found;
+    private Dictionary<Slot, UIRect>? _found;
     private int _framesSinceFound;
+    // Asked every frame: the elements in use are gathered into one kept dictionary, and the arrangement is worked out
+    // again only when the screen, the scale or an element in use changed (an element's size is read once).
+    private readonly Dictionary<Slot, UIRect> _used = new();
+    private (Dictionary<Slot, Rect> Places, ScreenInsets Margins)? _arrangement;
+    private (int Width, int Height, float Scale) _arrangedFor;
+    private readonly UIRect?[] _arrangedRects = new UIRect?[SlotCount];
 
     /// <summary>
     /// Raised, frame after frame, while the level in play was framed for other bands than the HUD keeps now (a new
@@ -40,17 +48,57 @@ public sealed class HudLayout : Component
 
     public HudLayout() => Elements = CachedElements;
 
-    private IReadOnlyDictionary<Slot, UIRect> UsedElements() => Elements().Where(e => InUse(e.Key)).ToDictionary(e => e.Key, e => e.Value);
+    private Dictionary<Slot, UIRect> UsedElements()
+    {
+        _used.Clear();
+        var all = Elements();
+        if (all is Dictionary<Slot, UIRect> known)
+        {
+            foreach (var (slot, rect) in known)
+                if (InUse(slot)) _used[slot] = rect;
+        }
+        else
+        {
+            foreach (var (slot, rect) in all)
+                if (InUse(slot)) _used[slot] = rect;
+        }
+        return _used;
+    }
 
     // The scene's elements are looked up now and then, not every frame: they are made with the scene.
     private IReadOnlyDictionary<Slot, UIRect> CachedElements()
     {
-        if (_found == null || _framesSinceFound > 30 || _found.Values.Any(r => r.IsDestroyed))
+        if (_found == null || _framesSinceFound > 30 || AnyDestroyed(_found))
         {
-            _found = FindElements();
+            _found = Find();
             _framesSinceFound = 0;
         }
         return _found;
+    }
+
+    private static bool AnyDestroyed(Dictionary<Slot, UIRect> elements)
+    {
+        foreach (var rect in elements.Values)
+            if (rect.IsDestroyed) return true;
+        return false;
+    }
+
+    // What Arrange gives for these elements now.
+    private (Dictionary<Slot, Rect> Places, ScreenInsets Margins) Arrangement(Dictionary<Slot, UIRect> elements, float scale)
+    {
+        var screen = (Screen.Width, Screen.Height, scale);
+        if (_arrangement is { } kept && screen == _arrangedFor && SameRects(elements)) return kept;
+        for (int i = 0; i < SlotCount; i++) _arrangedRects[i] = elements.GetValueOrDefault((Slot)i);
+        _arrangedFor = screen;
+        _arrangement = Arrange(SizesOf(elements), new Vector2(Screen.Width, Screen.Height) / scale);
+        return _arrangement.Value;
+    }
+
+    private bool SameRects(Dictionary<Slot, UIRect> elements)
+    {
+        for (int i = 0; i < SlotCount; i++)
+            if (!ReferenceEquals(elements.GetValueOrDefault((Slot)i), _arrangedRects[i])) return false;
+        return true;
     }
 
     protected override void Awake()
@@ -78,14 +126,14 @@ public sealed class HudLayout : Component
         var elements = UsedElements();
         float scale = ScaleOf(elements);
         if (elements.Count == 0 || !(scale > 0f)) return ScreenInsets.None;
-        var (_, margins) = Arrange(SizesOf(elements), new Vector2(Screen.Width, Screen.Height) / scale);
+        var (_, margins) = Arrangement(elements, scale);
         return new ScreenInsets(margins.Left * scale, margins.Right * scale, margins.Bottom * scale, margins.Top * scale);
     }
 
-    private void Place(IReadOnlyDictionary<Slot, UIRect> elements, float scale)
+    private void Place(Dictionary<Slot, UIRect> elements, float scale)
     {
         if (!(scale > 0f)) return;
-        var (places, _) = Arrange(SizesOf(elements), new Vector2(Screen.Width, Screen.Height) / scale);
+        var (places, _) = Arrangement(elements, scale);
         foreach (var (slot, rect) in elements)
         {
             if (!places.TryGetValue(slot, out var place)) continue;
@@ -98,7 +146,7 @@ public sealed class HudLayout : Component
         }
     }
 
-    private Dictionary<Slot, Vector2> SizesOf(IReadOnlyDictionary<Slot, UIRect> elements)
+    private Dictionary<Slot, Vector2> SizesOf(Dictionary<Slot, UIRect> elements)
     {
         var sizes = new Dictionary<Slot, Vector2>();
         foreach (var (slot, rect) in elements)
@@ -110,7 +158,7 @@ public sealed class HudLayout : Component
         return sizes;
     }
 
-    private static float ScaleOf(IReadOnlyDictionary<Slot, UIRect> elements)
+    private static float ScaleOf(Dictionary<Slot, UIRect> elements)
     {
         foreach (var rect in elements.Values)
             if (rect.CanvasOf() is { } canvas) return canvas.ScaleFactor;
@@ -177,7 +225,9 @@ public sealed class HudLayout : Component
     }
 
     /// <summary>The HUD elements of the running scene.</summary>
-    public static IReadOnlyDictionary<Slot, UIRect> FindElements()
+    public static IReadOnlyDictionary<Slot, UIRect> FindElements() => Find();
+
+    private static Dictionary<Slot, UIRect> Find()
     {
         var found = new Dictionary<Slot, UIRect>();
         void Add(Slot slot, Component? c)

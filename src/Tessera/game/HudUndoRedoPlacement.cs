@@ -31,14 +31,18 @@ public sealed class HudUndoRedoPlacement : Component
         if (Buttons == null || reset?.GameObject.Parent == null) return;
         PlaceNow();
         float alpha = reset.Colors.Normal.A;
-        foreach (var button in new[] { Buttons.Undo, Buttons.Redo })
-        {
-            if (button.GameObject.ActiveSelf != reset.GameObject.ActiveSelf) button.GameObject.SetActive(reset.GameObject.ActiveSelf);
-            if (button.Colors.Normal.A != alpha) MenuSystem.SetButtonAlpha(button, alpha);
-            // A button with nothing to do keeps the HUD's look and dims its text.
-            if (button.GameObject.GetComponentInChildren<UILabel>(includeInactive: true) is { } text)
-                text.Color = text.Color.WithAlpha(alpha * (button.Interactable ? 1f : DisabledTextAlpha));
-        }
+        Follow(Buttons.Undo, reset, alpha);
+        Follow(Buttons.Redo, reset, alpha);
+    }
+
+    // Every frame: a button shows with the reset button and at its alpha.
+    private static void Follow(UIButton button, UIButton reset, float alpha)
+    {
+        if (button.GameObject.ActiveSelf != reset.GameObject.ActiveSelf) button.GameObject.SetActive(reset.GameObject.ActiveSelf);
+        if (button.Colors.Normal.A != alpha) MenuSystem.SetButtonAlpha(button, alpha);
+        // A button with nothing to do keeps the HUD's look and dims its text.
+        if (button.GameObject.GetComponentInChildren<UILabel>(includeInactive: true) is { } text)
+            text.Color = text.Color.WithAlpha(alpha * (button.Interactable ? 1f : DisabledTextAlpha));
     }
 
     private static void Place(UIButton reset, UndoRedoButtons buttons)

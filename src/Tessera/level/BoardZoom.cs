@@ -146,7 +146,8 @@ public sealed class BoardZoom : Component
         if (wheel != 0f && float.IsFinite(wheel))
             View.ZoomAbout(framing, ToPlane(camera, Input.MousePosition, framing.PlaneZ), MathF.Pow(WheelStep, wheel));
         int keySteps = 0;
-        foreach (var key in Input.KeyPresses) keySteps += key == ZoomInKey ? 1 : key == ZoomOutKey ? -1 : 0;
+        var keys = Input.KeyPresses;
+        for (int i = 0; i < keys.Count; i++) keySteps += keys[i] == ZoomInKey ? 1 : keys[i] == ZoomOutKey ? -1 : 0;
         if (keySteps != 0) View.ZoomAbout(framing, KeyboardAnchor(framing), MathF.Pow(WheelStep, keySteps));
         float trigger = Triggers?.ZoomAxis ?? 0f;
         if (trigger != 0f && float.IsFinite(trigger))

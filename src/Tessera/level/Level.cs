@@ -244,11 +244,14 @@ public sealed class Level : IHitOrderOverride, IBackgroundColored, IShownLevel
         return true;
     }
 
+    private Func<bool>? _isSolvedCheck;
+
     private void UpdateCompletion(float dt)
     {
         // The free-hint message asks the player to look: the level waits for it to close.
         if (IsComplete || Surroundings.HoldsCompletion) return;
-        var step = _completion.Advance(dt, IsInValidCompleteState, Surroundings.IsRecordingPromoVideo);
+        // The check is handed over as one kept delegate, not a new one every frame.
+        var step = _completion.Advance(dt, _isSolvedCheck ??= IsInValidCompleteState, Surroundings.IsRecordingPromoVideo);
         if (step == LevelCompletionStep.Solved)
         {
             TileManager.MarkAllTilesAsComplete();

@@ -17,7 +17,7 @@ public static class ColorPatternAssets
             // One pixel per colour: sampling must never blend two palettes.
             return new Texture(picture.Width, picture.Height, picture.Rgba, zoGlobal.ColorPaletteTexturePath) { Smooth = false };
         });
-        for (int k = 0; k < zoGlobal.ConnectorPatternPaths.Length; k++)
+        for (int k = 0; k < zoGlobal.ConnectorPatternPaths.Count; k++)
         {
             int index = k;
             string path = zoGlobal.ConnectorPatternPaths[k];

@@ -150,7 +150,7 @@ public sealed class ColorPatternInstance
     private void AddPattern(int type, int patternIndex)
     {
         _connectorInUse[type] = true;
-        if (patternIndex < 0 || patternIndex >= zoGlobal.ConnectorPatternPaths.Length)
+        if (patternIndex < 0 || patternIndex >= zoGlobal.ConnectorPatternPaths.Count)
         {
             Log.Error("Invalid pattern Index! : " + patternIndex.ToString(CultureInfo.InvariantCulture));
             return;

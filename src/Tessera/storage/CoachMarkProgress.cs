@@ -16,7 +16,12 @@ public static class CoachMarkProgress
 {
     public const string KeyPrefix = "COACH_DONE_";
 
-    public static string KeyOf(CoachLesson lesson) => KeyPrefix + lesson.ToString().ToUpperInvariant();
+    public static string KeyOf(CoachLesson lesson) =>
+        Keys.TryGetValue(lesson, out var key) ? key : KeyPrefix + lesson.ToString().ToUpperInvariant();
+
+    // Asked every frame in play: the keys are made once.
+    private static readonly Dictionary<CoachLesson, string> Keys =
+        zoPrefs.NamesOf<CoachLesson>().ToDictionary(p => p.Key, p => KeyPrefix + p.Value.ToUpperInvariant());
 
     public static bool IsDone(CoachLesson lesson) => zoPrefs.Store.GetString(KeyOf(lesson), "FALSE") == "TRUE";
 

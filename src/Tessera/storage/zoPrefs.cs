@@ -144,7 +144,19 @@ public static class zoPrefs
         }
     }
 
-    private static string Key(PrefTypes pref) => pref.ToString();
+    // Settings are read many times a frame: each key's name is made once, not again (and boxed) at every read.
+    private static readonly Dictionary<PrefTypes, string> KeyNames = NamesOf<PrefTypes>();
+    private static readonly string TrueText = BoolEnum.TRUE.ToString(), FalseText = BoolEnum.FALSE.ToString();
 
-    private static string BoolText(bool value) => (value ? BoolEnum.TRUE : BoolEnum.FALSE).ToString();
+    private static string Key(PrefTypes pref) => KeyNames.TryGetValue(pref, out var name) ? name : pref.ToString();
+
+    private static string BoolText(bool value) => value ? TrueText : FalseText;
+
+    /// <summary>The name of each value of an enum, as its ToString gives it.</summary>
+    internal static Dictionary<T, string> NamesOf<T>() where T : struct, Enum
+    {
+        var names = new Dictionary<T, string>();
+        foreach (var value in Enum.GetValues<T>()) names.TryAdd(value, value.ToString());
+        return names;
+    }
 }

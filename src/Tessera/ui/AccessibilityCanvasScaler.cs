@@ -9,13 +9,20 @@ namespace Tessera;
 public sealed class AccessibilityCanvasScaler : Component
 {
     private readonly Dictionary<Canvas, float> _designHeights = new();
+    // Applied every frame: the lists it walks are kept rather than made each time.
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _gone = new();
 
     protected override void LateUpdate() => Apply(AccessibilitySettings.UiScale);
 
     public void Apply(float scale)
     {
-        foreach (var gone in _designHeights.Keys.Where(c => c.IsDestroyed).ToList()) _designHeights.Remove(gone);
-        foreach (var canvas in SceneManager.FindObjectsOfType<Canvas>(includeInactive: true))
+        _gone.Clear();
+        foreach (var canvas in _designHeights.Keys)
+            if (canvas.IsDestroyed) _gone.Add(canvas);
+        foreach (var gone in _gone) _designHeights.Remove(gone);
+        SceneManager.FindObjectsOfType(_canvases, includeInactive: true);
+        foreach (var canvas in _canvases)
         {
             if (!_designHeights.TryGetValue(canvas, out float design))
             {
@@ -25,6 +32,7 @@ public sealed class AccessibilityCanvasScaler : Component
             // A canvas that keeps pixels unscaled (reference 0) stays so.
             if (design > 0f) canvas.ReferenceHeight = design / scale;
         }
+        _canvases.Clear();
     }
 
     /// <summary>The reference height a canvas was built with, before any scaling.</summary>

@@ -50,7 +50,16 @@ public static class MenuColoring
     {
         if (button == null) return;
         button.Colors = Tinted(menuColor, k) with { Disabled = button.Colors.Disabled };
-        if (button is UIButton && button.GameObject.Children.Select(c => c.GetComponent<UILabel>()).FirstOrDefault(l => l != null) is { } label)
+        if (button is UIButton && OwnLabel(button) is { } label)
             label.Color = MenuWidgets.TextOn(menuColor).WithAlpha(label.Color.A);
+    }
+
+    // The first child with a label. Pulsing buttons are tinted every frame, so this walks the children by index.
+    private static UILabel? OwnLabel(UISelectable button)
+    {
+        var children = button.GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<UILabel>() is { } label) return label;
+        return null;
     }
 }

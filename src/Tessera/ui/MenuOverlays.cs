@@ -24,11 +24,24 @@ public sealed class MenuOverlays
     /// <summary>Pages built above the overlays by other features (daily puzzle, statistics, the key list); Escape closes them.</summary>
     public List<GameObject> ExtraOverlays { get; } = new();
 
-    private IEnumerable<GameObject?> All => new[]
+    // The overlays as the scene has them now, read into one kept array: whether any is open is asked several times a frame.
+    private readonly GameObject?[] _all = new GameObject?[8];
+
+    private GameObject?[] All
     {
-        _menus.ConfirmExitOverlay, _menus.MessageBoxOverlay, _menus.FreeHintMessageOverlay, _menus.FreeHintMessageOverlay_X3,
-        _menus.SpinnerOverlay, _menus.AdvertOverlay, _menus.PurchaseConfirmOverlay, _menus.ConfirmResetProgressOverlay,
-    };
+        get
+        {
+            _all[0] = _menus.ConfirmExitOverlay;
+            _all[1] = _menus.MessageBoxOverlay;
+            _all[2] = _menus.FreeHintMessageOverlay;
+            _all[3] = _menus.FreeHintMessageOverlay_X3;
+            _all[4] = _menus.SpinnerOverlay;
+            _all[5] = _menus.AdvertOverlay;
+            _all[6] = _menus.PurchaseConfirmOverlay;
+            _all[7] = _menus.ConfirmResetProgressOverlay;
+            return _all;
+        }
+    }
 
     /// <summary>Before the first frame: every overlay away (the house overlays and the extra pages stay as built).</summary>
     internal void HideAll()
@@ -41,7 +54,14 @@ public sealed class MenuOverlays
     /// <summary>Every overlay and page, for the focus scopes.</summary>
     internal IEnumerable<GameObject> Roots => All.Where(o => o != null).Select(o => o!).Concat(ExtraOverlays);
 
-    public bool AnyActive() => All.Any(o => o != null && o.ActiveSelf) || ExtraOverlays.Any(o => o.ActiveInHierarchy);
+    public bool AnyActive()
+    {
+        foreach (var overlay in All)
+            if (overlay != null && overlay.ActiveSelf) return true;
+        foreach (var page in ExtraOverlays)
+            if (page.ActiveInHierarchy) return true;
+        return false;
+    }
 
     /// <summary>Closes the topmost overlay the way Escape does; false when none was open.</summary>
     internal bool CloseTopmost()

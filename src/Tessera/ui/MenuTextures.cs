@@ -5,7 +5,8 @@ namespace Tessera;
 
 /// <summary>
 /// Rounded shapes for controls of a given size. Controls scale evenly with the window, so one picture per size
-/// keeps its corners round; it is made at twice the layout size to stay crisp on large screens.
+/// keeps its corners round; it is made at twice the layout size to stay crisp on large screens. Only the corners and
+/// the middle lines are kept in the texture; the flat middle is stretched when drawn (see <see cref="NineSlice"/>).
 /// </summary>
 public static class MenuTextures
 {
@@ -19,7 +20,11 @@ public static class MenuTextures
         float r = radius * scale, o = outline * scale;
         string path = string.Format(CultureInfo.InvariantCulture, "UI/Rounded/{0}x{1}r{2:0.#}o{3:0.#}", w, h, r, o);
         if (!Resources.IsRegistered(path))
-            Resources.RegisterTexture(path, () => new Texture(w, h, () => RoundedRectPixels.Make(w, h, r, o), path));
+        {
+            var (keptW, keptH) = RoundedRectPixels.KeptSize(w, h, r, o);
+            NineSlice? slice = keptW < w || keptH < h ? new NineSlice(w, h) : null;
+            Resources.RegisterTexture(path, () => new Texture(keptW, keptH, () => RoundedRectPixels.Make(w, h, r, o, keptW, keptH), path) { Slice = slice });
+        }
         return Resources.LoadTextureOrPlaceholder(path);
     }
 }

@@ -57,6 +57,7 @@ public sealed class ProgressHud : Component
             _level = level;
             _elapsed = 0f;
             _solvedHandled = false;
+            ForgetShownTexts();
         }
         if (_level?.BoardSlots == null)
         {
@@ -69,20 +70,40 @@ public sealed class ProgressHud : Component
         {
             _solvedHandled = true;
             if (ProgressSettings.ShowTimer) ProgressSettings.RecordTime(_level.Name, _elapsed);
+            ForgetShownTexts();
         }
 
+        // The texts are made again only when what they show changed (a count, a second), not every frame.
         _edges.Enabled = ProgressSettings.ShowEdgeCounter;
         if (_edges.Enabled)
         {
-            var (matching, total) = ProgressEdges.Count(_level.BoardSlots, _level.LevelData.Board);
-            _edges.Text = matching + " / " + total;
+            var counted = ProgressEdges.Count(_level.BoardSlots, _level.LevelData.Board);
+            if (counted != _edgesShown) _edges.Text = counted.Matching + " / " + counted.Total;
+            _edgesShown = counted;
         }
+        else _edgesShown = NothingShown;
         _timer.Enabled = ProgressSettings.ShowTimer;
         if (_timer.Enabled)
         {
-            var best = ProgressSettings.BestTime(_level.Name);
-            _timer.Text = ProgressSettings.FormatTime(_elapsed) + (best is { } b ? "   " + Loc.Get(StringIDs.STR_BEST_TIME) + " " + ProgressSettings.FormatTime(b) : "");
+            int second = (int)MathF.Floor(MathF.Max(0f, _elapsed));
+            if (second != _secondShown)
+            {
+                var best = ProgressSettings.BestTime(_level.Name);
+                _timer.Text = ProgressSettings.FormatTime(_elapsed) + (best is { } b ? "   " + Loc.Get(StringIDs.STR_BEST_TIME) + " " + ProgressSettings.FormatTime(b) : "");
+            }
+            _secondShown = second;
         }
+        else _secondShown = -1;
         _backing.Enabled = _edges.Enabled || _timer.Enabled;
+    }
+
+    private static readonly (int, int) NothingShown = (-1, -1);
+    private (int Matching, int Total) _edgesShown = NothingShown;
+    private int _secondShown = -1;
+
+    private void ForgetShownTexts()
+    {
+        _edgesShown = NothingShown;
+        _secondShown = -1;
     }
 }

@@ -5,7 +5,7 @@ namespace Tessera.Engine.Tests.Rendering;
 public class FontFaceExtractorTests
 {
     /// <summary>A collection of two faces with one table each ("AAAA" of 5 bytes, "BBBB" of 3 bytes).</summary>
-    private static byte[] TwoFaceCollection()
+    internal static byte[] TwoFaceCollection()
     {
         var file = new byte[12 + 8 + 2 * (12 + 16) + 8 + 4];
         var s = file.AsSpan();

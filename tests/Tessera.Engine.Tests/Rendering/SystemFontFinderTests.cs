@@ -27,6 +27,17 @@ public sealed class FontFixtureFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A test that asks this machine's fontconfig; skipped where there is no fc-match.</summary>
+public sealed class FontconfigFactAttribute : FactAttribute
+{
+    public FontconfigFactAttribute()
+    {
+        string[] path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator);
+        if (!OperatingSystem.IsLinux() || !path.Any(folder => File.Exists(Path.Combine(folder, "fc-match"))))
+            Skip = "fontconfig's fc-match is not installed (fontconfig)";
+    }
+}
+
 public class SystemFontFinderTests
 {
     private static readonly string[] Needs = ["latin", "ja", "ko", "zh-cn", "zh-tw"];
@@ -150,6 +161,19 @@ public class SystemFontFinderTests
         string advice = SystemFontFinder.Advice(system, need);
         Assert.Contains(names, advice);
         if (system != HostSystem.Linux) Assert.DoesNotContain("package", advice);
+    }
+
+    [FontconfigFact]
+    public void FontconfigsAnswerIsReadWhole()
+    {
+        foreach (string pattern in new[] { "DejaVu Sans:lang=ru", "sans:lang=ja", "no such family at all" })
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}\t%{index}", pattern]) { RedirectStandardOutput = true };
+            using var process = System.Diagnostics.Process.Start(start)!;
+            string[] expected = process.StandardOutput.ReadToEnd().Split('\t');
+            process.WaitForExit();
+            Assert.Equal((expected[0], int.Parse(expected[1], System.Globalization.CultureInfo.InvariantCulture)), SystemFontFinder.AskFontconfig(pattern));
+        }
     }
 
     [Fact]

@@ -81,6 +81,25 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("\">\n  <int key=\"a\">2</int>", text);
     }
 
+    [Fact]
+    public void AFileSavedByAnEarlierBuildReadsAsWholeAndIsWrittenAgainByteForByte()
+    {
+        byte[] earlier = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Settings", "settings-saved-earlier.xml"));
+        File.WriteAllBytes(FilePath, earlier);
+        using var log = Log.Record();
+        var store = Reopen();
+        Assert.False(store.WasRestored);
+        Assert.Empty(log.Warnings);
+        Assert.False(File.Exists(FilePath + ".damaged"));
+        Assert.Equal((3, -7, 0.65f, 1E-05f), (store.GetInt("NUM_HINTS"), store.GetInt("LEVEL_REACHED"), store.GetFloat("MUSIC_VOLUME"), store.GetFloat("TINY")));
+        Assert.Equal("Zo\u00eb\nsecond line\tand \u6f22\u5b57 \u0001 end", store.GetString("PLAYER \"name\" <&>"));
+        Assert.Equal(("FR", ""), (store.GetString("LOCALE"), store.GetString("EMPTY", "?")));
+
+        // The same values give the same check, so the file comes out exactly as the earlier build wrote it.
+        Assert.True(store.Save());
+        Assert.Equal(earlier, File.ReadAllBytes(FilePath));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not xml")]

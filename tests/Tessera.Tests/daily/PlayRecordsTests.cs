@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tessera.Engine;
 
 namespace Tessera.Tests;
@@ -32,6 +33,38 @@ public class PlayRecordsTests
         var reread = new PlayRecords(folder.Path);
         Assert.Equal(2, reread.Statistics.PuzzlesSolved);
         Assert.Equal(1, reread.Daily.BestStreak);
+    }
+
+    // The files must stay as the framework's general (reflection-based) serializer writes and reads them, since
+    // that is what earlier builds used.
+    private static readonly JsonSerializerOptions EarlierBuilds = new() { WriteIndented = true };
+
+    [Fact]
+    public void TheFilesAreWrittenAndReadAsEarlierBuildsDid()
+    {
+        using var folder = new TempFolder();
+        var records = new PlayRecords(folder.Path);
+        records.Statistics.PuzzlesSolved = 12;
+        records.Statistics.SecondsPlayed = 1234.5678901234567;
+        records.Statistics.HintsUsed = 1;
+        records.Statistics.RecordTime("3x3", 0.1);
+        records.Statistics.RecordTime("21x15", 1e-7);
+        records.Daily.BeginDay(new DateOnly(2026, 12, 24), "Levels/world_0/\u00e9t\u00e9 \"<&>\" 漢字");
+        records.Daily.Seconds = 61.25;
+        records.Daily.RecordSolved(new DateOnly(2026, 12, 24));
+        Assert.True(records.Save());
+
+        string statistics = Path.Combine(folder.Path, PlayRecords.StatisticsFileName);
+        string daily = Path.Combine(folder.Path, PlayRecords.DailyFileName);
+        Assert.Equal(JsonSerializer.Serialize(records.Statistics, EarlierBuilds), File.ReadAllText(statistics));
+        Assert.Equal(JsonSerializer.Serialize(records.Daily, EarlierBuilds), File.ReadAllText(daily));
+
+        // A file in another layout than the writer's (members reordered, compact) reads as it did.
+        File.WriteAllText(daily, "{\"Streak\":4,\"LevelName\":\"x\",\"Solved\":true,\"BestStreak\":9,\"Date\":\"2026-12-20\"}");
+        var earlierDaily = JsonSerializer.Deserialize<DailyState>(File.ReadAllBytes(daily), EarlierBuilds)!.Checked();
+        var reread = new PlayRecords(folder.Path);
+        Assert.Equal(JsonSerializer.Serialize(earlierDaily, EarlierBuilds), JsonSerializer.Serialize(reread.Daily, EarlierBuilds));
+        Assert.Equal(JsonSerializer.Serialize(records.Statistics, EarlierBuilds), JsonSerializer.Serialize(reread.Statistics, EarlierBuilds));
     }
 
     [Fact]

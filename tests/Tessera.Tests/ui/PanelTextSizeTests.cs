@@ -118,7 +118,7 @@ public class PanelTextSizeTests
 
     // The buttons whose faces the frame draws, which the player could point at or move the keys' focus to.
     private static List<UIButton> ButtonsDrawn(DrawList frame) => frame.Items
-        .Where(i => i.Kind == DrawKind.Quad && i.Source is UIImage)
+        .Where(i => i.Kind != DrawKind.Text && i.Source is UIImage)
         .Select(i => ((UIImage)i.Source!).GetComponent<UIButton>())
         .OfType<UIButton>().Where(b => b.IsInteractable).Distinct().ToList();
 
@@ -189,7 +189,7 @@ public class PanelTextSizeTests
         for (var o = label.GameObject.Parent; o != null; o = o.Parent)
         {
             if (o.GetComponent<UIImage>() is not { } image) continue;
-            var face = frame.Items.LastOrDefault(i => i.Kind == DrawKind.Quad && ReferenceEquals(i.Source, image));
+            var face = frame.Items.LastOrDefault(i => i.Kind != DrawKind.Text && ReferenceEquals(i.Source, image));
             if (face == null) continue;
             return face.Color.A > 0.9f ? (o.Name, face.Color) : null;
         }

@@ -51,7 +51,7 @@ public sealed class HeadlessHost : Host
         return new System.Numerics.Vector2(s.X, s.Y);
     }
 
-    protected override void BeginFrame() => Context.Input.Advance(Input.NextFrame());
+    protected override void BeginFrame() => Context.Input.Advance(Input.NextFrame(Context.Input.Blank()));
 
     private void Step() => RunFrame(FrameTime, (Context.Time.FrameCount + 1) * (double)FrameTime);
 }

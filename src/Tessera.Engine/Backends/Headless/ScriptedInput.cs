@@ -91,9 +91,9 @@ public sealed class ScriptedInput
         return this;
     }
 
-    internal InputFrame NextFrame()
+    /// <summary>Fills the empty <paramref name="frame"/> with the script's next frame.</summary>
+    internal InputFrame NextFrame(InputFrame frame)
     {
-        var frame = new InputFrame();
         if (_frames.Count > 0) _frames.Dequeue()(frame);
         frame.MousePosition = _position;
         Array.Copy(_buttons, frame.MouseButtons, 3);

@@ -5,7 +5,8 @@ namespace Tessera.Engine.Raylib;
 
 /// <summary>
 /// Reads the symbol table of a 64-bit little-endian ELF shared library: the offsets of functions the library keeps
-/// to itself, which the dynamic loader cannot look up by name.
+/// to itself, which the dynamic loader cannot look up by name. The file is mapped, not read: of raylib's 2.4 MB only
+/// the section headers, the symbol table and its names are touched, and they stay the file's pages.
 /// </summary>
 internal static class ElfSymbols
 {
@@ -16,24 +17,34 @@ internal static class ElfSymbols
     public static Dictionary<string, ulong> FunctionOffsets(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>();
-        byte[] elf;
-        try { elf = File.ReadAllBytes(path); }
+        long length;
+        try { length = new FileInfo(path).Length; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
-        if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != 'E' || elf[2] != 'L' || elf[3] != 'F' || elf[4] != 2 || elf[5] != 1) return found;
-        var span = elf.AsSpan();
+        if (length < 64 || length > int.MaxValue) return found;
+        MappedFile file;
+        try { file = MappedFile.Open(path, length, copyOnWrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
+        using (file) Find(file.Bytes, names, found);
+        return found;
+    }
+
+    private static void Find(ReadOnlySpan<byte> span, IReadOnlyCollection<string> names, Dictionary<string, ulong> found)
+    {
+        if (span[0] != 0x7f || span[1] != 'E' || span[2] != 'L' || span[3] != 'F' || span[4] != 2 || span[5] != 1) return;
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         ulong sectionsAt = U64(span, 0x28);
         int sectionSize = U16(span, 0x3A), sectionCount = U16(span, 0x3C);
-        if (sectionSize < 64 || sectionsAt + (ulong)(sectionSize * sectionCount) > (ulong)elf.Length) return found;
+        if (sectionSize < 64 || sectionsAt + (ulong)(sectionSize * sectionCount) > (ulong)span.Length) return;
         for (int i = 0; i < sectionCount; i++)
         {
             var section = span.Slice((int)sectionsAt + i * sectionSize, 64);
             if (U32(section, 4) != SymbolTable) continue;
             ulong symbolsAt = U64(section, 24), symbolsSize = U64(section, 32), entrySize = U64(section, 56);
             uint link = U32(section, 40);
-            if (entrySize < 24 || link >= sectionCount || symbolsAt + symbolsSize > (ulong)elf.Length) continue;
+            if (entrySize < 24 || link >= sectionCount || symbolsAt + symbolsSize > (ulong)span.Length) continue;
             var strings = span.Slice((int)sectionsAt + (int)link * sectionSize, 64);
             ulong stringsAt = U64(strings, 24), stringsSize = U64(strings, 32);
-            if (stringsAt + stringsSize > (ulong)elf.Length) continue;
+            if (stringsAt + stringsSize > (ulong)span.Length) continue;
             for (ulong at = symbolsAt; at + entrySize <= symbolsAt + symbolsSize; at += entrySize)
             {
                 var symbol = span.Slice((int)at, 24);
@@ -44,11 +55,10 @@ internal static class ElfSymbols
                 var rest = span.Slice((int)(stringsAt + nameAt), (int)(stringsSize - nameAt));
                 int end = rest.IndexOf((byte)0);
                 if (end < 0) continue;
-                string name = Encoding.ASCII.GetString(rest[..end]);
-                if (names.Contains(name)) found.TryAdd(name, value);
+                foreach (var (name, bytes) in wanted)
+                    if (rest[..end].SequenceEqual(bytes)) found.TryAdd(name, value);
             }
         }
-        return found;
     }
 
     private static ushort U16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt16LittleEndian(s[at..]);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tessera.Engine.Raylib;
 
 /// <summary>
@@ -27,12 +25,6 @@ internal static unsafe class GlFinish
     private static void Look()
     {
         _looked = true;
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return;
-            if (NativeLibrary.TryGetExport(library, "glad_glFinish", out var pointerSlot))
-                _finish = (delegate* unmanaged<void>)*(IntPtr*)pointerSlot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException) { }
+        _finish = (delegate* unmanaged<void>)GladFunctions.Find("glFinish");
     }
 }

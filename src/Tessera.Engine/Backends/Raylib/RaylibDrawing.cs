@@ -19,6 +19,7 @@ internal sealed class RaylibDrawing
     private readonly RaylibTextures _textures;
     private readonly RaylibFonts _fonts;
     private readonly RaylibPictureAtlas _atlas;
+    private readonly MultisampledScreen _screen;
 
     // The texture the open batch draws with; a different one starts a new draw call.
     private uint _batchTexture = uint.MaxValue;
@@ -28,9 +29,11 @@ internal sealed class RaylibDrawing
     private Matrix3x2 _map = Matrix3x2.Identity;
     private readonly List<DrawItem> _toDraw = new();
     private readonly Dictionary<int, int> _waiting = new();
+    private readonly HashSet<PictureContent> _wanted = new();
 
-    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas)
+    public RaylibDrawing(RaylibTextures textures, RaylibFonts fonts, RaylibPictureAtlas atlas, MultisampledScreen screen)
     {
+        _screen = screen;
         _textures = textures;
         _fonts = fonts;
         _atlas = atlas;
@@ -101,10 +104,15 @@ internal sealed class RaylibDrawing
             foreach (var item in pass.Items)
                 if (item.Picture is { } picture && _atlas.NeedsDrawing(picture) && !_toDraw.Contains(item)) _toDraw.Add(item);
         if (_toDraw.Count == 0) return;
-        // How many pictures of each size still wait for a cell: a new page is made large enough for all of them.
+        // How many new cells of each size are wanted (pictures of equal content share one): a new page is made large
+        // enough for all of them.
         _waiting.Clear();
+        _wanted.Clear();
         foreach (var item in _toDraw)
-            if (!_atlas.TryFind(item.Picture!, out _)) _waiting[item.Picture!.Size] = _waiting.GetValueOrDefault(item.Picture!.Size) + 1;
+        {
+            var picture = item.Picture!;
+            if (!_atlas.IsDrawn(picture) && _wanted.Add(picture.Content)) _waiting[picture.Size] = _waiting.GetValueOrDefault(picture.Size) + 1;
+        }
         Rlgl.DrawRenderBatchActive();
         RaylibPictureAtlas.Page? open = null;
         int sinceFinish = 0;
@@ -112,10 +120,10 @@ internal sealed class RaylibDrawing
         {
             var picture = item.Picture!;
             if (!_atlas.NeedsDrawing(picture)) continue;
-            bool hadCell = _atlas.TryFind(picture, out _);
             int waiting = _waiting.GetValueOrDefault(picture.Size);
-            if (!hadCell) _waiting[picture.Size] = waiting - 1;
-            if (!_atlas.Place(picture, out var slot, Math.Max(1, waiting))) continue;
+            if (!_atlas.Place(picture, out var slot, out bool draw, Math.Max(1, waiting))) continue;
+            if (!draw) continue;
+            _waiting[picture.Size] = waiting - 1;
             if (sinceFinish >= TrianglesPerFinish)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -140,6 +148,8 @@ internal sealed class RaylibDrawing
             Rlgl.DrawRenderBatchActive();
         }
         if (open != null) EndPage();
+        // A page made or given up on the way binds the window's framebuffer; the frame is drawn on the screen's.
+        _screen.Rebind();
         _map = Matrix3x2.Identity;
     }
 
@@ -159,12 +169,12 @@ internal sealed class RaylibDrawing
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    private static void EndPage()
+    private void EndPage()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableScissorTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        _screen.EndTextureMode();
     }
 
     // Cells are in the page's own rows (y up from the bottom), which is what the scissor box counts in.

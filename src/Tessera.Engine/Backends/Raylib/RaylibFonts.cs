@@ -7,40 +7,72 @@ namespace Tessera.Engine.Raylib;
 /// The system fonts loaded into raylib with the characters the game needs, rebuilt when new characters appear.
 /// Text is drawn in runs, each run in the font of its script.
 /// </summary>
-internal sealed class RaylibFonts : IDisposable
+internal sealed unsafe class RaylibFonts : IDisposable
 {
     // Glyphs are rasterised at this size and scaled; big enough for titles, small enough for the atlas.
     private const int BaseSize = 64;
     private readonly Dictionary<FontScript, Font> _fonts = new();
-    // A font face is tens of megabytes (a CJK face most of all) and needed again only when new characters appear:
-    // it is held weakly, so the collector may take it back and it is read again when next needed.
-    private readonly Dictionary<FontScript, WeakReference<byte[]>?> _files = new();
+    // A font face is read only while glyphs are made from it, straight from the mapped file (a CJK face is about
+    // 16 MB, of which a few glyphs' worth is touched); scripts whose face could not be used are not tried again.
+    private readonly HashSet<FontScript> _unusable = new();
     private int _revision = -1;
+    private const int MaxKeptTexts = 1024;
+    private readonly Dictionary<string, RaylibTextRuns> _runs = new(StringComparer.Ordinal);
 
     public void Draw(string text, Vector2 topLeft, float pixels, Raylib_cs.Color color)
     {
-        Refresh(text);
+        var runs = Prepare(text);
+        var widths = runs.Widths(pixels, this);
         float x = topLeft.X, y = topLeft.Y;
-        foreach (var (run, script) in Runs(text))
+        for (int i = 0; i < runs.Count; i++)
         {
-            if (run == "\n") { x = topLeft.X; y += pixels; continue; }
-            var font = FontOf(script);
-            Raylib_cs.Raylib.DrawTextEx(font, run, new Vector2(x, y), pixels, Spacing(pixels), color);
-            x += Raylib_cs.Raylib.MeasureTextEx(font, run, pixels, Spacing(pixels)).X + Spacing(pixels);
+            if (runs.IsLineBreak(i)) { x = topLeft.X; y += pixels; continue; }
+            DrawRun(runs.Utf8Of(i), FontOf(runs.ScriptOf(i)), new Vector2(x, y), pixels, color);
+            x += widths[i] + Spacing(pixels);
         }
     }
 
     public Vector2 Measure(string text, float pixels)
     {
-        Refresh(text);
+        var runs = Prepare(text);
+        var widths = runs.Widths(pixels, this);
         float width = 0f, widest = 0f;
         int lines = 1;
-        foreach (var (run, script) in Runs(text))
+        for (int i = 0; i < runs.Count; i++)
         {
-            if (run == "\n") { widest = Math.Max(widest, width); width = 0f; lines++; continue; }
-            width += Raylib_cs.Raylib.MeasureTextEx(FontOf(script), run, pixels, Spacing(pixels)).X + Spacing(pixels);
+            if (runs.IsLineBreak(i)) { widest = Math.Max(widest, width); width = 0f; lines++; continue; }
+            width += widths[i] + Spacing(pixels);
         }
         return new Vector2(Math.Max(widest, width), pixels * lines);
+    }
+
+    /// <summary>Changes whenever the loaded fonts are rebuilt, so measured widths are known to be stale.</summary>
+    internal int Revision => _revision;
+
+    internal float MeasureRun(byte[] utf8, FontScript script, float pixels)
+    {
+        fixed (byte* text = utf8) return Raylib_cs.Raylib.MeasureTextEx(FontOf(script), (sbyte*)text, pixels, Spacing(pixels)).X;
+    }
+
+    private static void DrawRun(byte[] utf8, Font font, Vector2 at, float pixels, Raylib_cs.Color color)
+    {
+        fixed (byte* text = utf8) Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)text, at, pixels, Spacing(pixels), color);
+    }
+
+    // The texts drawn lately, cut into runs. Labels keep their texts for many frames; a text that changes every frame
+    // (a counter) adds one entry per value, so the whole set is dropped now and then and rebuilt from what is drawn.
+    private RaylibTextRuns Prepare(string text)
+    {
+        if (!_runs.TryGetValue(text, out var runs))
+        {
+            // Characters, once added, stay in the fonts: a text already cut has its glyphs.
+            Fonts.EnsureGlyphs(text);
+            if (_runs.Count >= MaxKeptTexts) _runs.Clear();
+            runs = new RaylibTextRuns(text);
+            _runs[text] = runs;
+        }
+        Refresh();
+        return runs;
     }
 
     private static float Spacing(float pixels) => pixels / 32f;
@@ -48,9 +80,8 @@ internal sealed class RaylibFonts : IDisposable
     private Font FontOf(FontScript script) =>
         _fonts.TryGetValue(script, out var f) ? f : _fonts.TryGetValue(FontScript.Latin, out var l) ? l : Raylib_cs.Raylib.GetFontDefault();
 
-    private void Refresh(string text)
+    private void Refresh()
     {
-        Fonts.EnsureGlyphs(text);
         if (_revision == Fonts.Revision) return;
         _revision = Fonts.Revision;
         foreach (var script in new[] { FontScript.Latin, FontScript.Cjk })
@@ -60,13 +91,18 @@ internal sealed class RaylibFonts : IDisposable
             // raylib sizes the glyph atlas from the glyph count; a handful of large CJK glyphs overflow it,
             // so the CJK face also carries the ASCII set, which it has anyway.
             if (script == FontScript.Cjk) codepoints = codepoints.Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-            byte[]? file = FileOf(script);
-            if (file == null) continue;
-            var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", file, BaseSize, codepoints, codepoints.Length);
+            Font font;
+            using (var face = FaceOf(script))
+            {
+                if (face == null) continue;
+                fixed (byte* type = ".ttf\0"u8)
+                fixed (int* wanted = codepoints)
+                    font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, face.Data, face.Length, BaseSize, wanted, codepoints.Length);
+            }
             if (!Raylib_cs.Raylib.IsFontValid(font) || font.BaseSize != BaseSize)
             {
                 Log.Warning($"The {script} font could not be loaded; the built-in font is used instead.");
-                _files[script] = null;
+                _unusable.Add(script);
                 continue;
             }
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -75,31 +111,26 @@ internal sealed class RaylibFonts : IDisposable
         }
     }
 
-    private byte[]? FileOf(FontScript script)
+    private MappedFontFace? FaceOf(FontScript script)
     {
-        if (_files.TryGetValue(script, out var known))
-        {
-            if (known == null) return null;
-            if (known.TryGetTarget(out var held)) return held;
-        }
-        byte[]? data = null;
+        if (_unusable.Contains(script)) return null;
+        MappedFontFace? face = null;
         if (Fonts.Locate(script) is { } located)
         {
-            try { using var bytes = FontBytes.Open(located.File); data = FontFaceExtractor.Extract(bytes, located.Index, Path.GetFileName(located.File)); }
+            try { face = MappedFontFace.Open(located.File, located.Index, Path.GetFileName(located.File)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Font file {located.File} could not be read ({e.Message}); the built-in font is used instead.");
             }
         }
-        _files[script] = data == null ? null : new WeakReference<byte[]>(data);
-        return data;
+        if (face == null) _unusable.Add(script);
+        return face;
     }
-
-    private static IEnumerable<(string Run, FontScript Script)> Runs(string text) => Fonts.Runs(text);
 
     public void Dispose()
     {
         foreach (var f in _fonts.Values) Raylib_cs.Raylib.UnloadFont(f);
         _fonts.Clear();
+        _runs.Clear();
     }
 }

@@ -31,14 +31,19 @@ internal sealed class RaylibGamepad
     };
 
     private int _pad = -1;
+    // The name of the pad in use, asked of raylib once (a new string each time) rather than every frame.
+    private string _name = "";
+    private int _namedPad = -1;
 
     public void Read(GamepadFrame frame)
     {
         int pad = FirstAvailable();
         _pad = pad;
+        if (pad != _namedPad) _name = pad < 0 ? "" : Raylib_cs.Raylib.GetGamepadName_(pad) ?? "";
+        _namedPad = pad;
         if (pad < 0) return;
         frame.Connected = true;
-        frame.Name = Raylib_cs.Raylib.GetGamepadName_(pad) ?? "";
+        frame.Name = _name;
         foreach (var (button, code) in Buttons)
             if (Raylib_cs.Raylib.IsGamepadButtonDown(pad, code)) frame.ButtonsHeld.Add(button);
         var stick = new Vector2(Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));

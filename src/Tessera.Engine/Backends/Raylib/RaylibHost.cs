@@ -13,6 +13,7 @@ public sealed class RaylibHost : Host, IDisplayControl
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts = new();
     private readonly RaylibPictureAtlas _atlas = new();
+    private readonly MultisampledScreen _screen = new();
     private readonly RaylibDrawing _drawing;
     private RaylibAudio? _audio;
     private readonly Dictionary<KeyboardKey, PressTimeline> _keyTimelines = RaylibKeys.All.ToDictionary(k => k.Code, _ => new PressTimeline());
@@ -42,7 +43,6 @@ public sealed class RaylibHost : Host, IDisplayControl
         // coordinates to it, so the UI keeps its size. (X11 reports no scale to GLFW, so Linux keeps plain windows.)
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = Math.Clamp(options.Width, 1, 16384), height = Math.Clamp(options.Height, 1, 16384);
         RaylibWindow.Open(width, height, options.Title);
@@ -53,7 +53,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         _frameSeconds = float.IsFinite(options.FrameSeconds) ? Math.Max(0f, options.FrameSeconds) : 0f;
         GlfwMouseButtons.Install();
         GlfwScroll.Install();
-        _drawing = new RaylibDrawing(_textures, _fonts, _atlas);
+        _drawing = new RaylibDrawing(_textures, _fonts, _atlas, _screen);
         Context.MeasureText = _fonts.Measure;
         Context.RequestScreenshot = RequestScreenshot;
         Context.Display = this;
@@ -95,11 +95,20 @@ public sealed class RaylibHost : Host, IDisplayControl
     /// <summary>Where the window is now; while maximised or full screen, the windowed place it will return to.</summary>
     public WindowPlacement CurrentPlacement()
     {
-        bool full = Raylib_cs.Raylib.IsWindowFullscreen(), maximised = Raylib_cs.Raylib.IsWindowMaximized();
-        if ((full || maximised) && _lastSeen != null) return _lastSeen with { FullScreen = full, Maximised = maximised };
-        var at = Raylib_cs.Raylib.GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+        var (x, y, width, height, maximised, full) = PlacementNow();
+        return new WindowPlacement(x, y, width, height, maximised, full);
     }
+
+    // The same as plain values, so that the check made every frame makes no record.
+    private (int X, int Y, int Width, int Height, bool Maximised, bool FullScreen) PlacementNow()
+    {
+        bool full = Raylib_cs.Raylib.IsWindowFullscreen(), maximised = Raylib_cs.Raylib.IsWindowMaximized();
+        if ((full || maximised) && _lastSeen != null) return (_lastSeen.X, _lastSeen.Y, _lastSeen.Width, _lastSeen.Height, maximised, full);
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), maximised, full);
+    }
+
+    private static (int, int, int, int, bool, bool) ValuesOf(WindowPlacement p) => (p.X, p.Y, p.Width, p.Height, p.Maximised, p.FullScreen);
 
     private void FitToCurrentScreen()
     {
@@ -139,6 +148,9 @@ public sealed class RaylibHost : Host, IDisplayControl
     private void TrackPlacement()
     {
         if (_placementChanged == null) return;
+        // The window stays where it was reported nearly always: nothing to do then.
+        var values = PlacementNow();
+        if (values == ValuesOf(_lastSeen) && values == ValuesOf(_reported)) return;
         var now = CurrentPlacement();
         if (now != _lastSeen)
         {
@@ -253,6 +265,15 @@ public sealed class RaylibHost : Host, IDisplayControl
     Resolution IDisplayControl.CurrentResolution =>
         new(Context.Screen.Width, Context.Screen.Height, Math.Max(0, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
 
+    /// <summary>Samples per pixel the frames are drawn with now, as the driver made them; 1: straight into the window.</summary>
+    internal int SamplesInUse => _screen.Samples;
+
+    /// <summary>Samples per pixel of the window's own framebuffer (0: not multisampled; -1: the driver cannot say).</summary>
+    internal int WindowSamples => _screen.WindowSamples();
+
+    /// <summary>Where anti-aliasing finds its GL functions (raylib's loader); tests leave some out.</summary>
+    internal Func<string, IntPtr> GlFunctions { set => _screen.FindFunction = value; }
+
     /// <summary>While set, the frame rate stays as the window opened (measured runs): settings do not change it.</summary>
     public bool FrameRateLocked { get; set; }
 
@@ -292,14 +313,14 @@ public sealed class RaylibHost : Host, IDisplayControl
             ReportWindow();
         }
         TrackPlacement();
-        Context.Input.Advance(ScriptedInput?.NextFrame() ?? ReadInput(screen.Height));
+        var frame = Context.Input.Blank();
+        Context.Input.Advance(ScriptedInput?.NextFrame(frame) ?? ReadInput(frame, screen.Height));
         bool alt = Input.Alt;
         if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) ToggleFullScreen();
     }
 
-    private InputFrame ReadInput(int height)
+    private InputFrame ReadInput(InputFrame frame, int height)
     {
-        var frame = new InputFrame();
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
         bool queued = GlfwMouseButtons.IsInstalled;
@@ -349,8 +370,10 @@ public sealed class RaylibHost : Host, IDisplayControl
             _drawnScene = Scene;
         }
         Raylib_cs.Raylib.BeginDrawing();
+        _screen.BeginFrame(Context.AntiAliasingSamples, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _drawing.Draw(drawList);
         DrawCallsLastFrame = _drawing.DrawCalls;
+        _screen.Resolve();
         if (_screenshotPath != null || _captureRequested) Capture();
         Raylib_cs.Raylib.EndDrawing();
         FirstFrameReport.FrameShown();
@@ -400,6 +423,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         GlfwMouseButtons.Release();
         GlfwScroll.Release();
         _atlas.Dispose();
+        _screen.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -7,7 +7,8 @@ namespace Tessera.Engine.Raylib;
 /// one size share a page, so a board of tile faces draws from one texture in one batch. Cell 0 of every page is
 /// white: plain shapes drawn between pictures sample it and stay in the same batch. A page is made as large as the
 /// pictures waiting for it need (at least 4 × 4 cells, at most 2048 pixels a side): the menu's few tiles take a page
-/// of a few MB, not 16 MB, and a board's last pictures do not open a whole second page.
+/// of a few MB, not 16 MB, and a board's last pictures do not open a whole second page. Pictures of equal content
+/// (<see cref="LayerPicture.Content"/>) share one cell, drawn once: a board's hundreds of empty recesses take one.
 /// </summary>
 internal sealed class RaylibPictureAtlas : IDisposable
 {
@@ -15,7 +16,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
     private const int MinCellsPerRow = 4;
     // Beyond this many bytes of pages (four of the largest) the rest are drawn layer by layer instead.
     private const long MaxPageBytes = 4L * MaxPageSize * MaxPageSize * 4;
-    private const int SweepEveryFrames = 120;
+    internal const int SweepEveryFrames = 120;
 
     internal sealed class Page
     {
@@ -36,10 +37,24 @@ internal sealed class RaylibPictureAtlas : IDisposable
         public float WhiteUv => CellSize / 2f / Size;
     }
 
-    internal readonly record struct Slot(Page Page, int Cell, int Revision, int Size);
+    /// <summary>One drawn cell and how many pictures show it.</summary>
+    internal sealed class Cell(Page page, int index, PictureContent content)
+    {
+        public readonly Page Page = page;
+        public readonly int Index = index;
+        public readonly PictureContent Content = content;
+        public int Users;
+    }
+
+    internal readonly record struct Slot(Cell Shared, int Revision, int Size)
+    {
+        public Page Page => Shared.Page;
+        public int Cell => Shared.Index;
+    }
 
     private readonly List<Page> _pages = new();
     private readonly Dictionary<LayerPicture, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PictureContent, Cell> _cells = new();
     private int _framesSinceSweep;
 
     public bool TryFind(LayerPicture picture, out Slot slot) => _slots.TryGetValue(picture, out slot) && slot.Size == picture.Size;
@@ -55,30 +70,46 @@ internal sealed class RaylibPictureAtlas : IDisposable
     public bool NeedsDrawing(LayerPicture picture) =>
         !_slots.TryGetValue(picture, out var slot) || slot.Revision != picture.Revision || slot.Size != picture.Size;
 
+    /// <summary>True when a cell already holds a drawing of the picture's current content (it would be shared, not drawn).</summary>
+    public bool IsDrawn(LayerPicture picture) => _cells.ContainsKey(picture.Content);
+
     /// <summary>
-    /// A cell for the picture's current drawing; false when the atlas is full. <paramref name="waiting"/>: how many
-    /// pictures of its size (itself included) are about to be placed, so a new page is made large enough for them.
+    /// A cell for the picture's current drawing; false when the atlas is full. <paramref name="draw"/>: the cell is
+    /// new and must be drawn; otherwise it already shows this content for other pictures. <paramref name="waiting"/>:
+    /// how many new cells of its size (its own included) are about to be needed, so a new page is made large enough.
     /// </summary>
-    public bool Place(LayerPicture picture, out Slot slot, int waiting = 1)
+    public bool Place(LayerPicture picture, out Slot slot, out bool draw, int waiting = 1)
     {
+        draw = false;
+        var content = picture.Content;
         if (_slots.TryGetValue(picture, out slot))
         {
-            if (slot.Size == picture.Size)
+            if (slot.Size == picture.Size && slot.Shared.Content.Equals(content))
             {
                 slot = slot with { Revision = picture.Revision };
                 _slots[picture] = slot;
                 return true;
             }
-            Free(slot);
+            Leave(slot.Shared);
             _slots.Remove(picture);
+        }
+        if (_cells.TryGetValue(content, out var shared))
+        {
+            shared.Users++;
+            slot = new Slot(shared, picture.Revision, picture.Size);
+            _slots[picture] = slot;
+            return true;
         }
         if (!TryTakeCell(picture.Size, waiting, out var page, out int cell))
         {
             Sweep();
             if (!TryTakeCell(picture.Size, waiting, out page, out cell)) return false;
         }
-        slot = new Slot(page, cell, picture.Revision, picture.Size);
+        shared = new Cell(page, cell, content) { Users = 1 };
+        _cells[content] = shared;
+        slot = new Slot(shared, picture.Revision, picture.Size);
         _slots[picture] = slot;
+        draw = true;
         return true;
     }
 
@@ -97,7 +128,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
         if (gone == null) return;
         foreach (var picture in gone)
         {
-            Free(_slots[picture]);
+            Leave(_slots[picture].Shared);
             _slots.Remove(picture);
         }
         for (int i = _pages.Count - 1; i >= 0; i--)
@@ -108,10 +139,13 @@ internal sealed class RaylibPictureAtlas : IDisposable
         }
     }
 
-    private static void Free(Slot slot)
+    // The cell stays drawn while another picture shows it; with its last user gone it is free for another drawing.
+    private void Leave(Cell cell)
     {
-        slot.Page.Free.Push(slot.Cell);
-        slot.Page.Used--;
+        if (--cell.Users > 0) return;
+        _cells.Remove(cell.Content);
+        cell.Page.Free.Push(cell.Index);
+        cell.Page.Used--;
     }
 
     private bool TryTakeCell(int size, int waiting, out Page page, out int cell)
@@ -183,6 +217,7 @@ internal sealed class RaylibPictureAtlas : IDisposable
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadRenderTexture(p.Target);
         _pages.Clear();
         _slots.Clear();
+        _cells.Clear();
     }
 
     public void Dispose() => Clear();
