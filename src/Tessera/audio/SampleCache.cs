@@ -88,12 +88,10 @@ public sealed class SampleCache
         if (path == null || !File.Exists(path)) return null;
         try
         {
-            using var file = DataFile.OpenRead(path);
-            long length = file.Length;
-            if (length < WavHeaderBytes + TrailerBytes || length > int.MaxValue) return null;
             Span<byte> header = stackalloc byte[WavHeaderBytes];
-            file.ReadExactly(header);
-            if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
+            using var file = OpenOwn(path, header, out int channels, out int sampleRate, out int dataBytes);
+            if (file == null) return null;
+            long length = file.Length;
             int frames = dataBytes / (2 * channels);
             if (frames - openingFrames <= ringFrames) return null;
             var hash = new Sha256();
@@ -167,16 +165,11 @@ public sealed class SampleCache
     {
         try
         {
-            // Only a regular file is opened: whatever else stands under the name is refused without waiting on it.
-            using var file = DataFile.OpenRead(path);
-            long length = file.Length;
-            if (length < WavHeaderBytes + TrailerBytes || length > int.MaxValue) return null;
-            // Only the layout this cache writes is read: the 44-byte header of 16-bit samples, the samples, the
-            // check. The samples go straight into the clip's own array: a bed is megabytes, and a buffer the size
-            // of the file would be garbage (or, pooled, held for good) as large as what is kept.
+            // The samples go straight into the clip's own array: a bed is megabytes, and a buffer the size of the
+            // file would be garbage (or, pooled, held for good) as large as what is kept.
             Span<byte> header = stackalloc byte[WavHeaderBytes];
-            file.ReadExactly(header);
-            if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
+            using var file = OpenOwn(path, header, out int channels, out int sampleRate, out int dataBytes);
+            if (file == null) return null;
             var steps = new short[dataBytes / 2];
             var data = MemoryMarshal.AsBytes(steps.AsSpan());
             file.ReadExactly(data);
@@ -197,6 +190,31 @@ public sealed class SampleCache
             Log.Warning($"Cached sound {key} could not be read: {e.Message}");
             return null;
         }
+    }
+
+    // Opens a cache file and reads its header into <paramref name="header"/>; nothing unless it has the only layout
+    // this cache reads, the one it writes: the 44-byte header of 16-bit samples, the samples, the check. Only a
+    // regular file is opened: whatever else stands under the name is refused without waiting on it.
+    private static FileStream? OpenOwn(string path, Span<byte> header, out int channels, out int sampleRate, out int dataBytes)
+    {
+        channels = sampleRate = dataBytes = 0;
+        var file = DataFile.OpenRead(path);
+        try
+        {
+            long length = file.Length;
+            if (length >= WavHeaderBytes + TrailerBytes && length <= int.MaxValue)
+            {
+                file.ReadExactly(header);
+                if (IsOwnHeader(header, length, out channels, out sampleRate, out dataBytes)) return file;
+            }
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        file.Dispose();
+        return null;
     }
 
     // The header Store writes: RIFF over the whole file, 16-bit PCM, mono or stereo, and a data chunk that ends
