@@ -126,11 +126,10 @@ public static class LevelDataValidator
         {
             int c = connectors[s];
             bool real = c >= 0 && c < ColorCount;
-            string at = $"{path}/ConnectorValues[{s}]";
             if (needsReal && !real)
-                yield return (at, $"slot {position} ({slot.Type_slot}) has connector {c} on its {(Sides)s} side; its tile needs a real connector (0 to {ColorCount - 1})");
+                yield return ($"{path}/ConnectorValues[{s}]", $"slot {position} ({slot.Type_slot}) has connector {c} on its {(Sides)s} side; its tile needs a real connector (0 to {ColorCount - 1})");
             else if (!real && c != (int)ConnectorType.NONE)
-                yield return (at, $"slot {position} has the unknown connector {c} on its {(Sides)s} side");
+                yield return ($"{path}/ConnectorValues[{s}]", $"slot {position} has the unknown connector {c} on its {(Sides)s} side");
         }
     }
 

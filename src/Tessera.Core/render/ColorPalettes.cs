@@ -72,16 +72,37 @@ public static class ColorPalettes
     private static Color[] BestLightnessOrder(Family family, double[] hues)
     {
         const double enoughApart = 0.055;
-        double[] natural = hues.Select(OkColor.CuspLightness).ToArray();
-        Color[]? best = null;
+        int n = hues.Length;
+        var natural = new double[n];
+        for (int i = 0; i < n; i++)
+            natural[i] = OkColor.CuspLightness(hues[i]);
+        // The palettes are built once at start-up from 5! orders per row: the candidate colours live in one
+        // scratch array and only the winner is copied out, so the search leaves no garbage behind.
+        var colors = new Color[n];
+        var best = new Color[n];
         double bestScore = double.MinValue;
-        foreach (int[] steps in Permutations(hues.Length))
+        Span<int> steps = stackalloc int[n];
+        for (int i = 0; i < n; i++)
+            steps[i] = i;
+        ScoreOrders(steps, 0);
+        return best;
+
+        void ScoreOrders(Span<int> steps, int from)
         {
-            var colors = new Color[hues.Length];
-            double strain = 0;
-            for (int i = 0; i < hues.Length; i++)
+            if (from < steps.Length)
             {
-                double lightness = family.LightMin + (family.LightMax - family.LightMin) * steps[i] / (hues.Length - 1);
+                for (int i = from; i < steps.Length; i++)
+                {
+                    (steps[from], steps[i]) = (steps[i], steps[from]);
+                    ScoreOrders(steps, from + 1);
+                    (steps[from], steps[i]) = (steps[i], steps[from]);
+                }
+                return;
+            }
+            double strain = 0;
+            for (int i = 0; i < n; i++)
+            {
+                double lightness = family.LightMin + (family.LightMax - family.LightMin) * steps[i] / (n - 1);
                 colors[i] = OkColor.FromOklch(lightness, family.Chroma, hues[i]);
                 strain += Math.Abs(lightness - natural[i]);
             }
@@ -92,41 +113,21 @@ public static class ColorPalettes
             if (score > bestScore + 1e-9)
             {
                 bestScore = score;
-                best = colors;
+                colors.CopyTo(best, 0);
             }
         }
-        return best!;
     }
 
     private static double MinLightnessGap(Color[] colors, ColorDeficiency? deficiency)
     {
-        double[] l = colors.Select(c => OkColor.ToLab(deficiency is { } d ? ColorVision.Simulate(c, d) : c).L).ToArray();
+        Span<double> l = stackalloc double[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+            l[i] = OkColor.ToLab(deficiency is { } d ? ColorVision.Simulate(colors[i], d) : colors[i]).L;
         double gap = double.MaxValue;
         for (int i = 0; i < l.Length; i++)
             for (int j = i + 1; j < l.Length; j++)
                 gap = Math.Min(gap, Math.Abs(l[i] - l[j]));
         return gap;
-    }
-
-    private static IEnumerable<int[]> Permutations(int n)
-    {
-        var items = Enumerable.Range(0, n).ToArray();
-        return Permute(items, 0);
-
-        static IEnumerable<int[]> Permute(int[] items, int from)
-        {
-            if (from == items.Length)
-            {
-                yield return (int[])items.Clone();
-                yield break;
-            }
-            for (int i = from; i < items.Length; i++)
-            {
-                (items[from], items[i]) = (items[i], items[from]);
-                foreach (var p in Permute(items, from + 1)) yield return p;
-                (items[from], items[i]) = (items[i], items[from]);
-            }
-        }
     }
 
     private static double Wrap(double degrees) => ((degrees % 360) + 360) % 360;

@@ -37,7 +37,11 @@ public sealed class XmlRecordException : FormatException
 /// </summary>
 public sealed class XmlReadReport
 {
-    private readonly Dictionary<string, XmlPlace> _places = new(StringComparer.Ordinal);
+    // Every element read, in document order. Most reads are never asked about a place, so the places are looked up
+    // by path only once something asks: a large level has ten thousand elements, and a table of them all grown while
+    // reading left more garbage than the rest of the read.
+    private readonly List<XmlPlace> _seen = new();
+    private Dictionary<string, XmlPlace>? _places;
     private readonly Dictionary<string, XmlPlace> _misspelt = new(StringComparer.Ordinal);
 
     /// <summary>Most items any one repeated element may have; past it the read stops with an error.</summary>
@@ -48,8 +52,9 @@ public sealed class XmlReadReport
     /// <summary>The place of an element by its path; the closest enclosing element that was read when it is absent.</summary>
     public XmlPlace PlaceOf(string path)
     {
+        var places = Places();
         for (string p = path; p.Length > 0; p = Parent(p))
-            if (_places.TryGetValue(p, out var place)) return place with { Path = path };
+            if (places.TryGetValue(p, out var place)) return place with { Path = path };
         return new XmlPlace(0, 0, path);
     }
 
@@ -59,11 +64,12 @@ public sealed class XmlReadReport
     /// <summary>The path of the first element of <paramref name="path"/> the document did not have ("LevelData/Board").</summary>
     public string? FirstAbsentPath(string path)
     {
+        var places = Places();
         var parts = path.Split('/');
         for (int i = 1; i <= parts.Length; i++)
         {
             string prefix = string.Join('/', parts[..i]);
-            if (!_places.ContainsKey(prefix)) return prefix;
+            if (!places.ContainsKey(prefix)) return prefix;
         }
         return null;
     }
@@ -73,7 +79,20 @@ public sealed class XmlReadReport
 
     internal void Misspelt(string path, XmlPlace unknown) => _misspelt.TryAdd(path, unknown);
 
-    internal void Seen(XmlPlace place) => _places.TryAdd(place.Path, place);
+    internal void Seen(XmlPlace place)
+    {
+        _seen.Add(place);
+        _places?.TryAdd(place.Path, place);
+    }
+
+    // The first place each path was seen at.
+    private Dictionary<string, XmlPlace> Places()
+    {
+        if (_places != null) return _places;
+        _places = new Dictionary<string, XmlPlace>(_seen.Count, StringComparer.Ordinal);
+        foreach (var place in _seen) _places.TryAdd(place.Path, place);
+        return _places;
+    }
 
     private static string Parent(string path)
     {
@@ -103,6 +122,13 @@ internal sealed class XmlReadContext
     {
         _outer.Push(Path);
         Path = Path.Length == 0 ? segment : Path + "/" + segment;
+    }
+
+    /// <summary>Enters item <paramref name="index"/> of a list, "SlotList[3]": the path is made in one piece, as a level holds thousands.</summary>
+    public void Enter(string name, int index)
+    {
+        _outer.Push(Path);
+        Path = Path.Length == 0 ? $"{name}[{index}]" : $"{Path}/{name}[{index}]";
     }
 
     public void Leave() => Path = _outer.Pop();

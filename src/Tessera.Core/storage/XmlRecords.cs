@@ -203,7 +203,7 @@ public static class XmlRecords
             if (reader.LocalName == itemName)
             {
                 CheckCount(items.Count, itemName, context);
-                context.Enter(itemName + "[" + items.Count + "]");
+                context.Enter(itemName, items.Count);
                 items.Add(ReadValue(reader, itemType, context));
                 context.Leave();
             }
@@ -233,7 +233,7 @@ public static class XmlRecords
                 flatItems ??= new();
                 if (!flatItems.TryGetValue(member, out var items)) flatItems[member] = items = NewList(member.ItemType!);
                 CheckCount(items.Count, member.ElementName, context);
-                context.Enter(member.ElementName + "[" + items.Count + "]");
+                context.Enter(member.ElementName, items.Count);
                 items.Add(ReadValue(reader, member.ItemType!, context));
                 context.Leave();
             }

@@ -21,28 +21,52 @@ internal sealed class ContactManifold
     public readonly float[] Depths = new float[MaxPoints];
 
     // Solver terms per point.
-    public readonly Vector3[] ArmA = new Vector3[MaxPoints];
-    public readonly Vector3[] ArmB = new Vector3[MaxPoints];
-    public readonly float[] NormalMass = new float[MaxPoints];
-    public readonly float[] TangentMass1 = new float[MaxPoints];
-    public readonly float[] TangentMass2 = new float[MaxPoints];
-    public readonly float[] NormalImpulse = new float[MaxPoints];
-    public readonly float[] TangentImpulse1 = new float[MaxPoints];
-    public readonly float[] TangentImpulse2 = new float[MaxPoints];
-    public readonly float[] TargetSpeed = new float[MaxPoints];
+    public Vector3[] ArmA = null!;
+    public Vector3[] ArmB = null!;
+    public float[] NormalMass = null!;
+    public float[] TangentMass1 = null!;
+    public float[] TangentMass2 = null!;
+    public float[] NormalImpulse = null!;
+    public float[] TangentImpulse1 = null!;
+    public float[] TangentImpulse2 = null!;
+    public float[] TargetSpeed = null!;
     public Vector3 Tangent1, Tangent2;
     // Velocity change per unit impulse along the normal and the two tangents: linear per body, angular per point.
     public Vector3 LinearAN, LinearBN, LinearAT1, LinearBT1, LinearAT2, LinearBT2;
-    public readonly Vector3[] AngularAN = new Vector3[MaxPoints];
-    public readonly Vector3[] AngularBN = new Vector3[MaxPoints];
-    public readonly Vector3[] AngularAT1 = new Vector3[MaxPoints];
-    public readonly Vector3[] AngularBT1 = new Vector3[MaxPoints];
-    public readonly Vector3[] AngularAT2 = new Vector3[MaxPoints];
-    public readonly Vector3[] AngularBT2 = new Vector3[MaxPoints];
+    public Vector3[] AngularAN = null!;
+    public Vector3[] AngularBN = null!;
+    public Vector3[] AngularAT1 = null!;
+    public Vector3[] AngularBT1 = null!;
+    public Vector3[] AngularAT2 = null!;
+    public Vector3[] AngularBT2 = null!;
     public RigidBody? SolvedA;
     public RigidBody? SolvedB;
     public float Friction;
     public float Bounciness;
+
+    /// <summary>
+    /// Makes the solver's per-point terms on the first solve of this pooled pair. Most pairs of a board at rest are
+    /// only reported, never solved, and the terms are fifteen arrays: a large board kept a thousand such sets.
+    /// </summary>
+    public void EnsureSolverTerms()
+    {
+        if (ArmA != null) return;
+        ArmA = new Vector3[MaxPoints];
+        ArmB = new Vector3[MaxPoints];
+        NormalMass = new float[MaxPoints];
+        TangentMass1 = new float[MaxPoints];
+        TangentMass2 = new float[MaxPoints];
+        NormalImpulse = new float[MaxPoints];
+        TangentImpulse1 = new float[MaxPoints];
+        TangentImpulse2 = new float[MaxPoints];
+        TargetSpeed = new float[MaxPoints];
+        AngularAN = new Vector3[MaxPoints];
+        AngularBN = new Vector3[MaxPoints];
+        AngularAT1 = new Vector3[MaxPoints];
+        AngularBT1 = new Vector3[MaxPoints];
+        AngularAT2 = new Vector3[MaxPoints];
+        AngularBT2 = new Vector3[MaxPoints];
+    }
 
     public void Reset(Collider a, Collider b)
     {

@@ -14,6 +14,7 @@ internal static class ContactSolver
 
     public static void Prepare(ContactManifold m, float bounceThreshold)
     {
+        m.EnsureSolverTerms();
         m.Friction = (m.A.Friction + m.B.Friction) * 0.5f;
         m.Bounciness = MathF.Max(m.A.Bounciness, m.B.Bounciness);
         m.Tangent1 = PhysicsValues.Perpendicular(m.Normal);

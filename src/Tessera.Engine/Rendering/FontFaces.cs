@@ -47,11 +47,12 @@ public static class FontFaces
             if (file.Length < 12) return [];
             var head = file.Read(0, 12);
             uint tag = BinaryPrimitives.ReadUInt32BigEndian(head);
-            if (tag != 0x74746366) return Face(file, 0, 0) is { } single ? [single] : [];
+            var scratch = new TableScratch(file);
+            if (tag != 0x74746366) return Face(file, 0, 0, scratch) is { } single ? [single] : [];
             int count = checked((int)BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8)));
             var faces = new List<FontFace>();
             for (int i = 0; i < count && 12 + 4L * i + 4 <= file.Length; i++)
-                if (Face(file, i, BinaryPrimitives.ReadUInt32BigEndian(file.Read(12 + 4L * i, 4))) is { } face)
+                if (Face(file, i, BinaryPrimitives.ReadUInt32BigEndian(file.Read(12 + 4L * i, 4)), scratch) is { } face)
                     faces.Add(face);
             return faces;
         }
@@ -61,33 +62,49 @@ public static class FontFaces
         }
     }
 
-    private static FontFace? Face(FontBytes file, int index, long offset)
+    // The tables a face is chosen by are read into one buffer for the whole file: each face of a CJK collection has
+    // its own character map of a few hundred KB, and only a basic-plane map (format 4) is kept once read.
+    private sealed class TableScratch(FontBytes file)
+    {
+        private byte[] _bytes = [];
+
+        public ReadOnlySpan<byte> Read(long at, int length)
+        {
+            if (_bytes.Length < length) _bytes = new byte[length];
+            var table = _bytes.AsSpan(0, length);
+            file.Read(at, table);
+            return table;
+        }
+    }
+
+    private static FontFace? Face(FontBytes file, int index, long offset, TableScratch scratch)
     {
         var header = file.Read(offset, 12);
         uint version = BinaryPrimitives.ReadUInt32BigEndian(header);
         if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return null;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4));
         var directory = file.Read(offset + 12, 16 * tables);
-        byte[]? name = null, cmap = null;
+        (long At, int Length)? name = null, cmap = null;
         for (int t = 0; t < tables; t++)
         {
             var record = directory.AsSpan(16 * t);
             uint tableTag = BinaryPrimitives.ReadUInt32BigEndian(record);
             long at = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
             int length = checked((int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
-            if (tableTag == 0x6E616D65) name = file.Read(at, length);      // "name"
-            else if (tableTag == 0x636D6170) cmap = file.Read(at, length); // "cmap"
+            if (tableTag == 0x6E616D65) name = (at, length);      // "name"
+            else if (tableTag == 0x636D6170) cmap = (at, length); // "cmap"
         }
-        if (cmap == null) return null;
+        // A name table out of the file's bounds spoils the file even for a face without a character map.
+        string family = name is { } n ? FamilyName(scratch.Read(n.At, n.Length), 0) : "";
+        if (cmap is not { } c) return null;
         // Each table is read on its own, so a face keeps only its character map, never the whole file.
-        var covers = CharacterMap(cmap, 0);
-        return covers == null ? null : new FontFace(index, name != null ? FamilyName(name, 0) : "", covers);
+        var covers = CharacterMap(scratch.Read(c.At, c.Length), 0);
+        return covers == null ? null : new FontFace(index, family, covers);
     }
 
     // The typographic family (name 16) when there is one, else the family (name 1); Windows Unicode records first.
-    private static string FamilyName(byte[] file, int table)
+    private static string FamilyName(ReadOnlySpan<byte> span, int table)
     {
-        var span = file.AsSpan();
         int count = BinaryPrimitives.ReadUInt16BigEndian(span[(table + 2)..]);
         int strings = table + BinaryPrimitives.ReadUInt16BigEndian(span[(table + 4)..]);
         string? family = null, typographic = null;
@@ -97,9 +114,9 @@ public static class FontFaces
             int platform = BinaryPrimitives.ReadUInt16BigEndian(r), encoding = BinaryPrimitives.ReadUInt16BigEndian(r[2..]);
             int id = BinaryPrimitives.ReadUInt16BigEndian(r[6..]);
             int length = BinaryPrimitives.ReadUInt16BigEndian(r[8..]), start = strings + BinaryPrimitives.ReadUInt16BigEndian(r[10..]);
-            if (id is not (1 or 16) || start + length > file.Length) continue;
-            string? text = platform == 3 || platform == 0 ? Encoding.BigEndianUnicode.GetString(file, start, length)
-                : platform == 1 && encoding == 0 ? Encoding.Latin1.GetString(file, start, length) : null;
+            if (id is not (1 or 16) || start + length > span.Length) continue;
+            string? text = platform == 3 || platform == 0 ? Encoding.BigEndianUnicode.GetString(span.Slice(start, length))
+                : platform == 1 && encoding == 0 ? Encoding.Latin1.GetString(span.Slice(start, length)) : null;
             if (text == null) continue;
             if (id == 16) typographic ??= text; else family ??= text;
         }
@@ -107,9 +124,8 @@ public static class FontFaces
     }
 
     // A Unicode subtable: full repertoire (format 12) preferred over the basic plane (format 4).
-    private static Func<int, bool>? CharacterMap(byte[] file, int table)
+    private static Func<int, bool>? CharacterMap(ReadOnlySpan<byte> span, int table)
     {
-        var span = file.AsSpan();
         int count = BinaryPrimitives.ReadUInt16BigEndian(span[(table + 2)..]);
         int format4 = -1, format12 = -1;
         for (int i = 0; i < count; i++)
@@ -123,19 +139,19 @@ public static class FontFaces
             if (format == 12) format12 = at;
             else if (format == 4 && format4 < 0) format4 = at;
         }
-        if (format12 >= 0) return Format12(file, format12);
-        return format4 >= 0 ? Format4(file, format4) : null;
+        if (format12 >= 0) return Format12(span, format12);
+        return format4 >= 0 ? Format4(span.ToArray(), format4) : null;
     }
 
     // Only whether a character is drawn matters, not by which glyph: the groups are merged into runs of characters,
     // a few hundred for a CJK face instead of tens of thousands of groups (kept for as long as the face is known).
-    private static Func<int, bool> Format12(byte[] file, int at)
+    private static Func<int, bool> Format12(ReadOnlySpan<byte> file, int at)
     {
-        int groups = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 12)));
+        int groups = checked((int)BinaryPrimitives.ReadUInt32BigEndian(file[(at + 12)..]));
         var runs = new List<(uint Start, uint End)>();
         for (int g = 0; g < groups; g++)
         {
-            var r = file.AsSpan(at + 16 + 12 * g);
+            var r = file[(at + 16 + 12 * g)..];
             uint start = BinaryPrimitives.ReadUInt32BigEndian(r), end = BinaryPrimitives.ReadUInt32BigEndian(r[4..]);
             if (start > end) continue;
             // A group's first character on glyph 0 is not drawn; the rest of the group is.
@@ -147,14 +163,16 @@ public static class FontFaces
         }
         // A damaged file's groups may be out of order: sorted, its runs are merged once more.
         runs.Sort();
-        var merged = new List<(uint Start, uint End)>(runs.Count);
-        foreach (var run in runs)
+        int kept = 0;
+        for (int i = 0; i < runs.Count; i++)
         {
-            if (merged.Count > 0 && run.Start <= (ulong)merged[^1].End + 1) merged[^1] = (merged[^1].Start, Math.Max(merged[^1].End, run.End));
-            else merged.Add(run);
+            var run = runs[i];
+            if (kept > 0 && run.Start <= (ulong)runs[kept - 1].End + 1) runs[kept - 1] = (runs[kept - 1].Start, Math.Max(runs[kept - 1].End, run.End));
+            else runs[kept++] = run;
         }
-        var starts = merged.Select(m => m.Start).ToArray();
-        var ends = merged.Select(m => m.End).ToArray();
+        var starts = new uint[kept];
+        var ends = new uint[kept];
+        for (int i = 0; i < kept; i++) (starts[i], ends[i]) = runs[i];
         return c =>
         {
             if (c < 0) return false;

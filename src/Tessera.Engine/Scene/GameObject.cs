@@ -183,9 +183,10 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in _children.ToArray()) child.DestroyNow();
+        // Walked over pooled copies, as a refresh is: unloading a board destroys thousands of objects at once.
+        ForEachOfCopy(_children, static child => child.DestroyNow());
         IsDestroyPending = true;
-        foreach (var c in _components.ToArray()) c.DestroyNow();
+        ForEachOfCopy(_components, static c => c.DestroyNow());
         IsDestroyed = true;
         Parent?._children.Remove(this);
         Scene.Remove(this);
@@ -212,32 +213,24 @@ public sealed class GameObject
     // shared pool: a flight shows and hides whole boards frame after frame.
     private void RefreshSubtree()
     {
-        var components = Copy(_components, out int count);
-        try
-        {
-            for (int i = 0; i < count; i++) components[i].RefreshState();
-        }
-        finally { Return(components, count); }
-        var children = Copy(_children, out count);
-        try
-        {
-            for (int i = 0; i < count; i++) children[i].RefreshSubtree();
-        }
-        finally { Return(children, count); }
+        ForEachOfCopy(_components, static c => c.RefreshState());
+        ForEachOfCopy(_children, static child => child.RefreshSubtree());
     }
 
-    private static T[] Copy<T>(List<T> list, out int count)
+    private static void ForEachOfCopy<T>(List<T> list, Action<T> action)
     {
-        count = list.Count;
+        int count = list.Count;
         var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
         list.CopyTo(copy);
-        return copy;
-    }
-
-    private static void Return<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
+        try
+        {
+            for (int i = 0; i < count; i++) action(copy[i]);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<T>.Shared.Return(copy);
+        }
     }
 
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class

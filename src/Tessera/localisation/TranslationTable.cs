@@ -48,8 +48,8 @@ public static class TranslationTable
         void Warn(string text) { if (logProblems) Log.Warning(text); }
         void Fail(string text) { if (logProblems) Log.Error(text); }
 
-        var rows = SplitRows(table);
-        string[] header = rows[0];
+        var rows = Rows(table);
+        string[] header = rows[0].Cells();
         int idColumn = Array.LastIndexOf(header, IdColumnHeader);
         if (idColumn < 0)
         {
@@ -72,15 +72,15 @@ public static class TranslationTable
 
         for (int r = 1; r < rows.Count; r++)
         {
-            string[] cells = rows[r];
+            var cells = rows[r];
             int line = r + 1;
-            if (cells.Length == 1 && string.IsNullOrWhiteSpace(cells[0])) continue;   // blank line, such as the last
+            if (cells.Length == 1 && cells.IsBlank) continue;   // blank line, such as the last
             if (cells.Length <= idColumn)
             {
                 Warn("Skipped translation row " + line + ": too few cells");
                 continue;
             }
-            string idCell = cells[idColumn];
+            string idCell = cells.Cell(idColumn);
             string id = idCell.Trim();
             if (id.Length == 0)
             {
@@ -109,8 +109,55 @@ public static class TranslationTable
         return strings;
     }
 
-    private static string? CellOrNull(string[] cells, int column) =>
-        column >= 0 && column < cells.Length && cells[column].Length > 0 ? cells[column] : null;
+    private static string? CellOrNull(Row cells, int column) =>
+        column >= 0 && column < cells.Length && cells.CellLength(column) > 0 ? cells.Cell(column) : null;
+
+    // The rows as SplitRows cuts them, each kept as a place in the table: a row's cells become strings only when
+    // read, so loading one language does not make a string of every cell of every other language.
+    private static List<Row> Rows(string table)
+    {
+        var rows = new List<Row>();
+        int start = table.Length > 0 && table[0] == ByteOrderMark ? 1 : 0;
+        while (true)
+        {
+            int end = table.IndexOf(csvLineSeparator, start);
+            int stop = end < 0 ? table.Length : end;
+            int length = stop - start;
+            if (length > 0 && table[stop - 1] == '\r') length--;
+            rows.Add(new Row(table, start, length));
+            if (end < 0) return rows;
+            start = end + 1;
+        }
+    }
+
+    private readonly struct Row(string table, int start, int length)
+    {
+        private ReadOnlySpan<char> Text => table.AsSpan(start, length);
+
+        /// <summary>The number of cells.</summary>
+        public int Length => Text.Count(csvFieldSeparator) + 1;
+
+        public bool IsBlank => Text.IsWhiteSpace();
+
+        public string[] Cells() => Text.ToString().Split(csvFieldSeparator);
+
+        public string Cell(int column) => Text.Slice(CellStart(column), CellLength(column)).ToString();
+
+        public int CellLength(int column)
+        {
+            var rest = Text[CellStart(column)..];
+            int end = rest.IndexOf(csvFieldSeparator);
+            return end < 0 ? rest.Length : end;
+        }
+
+        private int CellStart(int column)
+        {
+            var text = Text;
+            int at = 0;
+            for (int c = 0; c < column; c++) at += text[at..].IndexOf(csvFieldSeparator) + 1;
+            return at;
+        }
+    }
 
     private static string StripByteOrderMark(string text) =>
         text.Length > 0 && text[0] == ByteOrderMark ? text[1..] : text;

@@ -21,11 +21,11 @@ public static class ColorPatternAssets
         {
             int index = k;
             string path = zoGlobal.ConnectorPatternPaths[k];
+            // The pixels are made when first drawn and let go of once the device holds them: a board shows a dozen
+            // patterns of 64 KB each, and the same index always gives the same picture.
+            int size = ConnectorPatternPictures.DefaultSize;
             Resources.RegisterMaterial(path, () =>
-            {
-                var picture = ConnectorPatternPictures.Build(index)!;
-                return new Material(path, new Texture(picture.Width, picture.Height, picture.Rgba, path));
-            });
+                new Material(path, new Texture(size, size, () => ConnectorPatternPictures.Build(index)!.Rgba, path)));
         }
     }
 

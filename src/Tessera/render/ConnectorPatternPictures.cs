@@ -27,10 +27,11 @@ public static class ConnectorPatternPictures
             return null;
         }
         var picture = new RgbaPicture(size, size);
-        float[] coverage = Coverage(index, size);
-        for (int i = 0; i < coverage.Length; i++)
+        double unitsPerPixel = PatternGeometry.Design / size;
+        for (int i = 0; i < size * size; i++)
         {
-            byte grey = (byte)Math.Clamp((int)MathF.Round((PaperShade + (InkShade - PaperShade) * coverage[i]) * 255f), 0, 255);
+            float coverage = PixelCoverage(index, i % size, i / size, unitsPerPixel);
+            byte grey = (byte)Math.Clamp((int)MathF.Round((PaperShade + (InkShade - PaperShade) * coverage) * 255f), 0, 255);
             picture.Rgba[4 * i] = grey;
             picture.Rgba[4 * i + 1] = grey;
             picture.Rgba[4 * i + 2] = grey;
@@ -44,25 +45,26 @@ public static class ConnectorPatternPictures
     {
         var coverage = new float[size * size];
         double unitsPerPixel = PatternGeometry.Design / size;
-        // Four samples per pixel, each with a ramp one sample wide: smooth edges even where shapes overlap
-        // and distances jump.
-        ReadOnlySpan<double> offsets = stackalloc double[] { 0.25, 0.75 };
-        double rampUnits = unitsPerPixel / 2;
         for (int py = 0; py < size; py++)
-        {
             for (int px = 0; px < size; px++)
-            {
-                double sum = 0;
-                foreach (double oy in offsets)
-                    foreach (double ox in offsets)
-                    {
-                        double d = ConnectorPatterns.Distance(index, (px + ox) * unitsPerPixel, (py + oy) * unitsPerPixel);
-                        sum += Math.Clamp(0.5 - d / rampUnits, 0, 1);
-                    }
-                coverage[py * size + px] = (float)(sum / 4);
-            }
-        }
+                coverage[py * size + px] = PixelCoverage(index, px, py, unitsPerPixel);
         return coverage;
+    }
+
+    // Four samples per pixel, each with a ramp one sample wide: smooth edges even where shapes overlap
+    // and distances jump.
+    private static float PixelCoverage(int index, int px, int py, double unitsPerPixel)
+    {
+        ReadOnlySpan<double> offsets = [0.25, 0.75];
+        double rampUnits = unitsPerPixel / 2;
+        double sum = 0;
+        foreach (double oy in offsets)
+            foreach (double ox in offsets)
+            {
+                double d = ConnectorPatterns.Distance(index, (px + ox) * unitsPerPixel, (py + oy) * unitsPerPixel);
+                sum += Math.Clamp(0.5 - d / rampUnits, 0, 1);
+            }
+        return (float)(sum / 4);
     }
 
     /// <summary>All 45 pictures with the resource paths the game loads them by, in table order.</summary>

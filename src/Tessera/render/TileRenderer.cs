@@ -80,15 +80,22 @@ public sealed class TileRenderer : Component
         return o;
     });
 
+    // The layer objects' names, the same for every tile of every board: made once instead of twelve per tile.
+    private static readonly string[] _connectorNames = SideNames("Connector_");
+    private static readonly string[] _basicNames = SideNames("Basic_");
+    private static readonly string[] _outerEdgeNames = SideNames("OuterEdge_");
+
+    private static string[] SideNames(string prefix) => [.. Enumerable.Range(0, 4).Select(s => prefix + (Sides)s)];
+
     private void Build()
     {
         _underlayRender_TouchShadow = Layer("TouchShadow", TileShapes.Shadow, out _underlayTransform_TouchShadow);
         for (int s = 0; s < 4; s++)
-            _connectorRenderers[s] = Layer("Connector_" + (Sides)s, TileShapes.PatternTriangle((Sides)s, 0), out _connectorTransforms[s]);
-        for (int s = 0; s < 4; s++) _overlay_basic[s] = Layer("Basic_" + (Sides)s, TileShapes.SideBevel((Sides)s), out _);
+            _connectorRenderers[s] = Layer(_connectorNames[s], TileShapes.PatternTriangle((Sides)s, 0), out _connectorTransforms[s]);
+        for (int s = 0; s < 4; s++) _overlay_basic[s] = Layer(_basicNames[s], TileShapes.SideBevel((Sides)s), out _);
         _overlay_rotatable = Layer("Rotatable", TileShapes.RotatableMark, out _);
         _overlay_standard = Layer("Standard", TileShapes.StandardMark, out _);
-        for (int s = 0; s < 4; s++) _overlay_outer_edge[s] = Layer("OuterEdge_" + (Sides)s, TileShapes.SideOuterEdge((Sides)s), out _);
+        for (int s = 0; s < 4; s++) _overlay_outer_edge[s] = Layer(_outerEdgeNames[s], TileShapes.SideOuterEdge((Sides)s), out _);
         _overlay_incorrect_darken = Layer("IncorrectDarken", TileShapes.FullTile, out _);
         _overlay_selected = Layer("Selected", TileShapes.SelectedFrame, out _);
         _overlay_touch_highlight = Layer("TouchHighlight", TileShapes.TouchFrame, out _);

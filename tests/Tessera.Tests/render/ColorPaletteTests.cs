@@ -30,6 +30,18 @@ public class ColorPaletteTests
         }
     }
 
+    [Fact]
+    public void EveryPaletteKeepsTheColoursSavedLevelsWereMadeWith()
+    {
+        // Level files name a palette by index only, so a change in how the rows are searched for must not move
+        // a single colour: these are the 8-bit values of every row as the game has always built them.
+        var bytes = new List<byte>();
+        foreach (var row in ColorPalettes.Rows)
+            foreach (var c in row.Connectors.Append(row.Reserved).Append(row.SecondaryBackground).Append(row.Background))
+                bytes.AddRange(new[] { c.R8, c.G8, c.B8 });
+        Assert.Equal("B8FA1B6FB71537FFD7CE7E8079B6FA66315B5B0557E7A77E601C50F65510B262", Convert.ToHexString(Sha256.HashData(bytes.ToArray())));
+    }
+
     public static IEnumerable<object[]> Rows => Enumerable.Range(0, ColorPalettes.Count).Select(i => new object[] { i });
 
     // 3:1 is the usual floor for shapes that must be seen; the drifting background shapes are fainter.

@@ -35,6 +35,30 @@ public class ConnectorPatternTests
     }
 
     [Fact]
+    public void ThePicturesAreTheOnesTheBoardsHaveAlwaysBeenDrawnWith()
+    {
+        var all = new List<byte>();
+        foreach (var (_, picture) in ConnectorPatternPictures.BuildAll()) all.AddRange(picture.Rgba);
+        Assert.Equal("D32A4B54A7443734AFF2405A179B432A78CFAD21D302E0F94D15D277768F1057", Convert.ToHexString(Sha256.HashData(all.ToArray())));
+    }
+
+    [Fact]
+    public void APatternMaterialLetsGoOfItsPixelsOnceUploadedAndMakesItsOwnPictureAgain()
+    {
+        ColorPatternAssets.Register();
+        foreach (int index in new[] { 0, 17, 44 })
+        {
+            Assert.True(Engine.Resources.TryLoad(zoGlobal.ConnectorPatternPaths[index], out Material material));
+            var texture = material.Texture!;
+            byte[] expected = ConnectorPatternPictures.Build(index)!.Rgba;
+            Assert.Equal(expected, texture.Pixels);
+            Assert.True(texture.ForgetRemakeablePixels());
+            Assert.False(texture.HasPixelsInMemory);
+            Assert.Equal(expected, texture.Pixels);
+        }
+    }
+
+    [Fact]
     public void EveryPictureIsAnOpaqueGreyMaskWithBothInkAndPaper()
     {
         foreach (var (path, picture) in ConnectorPatternPictures.BuildAll())
