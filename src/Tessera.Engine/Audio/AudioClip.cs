@@ -3,15 +3,13 @@ namespace Tessera.Engine;
 /// <summary>
 /// A sound held in memory, interleaved when stereo. Samples are kept either as floats in -1..1 or, for the
 /// long synthesised notes and beds that fill most of the memory, as 16-bit steps (half the bytes; read back as
-/// step ÷ 32767, exactly the values a 16-bit WAV file gives). A long recording kept in a file may instead be
-/// streamed (<see cref="Streamed"/>): only its opening is held and each voice reads the rest as it plays. Clips are
-/// immutable once made, so one clip can play on many sources at once.
+/// step ÷ 32767, exactly the values a 16-bit WAV file gives). Clips are immutable once made, so one clip can
+/// play on many sources at once.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[]? _floats;
     private readonly short[]? _pcm16;
-    private readonly StreamedSamples? _stream;
 
     private AudioClip(string name, float[]? floats, short[]? pcm16, int channels, int sampleRate)
     {
@@ -30,16 +28,6 @@ public sealed class AudioClip
             foreach (short s in pcm16!) max = Math.Max(max, Math.Abs((int)s));
             peak = max / ClipSamples.Pcm16Scale;
         }
-        Peak = peak;
-    }
-
-    private AudioClip(string name, StreamedSamples stream, int sampleRate, float peak)
-    {
-        Name = name;
-        _stream = stream;
-        Channels = stream.Channels;
-        SampleRate = sampleRate;
-        Frames = stream.Frames;
         Peak = peak;
     }
 
@@ -64,59 +52,17 @@ public sealed class AudioClip
     /// <summary>True when the clip has no frames or only zero samples.</summary>
     public bool IsSilent => Frames == 0 || Peak == 0f;
 
-    /// <summary>True when the samples are kept as 16-bit steps (streamed clips are 16-bit too).</summary>
-    public bool IsPcm16 => _floats == null;
+    /// <summary>True when the samples are kept as 16-bit steps.</summary>
+    public bool IsPcm16 => _pcm16 != null;
 
-    /// <summary>True when the samples are read from their file as the clip plays.</summary>
-    public bool IsStreamed => _stream != null;
+    /// <summary>The bytes the samples take in memory.</summary>
+    public long SampleBytes => _floats != null ? _floats.LongLength * sizeof(float) : _pcm16!.LongLength * sizeof(short);
 
-    /// <summary>The bytes the samples take in memory (for a streamed clip its opening, and the whole once it fell back).</summary>
-    public long SampleBytes => _floats != null ? _floats.LongLength * sizeof(float)
-        : _pcm16 != null ? _pcm16.LongLength * sizeof(short)
-        : _stream!.Prefix.LongLength * sizeof(short) + (_stream.Held?.SampleBytes ?? 0);
-
-    /// <summary>
-    /// The interleaved samples, as floats in -1..1 whatever the storage. A streamed clip is read whole for this
-    /// (tools and tests); the mixer never asks.
-    /// </summary>
-    public ClipSamples Samples => _stream == null ? new(_floats, _pcm16) : new(null, ReadWhole(_stream));
-
-    /// <summary>The 16-bit steps as held, to be written out without a copy; empty unless the clip holds them in memory.</summary>
-    public ReadOnlyMemory<short> HeldPcm16 => _pcm16;
+    /// <summary>The interleaved samples, as floats in -1..1 whatever the storage.</summary>
+    public ClipSamples Samples => new(_floats, _pcm16);
 
     internal float[]? FloatArray => _floats;
     internal short[]? Pcm16Array => _pcm16;
-    internal StreamedSamples? Stream => _stream;
-
-    /// <summary>
-    /// Makes a clip of <paramref name="frames"/> 16-bit frames whose opening (<paramref name="prefix"/>, taken, not
-    /// copied) is held and whose rest each voice reads from <paramref name="source"/> into a read-ahead of
-    /// <paramref name="ringFrames"/> frames, filled on <paramref name="worker"/> (at once on the mixing thread
-    /// without one: tools and tests). The opening must last at least as long as the worker may take to answer.
-    /// Nothing (logged) when the layout is unusable or the clip too short to be worth streaming.
-    /// </summary>
-    public static AudioClip? Streamed(string name, short[] prefix, int frames, int channels, int sampleRate, float peak,
-        int ringFrames, IPcm16Source source, SerialWorker? worker)
-    {
-        name ??= "";
-        if (prefix == null || source == null || !IsUsable(name, prefix.Length, channels, sampleRate)) return null;
-        int prefixFrames = prefix.Length / channels;
-        if (prefixFrames < 1 || ringFrames < 4 || frames - prefixFrames <= ringFrames)
-        {
-            Log.Error($"Audio clip '{name}' of {frames} frames cannot be streamed with an opening of {prefixFrames} and a read-ahead of {ringFrames}.");
-            return null;
-        }
-        return new AudioClip(name, new StreamedSamples(name, prefix, channels, frames, ringFrames, source, worker), sampleRate, peak);
-    }
-
-    private static short[] ReadWhole(StreamedSamples stream)
-    {
-        if (stream.Held?.Pcm16Array is { } held) return held;
-        var all = new short[(long)stream.Frames * stream.Channels];
-        stream.Prefix.CopyTo(all, 0);
-        stream.Source.Read(stream.PrefixFrames, all.AsSpan(stream.Prefix.Length));
-        return all;
-    }
 
     /// <summary>
     /// Makes a clip from interleaved samples (the array is copied). Returns nothing and logs when the channel
@@ -178,8 +124,7 @@ public sealed class AudioClip
 /// <summary>A read-only view of a clip's interleaved samples as floats, whichever way they are stored.</summary>
 public readonly struct ClipSamples : IReadOnlyList<float>
 {
-    /// <summary>The step of a 16-bit sample that stands for 1.</summary>
-    public const float Pcm16Scale = 32767f;
+    internal const float Pcm16Scale = 32767f;
 
     private readonly float[]? _floats;
     private readonly short[]? _pcm16;

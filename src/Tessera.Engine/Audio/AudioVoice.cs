@@ -3,18 +3,11 @@ namespace Tessera.Engine;
 /// <summary>One clip sounding on a source: where it is in the clip and how loud it plays relative to the source.</summary>
 internal sealed class AudioVoice
 {
-    // A streamed clip's read-ahead, this voice's own: voices of one clip play from different places.
-    private readonly SampleRing? _ring;
-
     public AudioVoice(AudioClip clip, float volumeScale)
     {
         Clip = clip;
         VolumeScale = volumeScale;
-        if (clip.Stream is { } stream) _ring = new SampleRing(stream);
     }
-
-    /// <summary>Samples of a streamed clip this voice wanted before they were read in.</summary>
-    public int StreamMisses => _ring?.Misses ?? 0;
 
     public AudioClip Clip { get; }
     public float VolumeScale { get; }
@@ -37,21 +30,7 @@ internal sealed class AudioVoice
     public void MixInto(Span<float> output, int frames, double step, bool loop, float gainFrom, float gainTo)
     {
         if (Clip.Pcm16Array is { } steps) Mix(new Pcm16Reader(steps), output, frames, step, loop, gainFrom, gainTo);
-        else if (Clip.FloatArray is { } floats) Mix(new FloatReader(floats), output, frames, step, loop, gainFrom, gainTo);
-        else MixStreamed(Clip.Stream!, output, frames, step, loop, gainFrom, gainTo);
-    }
-
-    private void MixStreamed(StreamedSamples stream, Span<float> output, int frames, double step, bool loop, float gainFrom, float gainTo)
-    {
-        // Once reading failed the whole clip is held: the same samples, from memory.
-        if (stream.Held is { } held)
-        {
-            if (held.Pcm16Array is { } steps) Mix(new Pcm16Reader(steps), output, frames, step, loop, gainFrom, gainTo);
-            else Mix(new FloatReader(held.FloatArray!), output, frames, step, loop, gainFrom, gainTo);
-        }
-        else Mix(_ring!.Reader(), output, frames, step, loop, gainFrom, gainTo);
-        if (Finished) _ring!.Abandon();
-        else _ring!.Advance((int)Position);
+        else Mix(new FloatReader(Clip.FloatArray!), output, frames, step, loop, gainFrom, gainTo);
     }
 
     // One loop for both storages; the reader is a struct so each storage gets its own inlined copy.
@@ -104,6 +83,11 @@ internal sealed class AudioVoice
         Position = pos;
     }
 
+    private interface ISampleReader
+    {
+        float this[int index] { get; }
+    }
+
     private readonly struct FloatReader(float[] samples) : ISampleReader
     {
         public float this[int index] => samples[index];
@@ -113,10 +97,4 @@ internal sealed class AudioVoice
     {
         public float this[int index] => samples[index] / ClipSamples.Pcm16Scale;
     }
-}
-
-/// <summary>Reads one stored sample as a float; a struct per storage so each gets its own inlined mixing loop.</summary>
-internal interface ISampleReader
-{
-    float this[int index] { get; }
 }

@@ -53,7 +53,19 @@ public static class WavFile
         int dataBytes = interleaved.Length * bytesPerSample;
         var bytes = new byte[HeaderBytes + dataBytes];
         var span = bytes.AsSpan();
-        WriteHeader(span, channels, sampleRate, format, dataBytes, 36 + dataBytes);
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], (short)(format == WavSampleFormat.Pcm16 ? 1 : 3));
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * channels * bytesPerSample);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(channels * bytesPerSample));
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], (short)(bytesPerSample * 8));
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
         var data = span[HeaderBytes..];
         for (int i = 0; i < interleaved.Length; i++)
         {
@@ -64,28 +76,6 @@ public static class WavFile
                 BinaryPrimitives.WriteSingleLittleEndian(data[(4 * i)..], s);
         }
         return bytes;
-    }
-
-    /// <summary>
-    /// Writes the 44-byte header of a file whose data chunk holds <paramref name="dataBytes"/>; the RIFF chunk is
-    /// <paramref name="riffBytes"/> long (36 + the data, plus whatever chunks follow the data).
-    /// </summary>
-    public static void WriteHeader(Span<byte> header, int channels, int sampleRate, WavSampleFormat format, int dataBytes, int riffBytes)
-    {
-        int bytesPerSample = format == WavSampleFormat.Pcm16 ? 2 : 4;
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], riffBytes);
-        "WAVE"u8.CopyTo(header[8..]);
-        "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], (short)(format == WavSampleFormat.Pcm16 ? 1 : 3));
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * channels * bytesPerSample);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * bytesPerSample));
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], (short)(bytesPerSample * 8));
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
     }
 
     /// <summary>A float sample as the 16-bit value a file stores.</summary>

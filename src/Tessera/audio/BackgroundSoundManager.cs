@@ -206,10 +206,7 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         for (int redraw = 0; redraw < 2 && position == _lastInstrumentIndex && count > 1; redraw++)
             position = _random.Range(0, b);
         _lastInstrumentIndex = position;
-        var previous = _currentInstrument;
         _currentInstrument = _availableInstruments[position];
-        // The last melody is over; its notes (those still ringing keep their own) need not wait for its next turn.
-        if (_melodyGenerator != null && previous != _currentInstrument) SetAsideNotes(previous);
         if (HasNotes(_currentInstrument)) BeginMelody();
         else _waitingForNotes = true;
     }
@@ -229,11 +226,6 @@ public sealed class BackgroundSoundManager : IMelodyClipSource
         if (notes == null) return false;
         InstrumentSoundData.AddRange(UsableInstruments(new List<InstrumentNotes> { notes }));
         return true;
-    }
-
-    private void SetAsideNotes(BackgroundInstruments instrument)
-    {
-        if (_arriving != null && _arriving.SetAside(instrument)) InstrumentSoundData.RemoveAll(n => n.Instrument == instrument);
     }
 
     // Only the notes the new level may play stay in memory (and those of a melody still sounding).

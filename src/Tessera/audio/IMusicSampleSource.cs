@@ -25,10 +25,4 @@ public interface IMusicSampleSource
 
     /// <summary>Forgets an instrument's notes (the music no longer needs them); asking again loads them again.</summary>
     void Release(BackgroundInstruments instrument);
-
-    /// <summary>
-    /// The music has stopped playing an instrument for now: its notes may leave memory if they can be read again
-    /// cheaply. True when they were let go (asking again reads them in), false when they are kept.
-    /// </summary>
-    bool SetAside(BackgroundInstruments instrument) => false;
 }

@@ -6,35 +6,23 @@ namespace Tessera;
 /// Makes or loads the music's samples on a background worker while the game runs, so none of it stands
 /// before the first frame: the ambient beds first (the music opens on a bed), then each instrument's notes
 /// when a melody first needs them. Only the instruments the current level may play are kept, and only the
-/// recordings of the beds that are sounding: a bed kept in the cache streams from its file (a second of it held,
-/// the rest read ahead as it plays, on a worker of its own), and is opened again when it is next chosen.
+/// recordings of the beds that are sounding: a bed kept in the cache is read again when it is next chosen.
 /// Without a worker (offline rendering, tests) every request is served at once on the caller's thread.
 /// </summary>
 public sealed class MusicSampleLoader : IMusicSampleSource
 {
-    // A bed streams from its cache file with a second of it held at its start and a second read ahead per voice:
-    // enough for the stream's worker to answer even on a busy machine, a tenth of the bed's 24 s. A note holds a
-    // quarter of a second (its attack, and more than a hundred times what a read takes) of its 1.5 to 3 s.
-    private const double BedStreamSeconds = 1.0;
-    private const double NoteStreamSeconds = 0.25;
-
     private readonly SampleCache _cache;
     private readonly SerialWorker? _worker;
-    // Streams read on a worker of their own, so a read never waits behind notes being made.
-    private readonly SerialWorker? _streamWorker;
     private readonly object _gate = new();
     private readonly List<Bed> _beds = new();
     private readonly Dictionary<BackgroundInstruments, InstrumentNotes> _notes = new();
     private readonly HashSet<BackgroundInstruments> _wanted = new();
-    // Instruments whose every note is in the cache: read again in a moment, so not worth holding between melodies.
-    private readonly HashSet<BackgroundInstruments> _rereadable = new();
 
     /// <param name="formerCacheFolder">where earlier versions of the game kept the cache (beside the saves); emptied.</param>
     public MusicSampleLoader(string? cacheFolder, bool inBackground = true, string? formerCacheFolder = null)
     {
         _cache = new SampleCache(cacheFolder, MusicSamples.SynthesisVersion);
         _worker = inBackground ? new SerialWorker("music samples", ThreadPriority.BelowNormal) : null;
-        _streamWorker = inBackground ? new SerialWorker("music stream") : null;
         foreach (var recipe in AmbientBedRecipe.All) Run(() => PrepareBed(recipe));
         Run(() =>
         {
@@ -98,7 +86,7 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         // Read ahead of the notes still waiting to be made: the music waits for this bed to change.
         Run(() =>
         {
-            var track = Streamed(bed.Recipe.Name, AmbientBedSynth.SampleRate, BedStreamSeconds, () => AmbientBedSynth.Make(bed.Recipe));
+            var track = MusicSamples.MakeBedTrack(_cache, bed.Recipe);
             bool usable = track is { IsSilent: false };
             if (!usable) Log.Warning($"Ambient recording '{bed.Recipe.Name}' could not be read again; it stays silent.");
             lock (_gate)
@@ -109,17 +97,6 @@ public sealed class MusicSampleLoader : IMusicSampleSource
             }
         }, first: true);
         lock (_gate) return bed.Track;
-    }
-
-    // A sound kept in the cache plays from its file. One that is not there yet is made and kept first; one that is
-    // damaged is made again; where the cache cannot keep it, it is held whole, as before.
-    private AudioClip? Streamed(string key, int sampleRate, double seconds, Func<AudioClip?> make)
-    {
-        int frames = (int)(sampleRate * seconds);
-        AudioClip? Open() => _cache.OpenStreamed(key, frames, frames, _streamWorker, () => _cache.GetOrMake(key, make));
-        if (Open() is { } streamed) return streamed;
-        var whole = _cache.GetOrMake(key, make);
-        return _cache.Keeps(key) ? Open() ?? whole : whole;
     }
 
     public void ReleaseTrack(int index)
@@ -141,18 +118,9 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         }
         Run(() =>
         {
-            var notes = MusicSamples.MakeNotes(_cache, instrument,
-                (key, make) => Streamed(key, InstrumentSynth.SampleRate, NoteStreamSeconds, make));
-            bool rereadable = InstrumentSynth.Octaves(instrument).All(octave =>
-                Enum.GetValues<NoteName>().All(name => _cache.Keeps(InstrumentSynth.NoteKey(instrument, name, octave))));
-            lock (_gate)
-            {
-                // Released while it was being made: not kept.
-                if (!_wanted.Contains(instrument)) return;
-                _notes[instrument] = notes;
-                if (rereadable) _rereadable.Add(instrument);
-                else _rereadable.Remove(instrument);
-            }
+            var notes = MusicSamples.MakeNotes(_cache, instrument);
+            // Released while it was being made: not kept.
+            lock (_gate) if (_wanted.Contains(instrument)) _notes[instrument] = notes;
         });
         lock (_gate) return _notes.GetValueOrDefault(instrument);
     }
@@ -163,16 +131,6 @@ public sealed class MusicSampleLoader : IMusicSampleSource
         {
             _wanted.Remove(instrument);
             _notes.Remove(instrument);
-        }
-    }
-
-    public bool SetAside(BackgroundInstruments instrument)
-    {
-        lock (_gate)
-        {
-            if (!_rereadable.Contains(instrument) || !_notes.Remove(instrument)) return false;
-            _wanted.Remove(instrument);
-            return true;
         }
     }
 

@@ -23,18 +23,14 @@ public sealed record MusicSamples(List<InstrumentNotes> Instruments, List<Ambien
         return new MusicSamples(instruments, ambient);
     }
 
-    /// <summary>
-    /// Every note of one instrument, sorted by note name. Each is read from the cache (or made and kept there), or
-    /// fetched by <paramref name="fetch"/> given its key and how to make it.
-    /// </summary>
-    public static InstrumentNotes MakeNotes(SampleCache cache, BackgroundInstruments instrument, Func<string, Func<AudioClip?>, AudioClip?>? fetch = null)
+    /// <summary>Every note of one instrument, sorted by note name.</summary>
+    public static InstrumentNotes MakeNotes(SampleCache cache, BackgroundInstruments instrument)
     {
-        fetch ??= cache.GetOrMake;
         var notes = new InstrumentNotes { Instrument = instrument };
         foreach (int octave in InstrumentSynth.Octaves(instrument))
             foreach (var name in Enum.GetValues<NoteName>())
             {
-                var clip = fetch(InstrumentSynth.NoteKey(instrument, name, octave), () => InstrumentSynth.Note(instrument, name, octave));
+                var clip = cache.GetOrMake(InstrumentSynth.NoteKey(instrument, name, octave), () => InstrumentSynth.Note(instrument, name, octave));
                 if (clip != null) notes.Of(name).Add(clip);
             }
         return notes;

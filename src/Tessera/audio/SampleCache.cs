@@ -10,9 +10,8 @@ namespace Tessera;
 /// other versions are removed. Each file ends in a chunk of our own holding the version and a checksum of
 /// everything before it, so a file that was cut short, damaged or left by another version is made again
 /// rather than played as noise. Without a folder everything is simply made. A folder that cannot be written
-/// is logged once and the samples are made in memory; the cache never stops the game. Long sounds can be played
-/// straight from their file (<see cref="OpenStreamed"/>). Safe to use from several threads: one call at a time
-/// touches the folder (the loader's worker, and a stream that fell back to reading its sound whole).
+/// is logged once and the samples are made in memory; the cache never stops the game. Safe to use from one
+/// thread at a time.
 /// </summary>
 public sealed class SampleCache
 {
@@ -25,7 +24,6 @@ public sealed class SampleCache
     private readonly string? _root;
     private readonly string? _folder;
     private readonly int _version;
-    private readonly object _gate = new();
     private bool _cannotWrite;
 
     public SampleCache(string? folder, int version)
@@ -47,11 +45,6 @@ public sealed class SampleCache
 
     public AudioClip? GetOrMake(string key, Func<AudioClip?> make)
     {
-        lock (_gate) return GetOrMakeNow(key, make);
-    }
-
-    private AudioClip? GetOrMakeNow(string key, Func<AudioClip?> make)
-    {
         string? path = PathOf(key);
         if (path == null) { Misses++; return make(); }
         if (File.Exists(path))
@@ -70,74 +63,7 @@ public sealed class SampleCache
     /// True when the sound can be read back from the cache later: its file is there and the folder takes writes
     /// (so a file found damaged when it is read is simply made and kept again).
     /// </summary>
-    public bool Keeps(string key)
-    {
-        lock (_gate) return !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
-    }
-
-    /// <summary>
-    /// A cached sound that plays from its file: the whole file is checked as when it is read, but only its first
-    /// <paramref name="openingFrames"/> are kept; each voice reads the rest into a read-ahead of
-    /// <paramref name="ringFrames"/> on <paramref name="worker"/>. Should the file fail later, the sound is read whole
-    /// through <paramref name="loadWhole"/>. Nothing when the file is missing, damaged or too short to be worth it:
-    /// the caller reads (or makes) it whole, as <see cref="GetOrMake"/> does.
-    /// </summary>
-    public AudioClip? OpenStreamed(string key, int openingFrames, int ringFrames, SerialWorker? worker, Func<AudioClip?> loadWhole)
-    {
-        string? path = PathOf(key);
-        if (path == null || !File.Exists(path)) return null;
-        try
-        {
-            Span<byte> header = stackalloc byte[WavHeaderBytes];
-            using var file = OpenOwn(path, header, out int channels, out int sampleRate, out int dataBytes);
-            if (file == null) return null;
-            long length = file.Length;
-            int frames = dataBytes / (2 * channels);
-            if (frames - openingFrames <= ringFrames) return null;
-            var hash = new Sha256();
-            hash.Append(header);
-            // The opening goes straight into the clip's own array; the rest passes through a small buffer to be checked.
-            var opening = new short[openingFrames * channels];
-            var openingBytes = MemoryMarshal.AsBytes(opening.AsSpan());
-            file.ReadExactly(openingBytes);
-            hash.Append(openingBytes);
-            int peak = PeakOf(MemoryMarshal.Cast<byte, short>(openingBytes));
-            var buffer = new byte[StreamCheckBufferBytes];
-            for (int left = dataBytes - openingBytes.Length; left > 0;)
-            {
-                var chunk = buffer.AsSpan(0, Math.Min(left, buffer.Length));
-                file.ReadExactly(chunk);
-                hash.Append(chunk);
-                peak = Math.Max(peak, PeakOf(MemoryMarshal.Cast<byte, short>(chunk)));
-                left -= chunk.Length;
-            }
-            Span<byte> trailer = stackalloc byte[TrailerBytes];
-            file.ReadExactly(trailer);
-            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
-            hash.GetHashAndReset(sum);
-            if (!IsOwnTrailer(trailer, sum) || peak == 0) return null;
-            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(opening, opening);
-            var source = new CachedSoundFile(path, length, File.GetLastWriteTimeUtc(file.SafeFileHandle), WavHeaderBytes, channels, loadWhole);
-            lock (_gate) Hits++;
-            return AudioClip.Streamed(key, opening, frames, channels, sampleRate, peak / ClipSamples.Pcm16Scale, ringFrames, source, worker);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cached sound {key} could not be read: {e.Message}");
-            return null;
-        }
-    }
-
-    // The bytes of a cached file checked at a time when it is opened for streaming.
-    private const int StreamCheckBufferBytes = 64 * 1024;
-
-    // The largest step, in the file's byte order (the checksum, not the peak, is what guards against damage there).
-    private static int PeakOf(ReadOnlySpan<short> steps)
-    {
-        int max = 0;
-        foreach (short s in steps) max = Math.Max(max, Math.Abs((int)(BitConverter.IsLittleEndian ? s : BinaryPrimitives.ReverseEndianness(s))));
-        return max;
-    }
+    public bool Keeps(string key) => !_cannotWrite && PathOf(key) is { } path && File.Exists(path);
 
     /// <summary>Removes the cache folders of every other version under the cache's folder.</summary>
     public void RemoveOtherVersions()
@@ -165,11 +91,16 @@ public sealed class SampleCache
     {
         try
         {
-            // The samples go straight into the clip's own array: a bed is megabytes, and a buffer the size of the
-            // file would be garbage (or, pooled, held for good) as large as what is kept.
+            // Only a regular file is opened: whatever else stands under the name is refused without waiting on it.
+            using var file = DataFile.OpenRead(path);
+            long length = file.Length;
+            if (length < WavHeaderBytes + TrailerBytes || length > int.MaxValue) return null;
+            // Only the layout this cache writes is read: the 44-byte header of 16-bit samples, the samples, the
+            // check. The samples go straight into the clip's own array: a bed is megabytes, and a buffer the size
+            // of the file would be garbage (or, pooled, held for good) as large as what is kept.
             Span<byte> header = stackalloc byte[WavHeaderBytes];
-            using var file = OpenOwn(path, header, out int channels, out int sampleRate, out int dataBytes);
-            if (file == null) return null;
+            file.ReadExactly(header);
+            if (!IsOwnHeader(header, length, out int channels, out int sampleRate, out int dataBytes)) return null;
             var steps = new short[dataBytes / 2];
             var data = MemoryMarshal.AsBytes(steps.AsSpan());
             file.ReadExactly(data);
@@ -190,31 +121,6 @@ public sealed class SampleCache
             Log.Warning($"Cached sound {key} could not be read: {e.Message}");
             return null;
         }
-    }
-
-    // Opens a cache file and reads its header into <paramref name="header"/>; nothing unless it has the only layout
-    // this cache reads, the one it writes: the 44-byte header of 16-bit samples, the samples, the check. Only a
-    // regular file is opened: whatever else stands under the name is refused without waiting on it.
-    private static FileStream? OpenOwn(string path, Span<byte> header, out int channels, out int sampleRate, out int dataBytes)
-    {
-        channels = sampleRate = dataBytes = 0;
-        var file = DataFile.OpenRead(path);
-        try
-        {
-            long length = file.Length;
-            if (length >= WavHeaderBytes + TrailerBytes && length <= int.MaxValue)
-            {
-                file.ReadExactly(header);
-                if (IsOwnHeader(header, length, out channels, out sampleRate, out dataBytes)) return file;
-            }
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
-        file.Dispose();
-        return null;
     }
 
     // The header Store writes: RIFF over the whole file, 16-bit PCM, mono or stereo, and a data chunk that ends
@@ -240,42 +146,17 @@ public sealed class SampleCache
     private void Store(string path, AudioClip clip)
     {
         if (_cannotWrite) return;
-        // The clip's own 16-bit steps are written as they are (no float copy, no file-sized buffer): a bed is megabytes.
-        ReadOnlyMemory<short> steps = clip.HeldPcm16;
-        if (steps.Length != clip.Frames * clip.Channels)
-        {
-            var converted = new short[clip.Frames * clip.Channels];
-            var samples = clip.Samples;
-            for (int i = 0; i < converted.Length; i++) converted[i] = WavFile.ToPcm16(samples[i]);
-            steps = converted;
-        }
-        if (!BitConverter.IsLittleEndian)
-        {
-            var swapped = new short[steps.Length];
-            BinaryPrimitives.ReverseEndianness(steps.Span, swapped);
-            steps = swapped;
-        }
-        int dataBytes = steps.Length * sizeof(short);
-        var header = new byte[WavHeaderBytes];
+        byte[] wav = WavFile.Encode(clip.Samples.ToArray(), clip.Channels, clip.SampleRate, WavSampleFormat.Pcm16);
+        var bytes = new byte[wav.Length + TrailerBytes];
+        wav.CopyTo(bytes, 0);
         // The trailer is an ordinary RIFF chunk after the sound, so the file stays a WAV any player reads.
-        WavFile.WriteHeader(header, clip.Channels, clip.SampleRate, WavSampleFormat.Pcm16, dataBytes, WavHeaderBytes - 8 + dataBytes + TrailerBytes);
-        var trailer = new byte[TrailerBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        var trailer = bytes.AsSpan(wav.Length);
         TrailerId.CopyTo(trailer);
-        BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(4), TrailerBodyBytes);
-        BinaryPrimitives.WriteInt32LittleEndian(trailer.AsSpan(8), _version);
-        var hash = new Sha256();
-        hash.Append(header);
-        hash.Append(MemoryMarshal.AsBytes(steps.Span));
-        hash.GetHashAndReset(trailer.AsSpan(12));
-        try
-        {
-            AtomicFile.Write(path, stream =>
-            {
-                stream.Write(header);
-                stream.Write(MemoryMarshal.AsBytes(steps.Span));
-                stream.Write(trailer);
-            });
-        }
+        BinaryPrimitives.WriteInt32LittleEndian(trailer[4..], TrailerBodyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(trailer[8..], _version);
+        Sha256.HashData(bytes.AsSpan(0, wav.Length), trailer[12..]);
+        try { AtomicFile.Write(path, stream => stream.Write(bytes)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // One line, not one per sound: a read-only or full disk would otherwise fill the log at every start.

@@ -36,8 +36,6 @@ public class SampleCacheDamageTests
         int made = 0;
         var cache = new SampleCache(folder.Path, 7);
 
-        // Neither streamed from the damaged file (that would play it) nor read; made again.
-        Assert.Null(cache.OpenStreamed(Key, 4800, 4800, null, MakeNote));
         var clip = cache.GetOrMake(Key, () => { made++; return MakeNote(); })!;
 
         Assert.Equal(1, made);

@@ -409,7 +409,7 @@ public sealed class RaylibHost : Host, IDisplayControl
         }
     }
 
-    protected override void EndFrame() => SoundDevice.Pump(Audio, Context.Time.UnscaledDeltaTime);
+    protected override void EndFrame() => SoundDevice.Pump(Audio);
 
     private void ReportWindow() =>
         WindowChanged?.Invoke(Context.Screen.Width, Context.Screen.Height, Context.Screen.FullScreen);
